@@ -1,0 +1,1 @@
+Console.WriteLine("Stonebeat: the desktop backend is on its way.");

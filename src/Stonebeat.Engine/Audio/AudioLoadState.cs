@@ -1,0 +1,9 @@
+namespace Stonebeat.Engine.Audio;
+
+public enum AudioLoadState
+{
+    Unloaded,
+    Loading,
+    Loaded,
+    Failed,
+}
