@@ -48,5 +48,5 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException or Arg
 }
 
 return options.Headless
-    ? HeadlessGame.Run(options, resources, platform, scene)
+    ? HeadlessGame.Run(options, platform, scene)
     : DesktopGame.Run(options, resources, platform, scene);

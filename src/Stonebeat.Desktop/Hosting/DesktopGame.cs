@@ -1,7 +1,9 @@
 using Raylib_cs;
+using Stonebeat.Desktop.Audio;
 using Stonebeat.Desktop.Input;
 using Stonebeat.Desktop.Launch;
 using Stonebeat.Desktop.Rendering;
+using Stonebeat.Desktop.Text;
 using Stonebeat.Engine;
 using Stonebeat.Engine.Resources;
 
@@ -34,10 +36,13 @@ internal static class DesktopGame
 
         var input = new RaylibInputPump();
         var pacer = new FramePacer(input.Drain);
-        var renderer = new FrameRenderer();
+        var fonts = GameFonts.Load();
+        var renderer = new FrameRenderer(fonts);
         var backend = new DesktopBackend(input, renderer, window);
         var faults = new FaultReporter();
         var runtime = new Runtime(backend, platform, resources) { FaultHandler = faults.Report };
+        var audio = AudioOutputs.OpenBest();
+        runtime.Audio.Attach(audio);
         runtime.Scenes.Load(scene);
 
         pacer.NextFrame();
@@ -61,7 +66,10 @@ internal static class DesktopGame
             delta = pacer.NextFrame();
         }
 
+        runtime.Audio.Detach();
+        (audio as IDisposable)?.Dispose();
         renderer.Dispose();
+        fonts.Dispose();
         Raylib.CloseWindow();
         return backend.CaptureFailed ? 1 : 0;
     }
