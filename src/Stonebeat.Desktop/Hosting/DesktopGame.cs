@@ -1,10 +1,12 @@
 using Raylib_cs;
 using Stonebeat.Desktop.Audio;
 using Stonebeat.Desktop.Input;
+using Stonebeat.Desktop.Interface;
 using Stonebeat.Desktop.Launch;
 using Stonebeat.Desktop.Rendering;
 using Stonebeat.Desktop.Text;
 using Stonebeat.Engine;
+using Stonebeat.Engine.Interface;
 using Stonebeat.Engine.Resources;
 
 namespace Stonebeat.Desktop.Hosting;
@@ -41,6 +43,7 @@ internal static class DesktopGame
         var backend = new DesktopBackend(input, renderer, window);
         var faults = new FaultReporter();
         var runtime = new Runtime(backend, platform, resources) { FaultHandler = faults.Report };
+        runtime.Interface().TextMeasurer = new FontTextMeasurer(fonts);
         var audio = AudioOutputs.OpenBest();
         runtime.Audio.Attach(audio);
         runtime.Scenes.Load(scene);

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Stonebeat.Desktop.Interface;
 using Stonebeat.Desktop.Text;
 using Stonebeat.Engine;
 using Stonebeat.Engine.Rendering;
@@ -17,12 +18,14 @@ internal sealed class FrameRenderer : IDisposable
     private readonly Text3DRenderer texts;
     private readonly SceneRenderer scene;
     private readonly QualityApplier quality = new();
+    private readonly InterfaceRenderer interfaceRenderer;
     private RenderTexture2D sceneTarget;
     private bool hasSceneTarget;
 
     public FrameRenderer(GameFonts fonts)
     {
         texts = new Text3DRenderer(fonts, meshes);
+        interfaceRenderer = new InterfaceRenderer(fonts);
         scene = new SceneRenderer(lit, sky, meshes, texts);
         if (!lit.IsValid)
         {
@@ -77,6 +80,8 @@ internal sealed class FrameRenderer : IDisposable
             var source = new Rectangle(0, 0, renderWidth, -renderHeight);
             Raylib.DrawTexturePro(sceneTarget.Texture, source, new Rectangle(0, 0, width, height), default, 0f, Raylib_cs.Color.White);
         }
+
+        interfaceRenderer.Draw(runtime);
     }
 
     public void Dispose()
@@ -87,6 +92,7 @@ internal sealed class FrameRenderer : IDisposable
             hasSceneTarget = false;
         }
 
+        interfaceRenderer.Dispose();
         texts.Dispose();
         meshes.Dispose();
         sky.Dispose();
