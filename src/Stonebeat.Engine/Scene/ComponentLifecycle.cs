@@ -180,6 +180,7 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
 
     private void Run(PhaseList list, Phase phase)
     {
+        list.BeginRun();
         var count = list.Count;
         for (var i = 0; i < count; i++)
         {
@@ -210,7 +211,7 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
             }
         }
 
-        list.Compact();
+        list.EndRun();
     }
 
     private void AwakenObject(SceneObject o)
