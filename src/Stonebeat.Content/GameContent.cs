@@ -8,6 +8,7 @@ public static class GameContent
     public static void Register(ResourceRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
+        Managers.ManagersContent.Register(registry);
         Demo.DemoContent.Register(registry);
     }
 }
