@@ -8,6 +8,7 @@ using Stonebeat.Desktop.Text;
 using Stonebeat.Engine;
 using Stonebeat.Engine.Interface;
 using Stonebeat.Engine.Resources;
+using Stonebeat.Game;
 
 namespace Stonebeat.Desktop.Hosting;
 
@@ -44,6 +45,7 @@ internal static class DesktopGame
         var faults = new FaultReporter();
         var runtime = new Runtime(backend, platform, resources) { FaultHandler = faults.Report };
         runtime.Interface().TextMeasurer = new FontTextMeasurer(fonts);
+        GameStores.Create();
         var audio = AudioOutputs.OpenBest();
         runtime.Audio.Attach(audio);
         runtime.Scenes.Load(scene);

@@ -2,6 +2,7 @@ using Stonebeat.Content;
 using Stonebeat.Desktop.Launch;
 using Stonebeat.Engine;
 using Stonebeat.Engine.Headless;
+using Stonebeat.Game;
 
 namespace Stonebeat.Desktop.Hosting;
 
@@ -14,6 +15,7 @@ internal static class HeadlessGame
         host.Backend.ScreenWidth = options.Width;
         host.Backend.ScreenHeight = options.Height;
         host.Runtime.FaultHandler = new FaultReporter().Report;
+        GameStores.Create();
         host.Runtime.Scenes.Load(scene);
         var delta = 1f / options.Fps;
         for (var frame = 0; options.Frames is not { } limit || frame < limit; frame++)
