@@ -61,7 +61,8 @@ public class DestructionTests
                 r.Add<Probe>("managerChild", log, "managerChild", kept.Node);
                 r.KeepAcrossScenes(kept.Node.GetChild(0).SceneObject);
                 r.Add<Probe>("scenery", log, "scenery");
-            }),
+            }
+        ),
             ("B", r => r.Add<Probe>("newScenery", log, "newScenery")));
         h.LoadScene("A");
         log.Clear();

@@ -138,7 +138,8 @@ public class LifecycleTests
         {
             keeper = r.CreateObject("keeper");
             r.KeepAcrossScenes(keeper);
-        }), ("B", r => keeper!.AddComponent(new Probe { Log = log, Label = "late" })));
+        }
+        ), ("B", r => keeper!.AddComponent(new Probe { Log = log, Label = "late" })));
         host.LoadScene("A");
         host.LoadScene("B");
         Assert.Equal(["late.Awake", "late.OnEnable", "late.Start", "late.Update", "late.LateUpdate"], log);
@@ -155,7 +156,8 @@ public class LifecycleTests
             r.KeepAcrossScenes(panel);
             panel.SetActive(false);
             r.Add<Probe>("button", log, "button", panel.Node);
-        }), ("B", _ => panel!.SetActive(true)));
+        }
+        ), ("B", _ => panel!.SetActive(true)));
         host.LoadScene("A");
         Assert.Empty(log);
         host.LoadScene("B");

@@ -28,7 +28,8 @@ public class TaskTests
         {
             var o = r.CreateObject("o");
             o.AddComponent(new Starter(Steps("s", 3)));
-        }));
+        }
+        ));
         h.LoadScene("S");
         Assert.Equal(["s0"], log);
         h.Step();
