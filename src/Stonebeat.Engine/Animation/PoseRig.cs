@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stonebeat.Engine.Mathematics;
+using Stonebeat.Engine.Text;
 
 namespace Stonebeat.Engine.Animation;
 
@@ -31,7 +32,8 @@ internal sealed class PoseRig(Node root)
         IColorAnimatable? color = null;
         if (property >= AnimatedProperty.ColorR)
         {
-            color = node.SceneObject.GetComponent<IColorAnimatable>();
+            color = node.SceneObject.GetComponent<IColorAnimatable>()
+                ?? (node.SceneObject.GetComponent<ITextComponent>() is { } text ? new TextColorTarget(text) : null);
             if (color is null)
             {
                 return -1;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Stonebeat.Engine.Animation;
 using Stonebeat.Engine.Headless;
 using Stonebeat.Engine.Mathematics;
+using Stonebeat.Engine.Text;
 
 namespace Stonebeat.Engine.Tests.Animation;
 
@@ -115,8 +116,10 @@ public class AnimationPlayerTests
     public void Colour_tracks_fade_a_colour_target_and_missing_targets_are_skipped()
     {
         var tint = body.SceneObject.AddComponent<Tint>();
+        var label = host.Runtime.CreateObject("Label", body).AddComponent<Label>();
         var clip = new AnimationClip("Fade", 0.2f)
             .Add("Body", AnimatedProperty.ColorA, Curve.Tween(1f, 0f, 0.2f))
+            .Add("Body/Label", AnimatedProperty.ColorG, Curve.Tween(0f, 1f, 0.2f))
             .Add("Nowhere/Else", AnimatedProperty.PositionX, Curve.Constant(5f))
             .Add("", AnimatedProperty.ColorR, Curve.Constant(0f));
         player.Play(clip);
@@ -124,6 +127,7 @@ public class AnimationPlayerTests
         Assert.Equal(0.5f, tint.AnimatedColor.W, 1e-4f);
         host.StepFrames(10);
         Assert.Equal(new Vector4(1f, 0.5f, 0.25f, 0f), tint.AnimatedColor);
+        Assert.Equal(new Vector4(0.2f, 1f, 0.2f, 1f), label.Color);
     }
 
     [Fact]
@@ -136,6 +140,15 @@ public class AnimationPlayerTests
         host.Step();
         Assert.True(p.IsPlaying);
         Assert.Equal(0.5f, child.LocalScale.Y);
+    }
+
+    private sealed class Label : Component, ITextComponent
+    {
+        public bool IsInScene => true;
+
+        public string Text { get; set; } = string.Empty;
+
+        public Vector4 Color { get; set; } = new(0.2f, 0.2f, 0.2f, 1f);
     }
 
     private sealed class Tint : Component, IColorAnimatable
