@@ -128,6 +128,7 @@ public sealed class AudioSource : Component
         Publish();
     }
 
+    /// <summary>Holds the clip and this source's one-shots where they are; a source playing no clip has nothing to pause.</summary>
     public void Pause()
     {
         Refresh();
