@@ -1,3 +1,4 @@
+using Stonebeat.Engine.Audio;
 using Stonebeat.Engine.Input;
 using Stonebeat.Engine.Resources;
 using Stonebeat.Engine.Tasks;
@@ -26,6 +27,8 @@ public sealed class Runtime
         Lifecycle = new ComponentLifecycle(this, ReportFault);
         Tasks = new FrameTaskScheduler(Time, ReportFault);
         Scenes = new SceneDirector(this);
+        Audio = new AudioMixer();
+        Systems.Add(Audio);
         Current = this;
     }
 
@@ -43,6 +46,9 @@ public sealed class Runtime
     public ResourceRegistry Resources { get; }
 
     public SceneDirector Scenes { get; }
+
+    /// <summary>Mixes every audio source; an output attached to it pulls the sound.</summary>
+    public AudioMixer Audio { get; }
 
     /// <summary>Engine subsystems in the order their hooks run.</summary>
     public List<RuntimeSystem> Systems { get; } = [];
