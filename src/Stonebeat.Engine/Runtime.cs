@@ -12,6 +12,9 @@ namespace Stonebeat.Engine;
 /// </summary>
 public sealed class Runtime
 {
+    [ThreadStatic]
+    private static Runtime? current;
+
     private readonly IPlatformBackend backend;
     private readonly List<SceneObject> roots = [];
     private readonly List<SceneObject> destroyQueue = [];
@@ -32,8 +35,15 @@ public sealed class Runtime
         Current = this;
     }
 
-    /// <summary>The runtime whose frame is running, or the one made last.</summary>
-    public static Runtime Current { get; private set; } = null!;
+    /// <summary>
+    /// The runtime whose frame is running on this thread, or the one this thread made last. Kept per
+    /// thread so runtimes stepped side by side (tests running in parallel) never see each other.
+    /// </summary>
+    public static Runtime Current
+    {
+        get => current!;
+        private set => current = value;
+    }
 
     public TimeState Time { get; } = new();
 
