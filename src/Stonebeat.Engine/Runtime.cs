@@ -293,21 +293,21 @@ public sealed class Runtime
         {
             if (componentDestroyQueue.Count > 0)
             {
-                var components = componentDestroyQueue.ToArray();
+                using var components = new Snapshot<Component>(componentDestroyQueue);
                 componentDestroyQueue.Clear();
-                foreach (var c in components)
+                for (var i = 0; i < components.Count; i++)
                 {
-                    Lifecycle.Destroy(c);
+                    Lifecycle.Destroy(components[i]);
                 }
             }
 
             if (destroyQueue.Count > 0)
             {
-                var objects = destroyQueue.ToArray();
+                using var objects = new Snapshot<SceneObject>(destroyQueue);
                 destroyQueue.Clear();
-                foreach (var o in objects)
+                for (var i = 0; i < objects.Count; i++)
                 {
-                    DestroyNow(o);
+                    DestroyNow(objects[i]);
                 }
             }
         }
@@ -320,14 +320,20 @@ public sealed class Runtime
             return;
         }
 
-        foreach (var child in o.Node.ChildList.ToArray())
+        using (var children = new Snapshot<Node>(o.Node.ChildList))
         {
-            DestroyNow(child.SceneObject);
+            for (var i = 0; i < children.Count; i++)
+            {
+                DestroyNow(children[i].SceneObject);
+            }
         }
 
-        foreach (var c in o.Components.ToArray())
+        using (var components = new Snapshot<Component>(o.ComponentList))
         {
-            Lifecycle.Destroy(c);
+            for (var i = 0; i < components.Count; i++)
+            {
+                Lifecycle.Destroy(components[i]);
+            }
         }
 
         Tasks.StopAll(o);

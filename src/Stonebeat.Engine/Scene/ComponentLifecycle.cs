@@ -63,31 +63,36 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
         }
 
         AwakenObject(o);
-        foreach (var child in o.Node.ChildList.ToArray())
+        using var children = new Snapshot<Node>(o.Node.ChildList);
+        for (var i = 0; i < children.Count; i++)
         {
-            if (child.SceneObject.ActiveSelf)
+            if (children[i].SceneObject.ActiveSelf)
             {
-                Activated(child.SceneObject);
+                Activated(children[i].SceneObject);
             }
         }
     }
 
     public void Deactivated(SceneObject o)
     {
-        foreach (var c in o.Components.ToArray())
+        using (var components = new Snapshot<Component>(o.ComponentList))
         {
-            if (c.IsEnabledCalled)
+            for (var i = 0; i < components.Count; i++)
             {
-                Disable(c);
+                if (components[i].IsEnabledCalled)
+                {
+                    Disable(components[i]);
+                }
             }
         }
 
         runtime.Tasks.StopAll(o);
-        foreach (var child in o.Node.ChildList.ToArray())
+        using var children = new Snapshot<Node>(o.Node.ChildList);
+        for (var i = 0; i < children.Count; i++)
         {
-            if (child.SceneObject.ActiveSelf)
+            if (children[i].SceneObject.ActiveSelf)
             {
-                Deactivated(child.SceneObject);
+                Deactivated(children[i].SceneObject);
             }
         }
     }
