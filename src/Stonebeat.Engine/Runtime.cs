@@ -211,17 +211,18 @@ public sealed class Runtime
         Scenes.ApplyPending();
         while (Time.TryTakeFixedStep())
         {
-            foreach (var s in Systems)
+            // Systems are walked by index everywhere: a hook may add one (a first rigid body, a first renderer).
+            for (var i = 0; i < Systems.Count; i++)
             {
-                s.FixedStep(Time.FixedDeltaTime);
+                Systems[i].FixedStep(Time.FixedDeltaTime);
             }
 
             Lifecycle.RunFixedUpdates();
         }
 
-        foreach (var s in Systems)
+        for (var i = 0; i < Systems.Count; i++)
         {
-            s.DispatchInterface();
+            Systems[i].DispatchInterface();
         }
 
         Lifecycle.RunStarts();
@@ -229,9 +230,9 @@ public sealed class Runtime
         Tasks.Resume();
         Lifecycle.RunLateUpdates();
         ApplyDestruction();
-        foreach (var s in Systems)
+        for (var i = 0; i < Systems.Count; i++)
         {
-            s.EndOfFrame(realDelta);
+            Systems[i].EndOfFrame(realDelta);
         }
 
         if (collectRequested)
@@ -262,9 +263,9 @@ public sealed class Runtime
 
     internal void UnloadScene()
     {
-        foreach (var s in Systems)
+        for (var i = 0; i < Systems.Count; i++)
         {
-            s.SceneUnloading();
+            Systems[i].SceneUnloading();
         }
 
         foreach (var r in roots.ToArray())
