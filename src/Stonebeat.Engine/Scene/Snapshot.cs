@@ -1,19 +1,24 @@
-using System.Buffers;
-
 namespace Stonebeat.Engine;
 
 /// <summary>
-/// A copy of a list, in a pooled array, for walking it while the callbacks of the walk may change
+/// A copy of a list, in a reused array, for walking it while the callbacks of the walk may change
 /// it (a child re-parented in OnDisable, a component added in Awake) without allocating each time.
+/// The arrays are kept per thread (the frame runs on one), since the shared array pool may hand
+/// out a fresh array whenever the thread moves to another core.
 /// </summary>
 internal readonly struct Snapshot<T> : IDisposable
+    where T : class
 {
+    [ThreadStatic]
+    private static Stack<T[]>? free;
+
     private readonly T[] items;
 
     public Snapshot(List<T> source)
     {
         Count = source.Count;
-        items = ArrayPool<T>.Shared.Rent(Count);
+        free ??= new Stack<T[]>();
+        items = free.Count > 0 && free.Peek().Length >= Count ? free.Pop() : new T[Math.Max(8, Count * 2)];
         source.CopyTo(items);
     }
 
@@ -24,6 +29,6 @@ internal readonly struct Snapshot<T> : IDisposable
     public void Dispose()
     {
         Array.Clear(items, 0, Count);
-        ArrayPool<T>.Shared.Return(items);
+        free!.Push(items);
     }
 }
