@@ -1,5 +1,3 @@
-using Stonebeat.Engine.Headless;
-
 namespace Stonebeat.Engine.Tests.Core;
 
 public class FaultTests
@@ -17,8 +15,10 @@ public class FaultTests
             {
                 r.CreateObject("bad").AddComponent(new Faulty(phase) { Log = log, Label = "bad" });
                 r.Add<Probe>("good", log, "good");
-            }),
-            ("Empty", _ => { }));
+            }
+        ),
+            ("Empty", _ => { }
+        ));
         host.Runtime.FaultHandler = faults.Add;
         host.LoadScene("S");
         host.Step();
