@@ -7,6 +7,7 @@ public sealed class TimeState
     public const float MaximumDeltaTime = 1f / 3f;
 
     private float timeScale = 1f;
+    private float fixedDeltaTime = 0.02f;
 
     /// <summary>Scaled seconds of this frame.</summary>
     public float DeltaTime { get; private set; }
@@ -32,8 +33,12 @@ public sealed class TimeState
 
     public double UnscaledTimeAsDouble { get; private set; }
 
-    /// <summary>Scaled seconds of one physics step.</summary>
-    public float FixedDeltaTime { get; set; } = 0.02f;
+    /// <summary>Scaled seconds of one physics step; it must be positive, or the catch-up would never end.</summary>
+    public float FixedDeltaTime
+    {
+        get => fixedDeltaTime;
+        set => fixedDeltaTime = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A fixed step must be longer than zero.");
+    }
 
     /// <summary>Scaled time of the last fixed step.</summary>
     public float FixedTime => (float)FixedTimeAsDouble;

@@ -73,6 +73,16 @@ public class TimeTests
         Assert.Equal(40, time.FrameCount);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-0.02f)]
+    public void A_fixed_step_of_no_length_is_refused(float step)
+    {
+        var time = new HeadlessHost().Runtime.Time;
+        Assert.Throws<ArgumentOutOfRangeException>(() => time.FixedDeltaTime = step);
+        Assert.Equal(0.02f, time.FixedDeltaTime);
+    }
+
     private sealed class FixedCounter : Component
     {
         public int Steps { get; private set; }
