@@ -19,7 +19,7 @@ public sealed class TimeState
     public float TimeScale
     {
         get => timeScale;
-        set => timeScale = Math.Max(0f, value);
+        set => timeScale = float.IsNaN(value) ? timeScale : Math.Max(0f, value);
     }
 
     /// <summary>Scaled seconds since start.</summary>
@@ -50,7 +50,8 @@ public sealed class TimeState
 
     internal void Advance(float realDelta)
     {
-        realDelta = Math.Max(0f, realDelta);
+        // A broken clock reading (NaN, infinite, negative) would poison time for good; it counts as 0.
+        realDelta = float.IsFinite(realDelta) ? Math.Max(0f, realDelta) : 0f;
         FrameCount++;
         UnscaledDeltaTime = realDelta;
         UnscaledTimeAsDouble += realDelta;

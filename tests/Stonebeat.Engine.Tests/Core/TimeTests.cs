@@ -74,6 +74,23 @@ public class TimeTests
     }
 
     [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(-1f)]
+    public void A_broken_clock_reading_counts_as_a_frame_of_no_time(float delta)
+    {
+        var host = new HeadlessHost();
+        host.Step(0.5f);
+        host.Runtime.Time.TimeScale = float.NaN;
+        host.Step(delta);
+        host.Step(0.25f);
+        var time = host.Runtime.Time;
+        Assert.Equal(0.75, time.TimeAsDouble, 1e-6);
+        Assert.Equal(0.75, time.UnscaledTimeAsDouble, 1e-6);
+        Assert.Equal(3, time.FrameCount);
+    }
+
+    [Theory]
     [InlineData(0f)]
     [InlineData(-0.02f)]
     public void A_fixed_step_of_no_length_is_refused(float step)
