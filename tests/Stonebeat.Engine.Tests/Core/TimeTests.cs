@@ -80,13 +80,13 @@ public class TimeTests
     public void A_broken_clock_reading_counts_as_a_frame_of_no_time(float delta)
     {
         var host = new HeadlessHost();
-        host.Step(0.5f);
+        host.Step(0.25f);
         host.Runtime.Time.TimeScale = float.NaN;
         host.Step(delta);
         host.Step(0.25f);
         var time = host.Runtime.Time;
-        Assert.Equal(0.75, time.TimeAsDouble, 1e-6);
-        Assert.Equal(0.75, time.UnscaledTimeAsDouble, 1e-6);
+        Assert.Equal(0.5, time.TimeAsDouble, 1e-6);
+        Assert.Equal(0.5, time.UnscaledTimeAsDouble, 1e-6);
         Assert.Equal(3, time.FrameCount);
     }
 
