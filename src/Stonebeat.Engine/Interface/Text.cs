@@ -47,5 +47,8 @@ public sealed class Text : Graphic
         }
     }
 
+    /// <summary>The lines as of the last layout pass, for drawing without laying out again.</summary>
+    public TextLayout DrawLayout => layout;
+
     internal void UpdateLayout(Rect box, ITextMeasurer measurer) => layout.Update(this, box, measurer);
 }
