@@ -195,8 +195,10 @@ public sealed class Runtime
         Current = this;
         Input.BeginFrame();
         backend.PollInput(this);
-        Scenes.ApplyPending();
+        // The clock moves before a pending scene is built, so what the new scene starts in its
+        // creation (tasks, waits) belongs to this frame, not to the one before.
         Time.Advance(realDelta);
+        Scenes.ApplyPending();
         while (Time.TryTakeFixedStep())
         {
             foreach (var s in Systems)
