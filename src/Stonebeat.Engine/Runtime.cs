@@ -50,7 +50,7 @@ public sealed class Runtime
     /// <summary>Mixes every audio source; an output attached to it pulls the sound.</summary>
     public AudioMixer Audio { get; }
 
-    /// <summary>Engine subsystems in the order their hooks run.</summary>
+    /// <summary>Engine subsystems in the order their hooks run; one added during a hook (created on first use) joins at once.</summary>
     public List<RuntimeSystem> Systems { get; } = [];
 
     public IReadOnlyList<SceneObject> RootObjects => roots;
@@ -201,17 +201,17 @@ public sealed class Runtime
         Scenes.ApplyPending();
         while (Time.TryTakeFixedStep())
         {
-            foreach (var s in Systems)
+            for (var i = 0; i < Systems.Count; i++)
             {
-                s.FixedStep(Time.FixedDeltaTime);
+                Systems[i].FixedStep(Time.FixedDeltaTime);
             }
 
             Lifecycle.RunFixedUpdates();
         }
 
-        foreach (var s in Systems)
+        for (var i = 0; i < Systems.Count; i++)
         {
-            s.DispatchInterface();
+            Systems[i].DispatchInterface();
         }
 
         Lifecycle.RunStarts();
@@ -219,9 +219,9 @@ public sealed class Runtime
         Tasks.Resume();
         Lifecycle.RunLateUpdates();
         ApplyDestruction();
-        foreach (var s in Systems)
+        for (var i = 0; i < Systems.Count; i++)
         {
-            s.EndOfFrame(realDelta);
+            Systems[i].EndOfFrame(realDelta);
         }
 
         if (collectRequested)
@@ -252,9 +252,9 @@ public sealed class Runtime
 
     internal void UnloadScene()
     {
-        foreach (var s in Systems)
+        for (var i = 0; i < Systems.Count; i++)
         {
-            s.SceneUnloading();
+            Systems[i].SceneUnloading();
         }
 
         foreach (var r in roots.ToArray())
