@@ -78,7 +78,17 @@ public sealed class TextChanger : Component
         }
     }
 
-    public void LanguageChange() => SetText();
+    public void LanguageChange()
+    {
+        // Bound by code while hidden and destroyed before it ever woke, it gets no OnDestroy: let go here.
+        if (IsDestroyed)
+        {
+            Unsubscribe();
+            return;
+        }
+
+        SetText();
+    }
 
     public void InitializeTextChanger()
     {
@@ -114,7 +124,9 @@ public sealed class TextChanger : Component
         }
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => Unsubscribe();
+
+    private void Unsubscribe()
     {
         if (LocalizationManager.InsOnDestroy is { } localization)
         {
