@@ -1,0 +1,12 @@
+using Stonebeat.Engine.Resources;
+
+namespace Stonebeat.Content;
+
+/// <summary>Registers everything the game ships: scenes, templates, data files, songs and effects.</summary>
+public static class GameContent
+{
+    public static void Register(ResourceRegistry registry)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Stonebeat.Engine.Input;
+using Stonebeat.Engine.Resources;
+
+namespace Stonebeat.Engine.Headless;
+
+/// <summary>
+/// A runtime for tests and tools: frames are stepped by hand with a chosen delta, input is
+/// scripted between frames, and what happened (scene loads) is recorded.
+/// </summary>
+public sealed class HeadlessHost
+{
+    private readonly List<string> sceneLoads = [];
+
+    public HeadlessHost(Action<ResourceRegistry>? register = null, string? dataDirectory = null, string? applicationDirectory = null, string systemLanguage = "en")
+    {
+        dataDirectory ??= Directory.CreateTempSubdirectory("stonebeat-data-").FullName;
+        applicationDirectory ??= Directory.CreateTempSubdirectory("stonebeat-app-").FullName;
+        var resources = new ResourceRegistry();
+        register?.Invoke(resources);
+        Backend = new HeadlessBackend();
+        Runtime = new Runtime(
+            Backend,
+            new PlatformServices
+            {
+                PersistentDataPath = dataDirectory,
+                ApplicationDataPath = applicationDirectory,
+                SystemLanguage = systemLanguage,
+            },
+            resources);
+        Runtime.Scenes.SceneLoaded += sceneLoads.Add;
+    }
+
+    public Runtime Runtime { get; }
+
+    public HeadlessBackend Backend { get; }
+
+    /// <summary>Real seconds of a frame when a step does not say.</summary>
+    public float FrameDelta { get; set; } = 1f / 60f;
+
+    /// <summary>Every scene built so far, in order.</summary>
+    public IReadOnlyList<string> SceneLoads => sceneLoads;
+
+    /// <summary>Asks for a scene and runs the frame that builds it.</summary>
+    public void LoadScene(string name)
+    {
+        Runtime.Scenes.Load(name);
+        Step();
+    }
+
+    public void Step(float? delta = null) => Runtime.Frame(delta ?? FrameDelta);
+
+    public void StepFrames(int frames, float? delta = null)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Step(delta);
+        }
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed.</summary>
+    public void StepSeconds(float seconds, float? delta = null)
+    {
+        var d = delta ?? FrameDelta;
+        var frames = (int)MathF.Ceiling((seconds / d) - 1e-4f);
+        StepFrames(frames, d);
+    }
+
+    /// <summary>Runs frames until the condition holds; false if it did not within the time given.</summary>
+    public bool StepUntil(Func<bool> condition, float maxSeconds, float? delta = null)
+    {
+        var d = delta ?? FrameDelta;
+        for (var t = 0f; t <= maxSeconds; t += d)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Step(d);
+        }
+
+        return condition();
+    }
+
+    /// <summary>The key goes down and up within the next frame.</summary>
+    public void PressKey(Key key) => Backend.Enqueue(i =>
+    {
+        i.PressKey(key);
+        i.ReleaseKey(key);
+    });
+
+    public void HoldKey(Key key) => Backend.Enqueue(i => i.PressKey(key));
+
+    public void ReleaseKey(Key key) => Backend.Enqueue(i => i.ReleaseKey(key));
+
+    /// <summary>The characters arrive as typed text in the next frame.</summary>
+    public void Type(string text) => Backend.Enqueue(i =>
+    {
+        foreach (var c in text)
+        {
+            i.TypeCharacter(c);
+        }
+    });
+
+    /// <summary>A left click at a screen point (pixels, origin bottom left) within the next frame.</summary>
+    public void Click(Vector2 screen) => Backend.Enqueue(i =>
+    {
+        i.SetMousePosition(screen);
+        i.PressMouseButton(0);
+        i.ReleaseMouseButton(0);
+    });
+
+    public void MoveMouse(Vector2 screen) => Backend.Enqueue(i => i.SetMousePosition(screen));
+
+    /// <summary>A finger touches down in the next frame and lifts in the frame after.</summary>
+    public void Tap(Vector2 screen, int fingerId = 0)
+    {
+        Backend.Enqueue(i => i.AddTouch(new Touch(fingerId, screen, TouchPhase.Began)));
+        Backend.Enqueue(_ => Backend.Enqueue(i => i.AddTouch(new Touch(fingerId, screen, TouchPhase.Ended))));
+    }
+}

@@ -1,0 +1,65 @@
+using Stonebeat.Engine.Audio;
+
+namespace Stonebeat.Engine.Resources;
+
+/// <summary>
+/// Everything content ships, by path: raw bytes, text, audio clips, object templates and scenes.
+/// Loaded bytes, text and clips are cached until <see cref="UnloadUnused"/>.
+/// </summary>
+public sealed class ResourceRegistry
+{
+    private readonly Dictionary<string, Func<byte[]>> bytes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<string>> texts = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<AudioClip>> clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ObjectTemplate> templates = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SceneDefinition> scenes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, object> cache = new(StringComparer.Ordinal);
+
+    public IEnumerable<string> SceneNames => scenes.Keys;
+
+    public void RegisterBytes(string path, Func<byte[]> load) => bytes[path] = load;
+
+    public void RegisterText(string path, Func<string> load) => texts[path] = load;
+
+    public void RegisterClip(string path, Func<AudioClip> load) => clips[path] = load;
+
+    public void RegisterTemplate(ObjectTemplate template) => templates[template.Path] = template;
+
+    public void RegisterScene(SceneDefinition scene) => scenes[scene.Name] = scene;
+
+    public bool Contains(string path) =>
+        bytes.ContainsKey(path) || texts.ContainsKey(path) || clips.ContainsKey(path) || templates.ContainsKey(path);
+
+    /// <summary>The bytes at <paramref name="path"/>, or null when nothing is registered there.</summary>
+    public byte[]? LoadBytes(string path) => Load(bytes, "bytes:" + path, path);
+
+    public string? LoadText(string path) => Load(texts, "text:" + path, path);
+
+    /// <summary>The clip at <paramref name="path"/>; it may still be loading in the background.</summary>
+    public AudioClip? LoadClip(string path) => Load(clips, "clip:" + path, path);
+
+    public ObjectTemplate? LoadTemplate(string path) => templates.GetValueOrDefault(path);
+
+    public SceneDefinition? LoadScene(string name) => scenes.GetValueOrDefault(name);
+
+    /// <summary>Forgets cached loads so that what nothing else holds can be collected.</summary>
+    public void UnloadUnused() => cache.Clear();
+
+    private T? Load<T>(Dictionary<string, Func<T>> loaders, string key, string path)
+        where T : class
+    {
+        if (cache.TryGetValue(key, out var cached))
+        {
+            return (T)cached;
+        }
+
+        if (!loaders.TryGetValue(path, out var load))
+        {
+            return null;
+        }
+
+        var value = load();
+        cache[key] = value;
+        return value;
+    }
+}

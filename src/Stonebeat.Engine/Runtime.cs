@@ -1,0 +1,326 @@
+using Stonebeat.Engine.Input;
+using Stonebeat.Engine.Resources;
+using Stonebeat.Engine.Tasks;
+using Stonebeat.Engine.Time;
+
+namespace Stonebeat.Engine;
+
+/// <summary>
+/// One running game: the scene's objects, the frame loop and the subsystems. A backend feeds input
+/// and presents frames; the headless host steps it in tests.
+/// </summary>
+public sealed class Runtime
+{
+    private readonly IPlatformBackend backend;
+    private readonly List<SceneObject> roots = [];
+    private readonly List<SceneObject> destroyQueue = [];
+    private readonly List<Component> componentDestroyQueue = [];
+    private long creationCounter;
+    private bool collectRequested;
+
+    public Runtime(IPlatformBackend backend, PlatformServices platform, ResourceRegistry? resources = null)
+    {
+        this.backend = backend;
+        Platform = platform;
+        Resources = resources ?? new ResourceRegistry();
+        Lifecycle = new ComponentLifecycle(this, ReportFault);
+        Tasks = new FrameTaskScheduler(Time, ReportFault);
+        Scenes = new SceneDirector(this);
+        Current = this;
+    }
+
+    /// <summary>The runtime whose frame is running, or the one made last.</summary>
+    public static Runtime Current { get; private set; } = null!;
+
+    public TimeState Time { get; } = new();
+
+    public InputState Input { get; } = new();
+
+    public ScreenState Screen { get; } = new();
+
+    public PlatformServices Platform { get; }
+
+    public ResourceRegistry Resources { get; }
+
+    public SceneDirector Scenes { get; }
+
+    /// <summary>Engine subsystems in the order their hooks run.</summary>
+    public List<RuntimeSystem> Systems { get; } = [];
+
+    public IReadOnlyList<SceneObject> RootObjects => roots;
+
+    public bool IsQuitRequested { get; private set; }
+
+    /// <summary>
+    /// Receives exceptions thrown by components and tasks, which are contained so one fault does
+    /// not stop the game. When unset they are rethrown.
+    /// </summary>
+    public Action<Exception>? FaultHandler { get; set; }
+
+    internal ComponentLifecycle Lifecycle { get; }
+
+    internal FrameTaskScheduler Tasks { get; }
+
+    public T? GetSystem<T>()
+        where T : RuntimeSystem
+    {
+        foreach (var s in Systems)
+        {
+            if (s is T t)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Makes a new empty object, active, under <paramref name="parent"/> or at the root.</summary>
+    public SceneObject CreateObject(string name, Node? parent = null)
+    {
+        var o = new SceneObject(this, name);
+        if (parent is null)
+        {
+            roots.Add(o);
+        }
+        else
+        {
+            o.Node.SetParent(parent, false);
+        }
+
+        Lifecycle.ObjectCreated(o);
+        return o;
+    }
+
+    /// <summary>Builds a template's object tree under <paramref name="parent"/> (local placement kept).</summary>
+    public SceneObject Instantiate(ObjectTemplate template, Node? parent = null)
+    {
+        Lifecycle.BeginConstruction();
+        SceneObject root;
+        try
+        {
+            root = template.Build(this);
+            if (parent is not null)
+            {
+                root.Node.SetParent(parent, false);
+            }
+        }
+        finally
+        {
+            Lifecycle.EndConstruction();
+        }
+
+        return root;
+    }
+
+    public SceneObject Instantiate(string templatePath, Node? parent = null) =>
+        Instantiate(Resources.LoadTemplate(templatePath) ?? throw new ArgumentException($"No template is registered as '{templatePath}'.", nameof(templatePath)), parent);
+
+    /// <summary>Destroys the object and its children at the end of this frame.</summary>
+    public void Destroy(SceneObject? o)
+    {
+        if (o is null || o.IsDestroyed || o.IsDestroyRequested)
+        {
+            return;
+        }
+
+        o.IsDestroyRequested = true;
+        destroyQueue.Add(o);
+    }
+
+    /// <summary>Removes one component at the end of this frame.</summary>
+    public void Destroy(Component? c)
+    {
+        if (c is null || c.IsDestroyed)
+        {
+            return;
+        }
+
+        componentDestroyQueue.Add(c);
+    }
+
+    /// <summary>Keeps a root object (and what hangs under it) alive across scene loads.</summary>
+    public void KeepAcrossScenes(SceneObject o)
+    {
+        var root = o.Node;
+        while (root.Parent is not null)
+        {
+            root = root.Parent;
+        }
+
+        root.SceneObject.SurvivesSceneLoads = true;
+    }
+
+    public T? FindFirst<T>(bool includeInactive = false)
+        where T : class
+    {
+        foreach (var r in roots)
+        {
+            var found = r.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public List<T> FindAll<T>(bool includeInactive = false)
+        where T : class
+    {
+        var list = new List<T>();
+        foreach (var r in roots)
+        {
+            r.CollectInChildren(list, includeInactive);
+        }
+
+        return list;
+    }
+
+    public void Quit() => IsQuitRequested = true;
+
+    /// <summary>Collects garbage and drops cached resources at the end of this frame.</summary>
+    public void RequestCollect() => collectRequested = true;
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds.</summary>
+    public void Frame(float realDelta)
+    {
+        Current = this;
+        Input.BeginFrame();
+        backend.PollInput(this);
+        Scenes.ApplyPending();
+        Time.Advance(realDelta);
+        while (Time.TryTakeFixedStep())
+        {
+            foreach (var s in Systems)
+            {
+                s.FixedStep(Time.FixedDeltaTime);
+            }
+
+            Lifecycle.RunFixedUpdates();
+        }
+
+        foreach (var s in Systems)
+        {
+            s.DispatchInterface();
+        }
+
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdates();
+        Tasks.Resume();
+        Lifecycle.RunLateUpdates();
+        ApplyDestruction();
+        foreach (var s in Systems)
+        {
+            s.EndOfFrame(realDelta);
+        }
+
+        if (collectRequested)
+        {
+            collectRequested = false;
+            Resources.UnloadUnused();
+            GC.Collect();
+        }
+
+        backend.Present(this, realDelta);
+    }
+
+    internal long NextCreationIndex() => ++creationCounter;
+
+    internal void AddRoot(SceneObject o) => roots.Add(o);
+
+    internal void RemoveRoot(SceneObject o) => roots.Remove(o);
+
+    internal int RootIndex(SceneObject o) => roots.IndexOf(o);
+
+    internal void MoveRoot(SceneObject o, int index)
+    {
+        if (roots.Remove(o))
+        {
+            roots.Insert(Math.Clamp(index, 0, roots.Count), o);
+        }
+    }
+
+    internal void UnloadScene()
+    {
+        foreach (var s in Systems)
+        {
+            s.SceneUnloading();
+        }
+
+        foreach (var r in roots.ToArray())
+        {
+            if (!r.SurvivesSceneLoads)
+            {
+                DestroyNow(r);
+            }
+        }
+    }
+
+    private void ReportFault(Exception e)
+    {
+        if (FaultHandler is null)
+        {
+            throw new InvalidOperationException("A component failed: " + e.Message, e);
+        }
+
+        FaultHandler(e);
+    }
+
+    private void ApplyDestruction()
+    {
+        // OnDestroy may destroy more; keep going until the queues are empty.
+        while (componentDestroyQueue.Count > 0 || destroyQueue.Count > 0)
+        {
+            if (componentDestroyQueue.Count > 0)
+            {
+                var components = componentDestroyQueue.ToArray();
+                componentDestroyQueue.Clear();
+                foreach (var c in components)
+                {
+                    Lifecycle.Destroy(c);
+                }
+            }
+
+            if (destroyQueue.Count > 0)
+            {
+                var objects = destroyQueue.ToArray();
+                destroyQueue.Clear();
+                foreach (var o in objects)
+                {
+                    DestroyNow(o);
+                }
+            }
+        }
+    }
+
+    private void DestroyNow(SceneObject o)
+    {
+        if (o.IsDestroyed)
+        {
+            return;
+        }
+
+        foreach (var child in o.Node.ChildList.ToArray())
+        {
+            DestroyNow(child.SceneObject);
+        }
+
+        foreach (var c in o.Components.ToArray())
+        {
+            Lifecycle.Destroy(c);
+        }
+
+        Tasks.StopAll(o);
+        o.IsDestroyed = true;
+        if (o.Node.Parent is { } parent)
+        {
+            parent.DetachChildForDestroy(o.Node);
+        }
+        else
+        {
+            roots.Remove(o);
+        }
+    }
+}

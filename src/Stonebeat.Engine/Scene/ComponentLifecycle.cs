@@ -1,0 +1,297 @@
+namespace Stonebeat.Engine;
+
+/// <summary>Calls the lifecycle of every component and keeps the lists of each frame phase.</summary>
+internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> fault)
+{
+    private readonly PhaseList update = new();
+    private readonly PhaseList lateUpdate = new();
+    private readonly PhaseList fixedUpdate = new();
+    private readonly List<Component> pendingStart = [];
+    private readonly List<Component> starting = [];
+    private readonly List<SceneObject> constructed = [];
+    private int constructionDepth;
+
+    /// <summary>While a template or scene is being built, creation waits until the build is done.</summary>
+    public bool IsConstructing => constructionDepth > 0;
+
+    public void BeginConstruction() => constructionDepth++;
+
+    public void EndConstruction()
+    {
+        if (--constructionDepth > 0)
+        {
+            return;
+        }
+
+        // Creation may build more objects; those join the list and are handled in this loop.
+        for (var i = 0; i < constructed.Count; i++)
+        {
+            var o = constructed[i];
+            if (!o.IsDestroyed && o.ActiveInHierarchy)
+            {
+                AwakenObject(o);
+            }
+        }
+
+        constructed.Clear();
+    }
+
+    public void ObjectCreated(SceneObject o)
+    {
+        if (IsConstructing)
+        {
+            constructed.Add(o);
+        }
+    }
+
+    public void ComponentAdded(Component c)
+    {
+        if (!IsConstructing && c.SceneObject.ActiveInHierarchy)
+        {
+            AwakenComponent(c);
+        }
+    }
+
+    public void Activated(SceneObject o)
+    {
+        if (IsConstructing)
+        {
+            if (!constructed.Contains(o))
+            {
+                constructed.Add(o);
+            }
+
+            return;
+        }
+
+        AwakenObject(o);
+        foreach (var child in o.Node.ChildList.ToArray())
+        {
+            if (child.SceneObject.ActiveSelf)
+            {
+                Activated(child.SceneObject);
+            }
+        }
+    }
+
+    public void Deactivated(SceneObject o)
+    {
+        foreach (var c in o.Components.ToArray())
+        {
+            if (c.IsEnabledCalled)
+            {
+                Disable(c);
+            }
+        }
+
+        runtime.Tasks.StopAll(o);
+        foreach (var child in o.Node.ChildList.ToArray())
+        {
+            if (child.SceneObject.ActiveSelf)
+            {
+                Deactivated(child.SceneObject);
+            }
+        }
+    }
+
+    public void EnabledChanged(Component c, bool wasActiveAndEnabled)
+    {
+        var now = c.IsActiveAndEnabled;
+        if (now && !wasActiveAndEnabled && !c.IsEnabledCalled)
+        {
+            Enable(c);
+        }
+        else if (!now && c.IsEnabledCalled)
+        {
+            Disable(c);
+        }
+    }
+
+    public void Destroy(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        if (c.IsEnabledCalled)
+        {
+            Disable(c);
+        }
+
+        runtime.Tasks.StopAll(c);
+        c.IsDestroyed = true;
+        pendingStart.Remove(c);
+        if (c.IsAwake)
+        {
+            c.OnDestroy();
+        }
+
+        c.SceneObject.RemoveComponent(c);
+    }
+
+    public void RunStarts()
+    {
+        if (pendingStart.Count == 0)
+        {
+            return;
+        }
+
+        starting.AddRange(pendingStart);
+        pendingStart.Clear();
+        starting.Sort(static (a, b) =>
+        {
+            var order = a.Type.Order.CompareTo(b.Type.Order);
+            return order != 0 ? order : a.CreationIndex.CompareTo(b.CreationIndex);
+        });
+        foreach (var c in starting)
+        {
+            c.IsStartQueued = false;
+            if (c.IsStarted || c.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (!c.IsActiveAndEnabled)
+            {
+                // Start waits for the component to be enabled again.
+                continue;
+            }
+
+            c.IsStarted = true;
+            try
+            {
+                c.Start();
+            }
+            catch (Exception e)
+            {
+                fault(e);
+            }
+        }
+
+        starting.Clear();
+    }
+
+    public void RunUpdates() => Run(update, Phase.Update);
+
+    public void RunLateUpdates() => Run(lateUpdate, Phase.Late);
+
+    public void RunFixedUpdates() => Run(fixedUpdate, Phase.Fixed);
+
+    private void Run(PhaseList list, Phase phase)
+    {
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c is null || !c.IsStarted)
+            {
+                continue;
+            }
+
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.Update:
+                        c.Update();
+                        break;
+                    case Phase.Late:
+                        c.LateUpdate();
+                        break;
+                    default:
+                        c.FixedUpdate();
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                fault(e);
+            }
+        }
+
+        list.Compact();
+    }
+
+    private void AwakenObject(SceneObject o)
+    {
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsDestroyed && !o.IsDestroyed && o.ActiveInHierarchy)
+            {
+                AwakenComponent(c);
+            }
+        }
+    }
+
+    private void AwakenComponent(Component c)
+    {
+        if (!c.IsAwake)
+        {
+            c.IsAwake = true;
+            c.Awake();
+        }
+
+        if (c.IsActiveAndEnabled && !c.IsEnabledCalled)
+        {
+            Enable(c);
+        }
+    }
+
+    private void Enable(Component c)
+    {
+        c.IsEnabledCalled = true;
+        if (c.Type.HasUpdate)
+        {
+            update.Add(c);
+        }
+
+        if (c.Type.HasLateUpdate)
+        {
+            lateUpdate.Add(c);
+        }
+
+        if (c.Type.HasFixedUpdate)
+        {
+            fixedUpdate.Add(c);
+        }
+
+        if (!c.IsStarted && !c.IsStartQueued)
+        {
+            c.IsStartQueued = true;
+            pendingStart.Add(c);
+        }
+
+        c.OnEnable();
+    }
+
+    private void Disable(Component c)
+    {
+        c.IsEnabledCalled = false;
+        if (c.Type.HasUpdate)
+        {
+            update.Remove(c);
+        }
+
+        if (c.Type.HasLateUpdate)
+        {
+            lateUpdate.Remove(c);
+        }
+
+        if (c.Type.HasFixedUpdate)
+        {
+            fixedUpdate.Remove(c);
+        }
+
+        c.OnDisable();
+    }
+
+    private enum Phase
+    {
+        Update,
+        Late,
+        Fixed,
+    }
+}

@@ -1,0 +1,68 @@
+namespace Stonebeat.Engine.Time;
+
+/// <summary>The frame clock: scaled and unscaled time, the time scale and the fixed-step clock.</summary>
+public sealed class TimeState
+{
+    /// <summary>A frame never advances scaled time by more than this, so a hitch is not a jump.</summary>
+    public const float MaximumDeltaTime = 1f / 3f;
+
+    private float timeScale = 1f;
+
+    /// <summary>Scaled seconds of this frame.</summary>
+    public float DeltaTime { get; private set; }
+
+    /// <summary>Real seconds of this frame.</summary>
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Factor from real to scaled time; 0 stops scaled time and the fixed-step clock.</summary>
+    public float TimeScale
+    {
+        get => timeScale;
+        set => timeScale = Math.Max(0f, value);
+    }
+
+    /// <summary>Scaled seconds since start.</summary>
+    public float Time => (float)TimeAsDouble;
+
+    /// <summary>Scaled seconds since start, at full precision for long sessions.</summary>
+    public double TimeAsDouble { get; private set; }
+
+    /// <summary>Real seconds since start.</summary>
+    public float UnscaledTime => (float)UnscaledTimeAsDouble;
+
+    public double UnscaledTimeAsDouble { get; private set; }
+
+    /// <summary>Scaled seconds of one physics step.</summary>
+    public float FixedDeltaTime { get; set; } = 0.02f;
+
+    /// <summary>Scaled time of the last fixed step.</summary>
+    public float FixedTime => (float)FixedTimeAsDouble;
+
+    public double FixedTimeAsDouble { get; private set; }
+
+    /// <summary>Frames started since the runtime began.</summary>
+    public int FrameCount { get; private set; }
+
+    internal void Advance(float realDelta)
+    {
+        realDelta = Math.Max(0f, realDelta);
+        FrameCount++;
+        UnscaledDeltaTime = realDelta;
+        UnscaledTimeAsDouble += realDelta;
+        DeltaTime = Math.Min(realDelta * timeScale, MaximumDeltaTime);
+        TimeAsDouble += DeltaTime;
+    }
+
+    /// <summary>Takes the next fixed step if scaled time has reached it.</summary>
+    internal bool TryTakeFixedStep()
+    {
+        var next = FixedTimeAsDouble + FixedDeltaTime;
+        if (next > TimeAsDouble + 1e-9)
+        {
+            return false;
+        }
+
+        FixedTimeAsDouble = next;
+        return true;
+    }
+}
