@@ -1,21 +1,21 @@
 namespace Stonebeat.ChartTool.Composition.Arranging;
 
-/// <summary>Lays out a song's sections to fill a target length in whole eight-bar phrases.</summary>
+/// <summary>Lays out a song's sections to fill a target length in whole phrases.</summary>
 public static class FormPlanner
 {
-    public const int PhraseBars = 8;
+    public const int LoopPhraseBars = 8;
 
     /// <summary>
     /// A song with an intro, verses and choruses (a bridge from the third phrase on), optional breaks
     /// where the lead rests, and an outro long enough for at least <paramref name="tailSeconds"/> after its downbeat.
     /// </summary>
-    public static List<Section> Song(double barSeconds, double targetSeconds, int breaks, double tailSeconds, SeededRandom random)
+    public static List<Section> Song(double barSeconds, double targetSeconds, int breaks, int phraseBars, double tailSeconds, SeededRandom random)
     {
         var introBars = barSeconds >= 2.2 ? 2 : 4;
         var outroBars = Math.Max(2, (int)Math.Ceiling(tailSeconds / barSeconds) + 1);
         var breakBars = barSeconds >= 2.0 ? 2 : 4;
         var bodyBars = (targetSeconds / barSeconds) - introBars - outroBars;
-        var phrases = Math.Max(2, (int)Math.Round((bodyBars - (breaks * breakBars)) / PhraseBars));
+        var phrases = Math.Max(2, (int)Math.Round((bodyBars - (breaks * breakBars)) / phraseBars));
 
         var kinds = PhraseKinds(phrases, random);
         var breakAfter = BreakPositions(kinds, breaks);
@@ -31,8 +31,8 @@ public static class FormPlanner
                 SectionKind.Bridge => 0.72,
                 _ => 0.64,
             };
-            sections.Add(new Section(kinds[i], bar, PhraseBars, energy));
-            bar += PhraseBars;
+            sections.Add(new Section(kinds[i], bar, phraseBars, energy));
+            bar += phraseBars;
             if (breakAfter.Contains(i))
             {
                 sections.Add(new Section(SectionKind.Break, bar, breakBars, 0.4));
@@ -56,7 +56,7 @@ public static class FormPlanner
                 1 or 3 => SectionKind.Chorus,
                 _ => SectionKind.Bridge,
             };
-            sections.Add(new Section(kind, i * PhraseBars, PhraseBars, kind == SectionKind.Chorus ? 0.9 : 0.65));
+            sections.Add(new Section(kind, i * LoopPhraseBars, LoopPhraseBars, kind == SectionKind.Chorus ? 0.9 : 0.65));
         }
 
         return sections;
@@ -85,24 +85,14 @@ public static class FormPlanner
         return kinds;
     }
 
-    /// <summary>Breaks go after choruses, spread through the song, never after the last phrase.</summary>
+    /// <summary>Breaks are spread evenly through the song, never after the last phrase.</summary>
     private static HashSet<int> BreakPositions(List<SectionKind> kinds, int breaks)
     {
         var positions = new HashSet<int>();
-        if (breaks <= 0 || kinds.Count < 2)
+        var slots = kinds.Count - 1;
+        for (var b = 1; b <= breaks && slots > 0; b++)
         {
-            return positions;
-        }
-
-        var candidates = Enumerable.Range(0, kinds.Count - 1).Where(i => kinds[i] == SectionKind.Chorus).ToList();
-        if (candidates.Count == 0)
-        {
-            candidates = Enumerable.Range(0, kinds.Count - 1).ToList();
-        }
-
-        for (var b = 0; b < breaks && b < candidates.Count; b++)
-        {
-            positions.Add(candidates[(int)((b + 0.5) * candidates.Count / Math.Min(breaks, candidates.Count))]);
+            positions.Add(breaks >= slots ? b - 1 : Math.Clamp((int)Math.Round((double)b * kinds.Count / (breaks + 1)) - 1, 0, slots - 1));
         }
 
         return positions;

@@ -13,6 +13,9 @@ public sealed class LeadLineWriter
     private const int Beat = 960;
     private const int GraceTicks = 120;
 
+    /// <summary>The longest gap across two cells, or into the next unit; one sixteenth short of a freeze.</summary>
+    private const int MaxJoin = 1440 + 240;
+
     private readonly SongPlan plan;
     private readonly Difficulty difficulty;
     private readonly SeededRandom random;
@@ -114,10 +117,12 @@ public sealed class LeadLineWriter
     {
         List<int>? best = null;
         var bestScore = double.MaxValue;
-        for (var attempt = 0; attempt < 20; attempt++)
+        for (var attempt = 0; attempt < 32; attempt++)
         {
             var onsets = FillBeats(beats, mustStartOnBeat: true, allowTriplets);
-            var score = Math.Abs(((double)onsets.Count / beats) - target) + (random.NextDouble() * 0.05);
+            var gaps = onsets.Zip(onsets.Skip(1).Append(onsets[0] + (beats * Beat)), (a, b) => b - a).ToList();
+            var shortShare = (double)gaps.Count(g => g < 480) / gaps.Count;
+            var score = (Math.Abs(((double)onsets.Count / beats) - target) / target) + (1.5 * Math.Abs(shortShare - difficulty.ShortGaps)) + (random.NextDouble() * 0.05);
             if (requireSwing && onsets.Count(o => o % Beat == 640) < 2)
             {
                 score += 10;
@@ -140,7 +145,8 @@ public sealed class LeadLineWriter
         var unitBeats = 2 * BeatsPerBar;
         var keepBeats = unitBeats - 2;
         var kept = motif.Line.Where(n => n.Offset < keepBeats * Beat).ToList();
-        var tail = FillBeats(2, mustStartOnBeat: false, allowTriplets).Select(o => o + (keepBeats * Beat)).ToList();
+        var gapBefore = kept.Count > 0 ? (int)((keepBeats * Beat) - kept[^1].Offset) : 0;
+        var tail = FillBeats(2, mustStartOnBeat: false, allowTriplets, gapBefore).Select(o => o + (keepBeats * Beat)).ToList();
         var lastStep = kept.Count > 0 ? kept[^1].Step : 0;
         kept.AddRange(Contour(tail, lastStep, arch: false));
         return kept;
@@ -163,24 +169,26 @@ public sealed class LeadLineWriter
             return line;
         }
 
-        var pickups = FillBeats(pickupBeats, mustStartOnBeat: false, allowTriplets).Select(o => o + barTicks + (2 * Beat)).ToList();
+        var pickups = FillBeats(pickupBeats, mustStartOnBeat: false, allowTriplets, tailBefore: 480).Select(o => o + barTicks + (2 * Beat)).ToList();
         line.Add((barTicks + 1440, 1, false));
         line.AddRange(Contour(pickups.Where(o => o > barTicks + 1440).ToList(), 1, arch: false));
         return line;
     }
 
-    private List<int> FillBeats(int beats, bool mustStartOnBeat, bool allowTriplets)
+    private List<int> FillBeats(int beats, bool mustStartOnBeat, bool allowTriplets, int tailBefore = 0)
     {
         var onsets = new List<int>();
         var beat = 0;
+        var tail = tailBefore;
         while (beat < beats)
         {
             var remaining = beats - beat;
             var first = beat == 0 && mustStartOnBeat;
-            var weights = Cells.Select(c => Weight(c, remaining, first, allowTriplets)).ToList();
+            var weights = Cells.Select(c => tail + c.Head >= MaxJoin ? 0 : Weight(c, remaining, first, allowTriplets)).ToList();
             var cell = Cells[random.PickWeighted(weights)];
             onsets.AddRange(cell.Onsets.Select(o => (beat * Beat) + o));
             beat += cell.Beats;
+            tail = cell.Tail;
         }
 
         return onsets;

@@ -1,15 +1,22 @@
 namespace Stonebeat.ChartTool.Composition.Arranging;
 
 /// <summary>
-/// A figure of one or two beats for the lead: its onsets in ticks from its start. Every cell ends so that,
-/// whatever follows, no gap reaches 1680 ticks (a gap that long is a freeze and is placed on purpose).
+/// A figure of one to three beats for the lead: its onsets in ticks from its start. Cells are joined only
+/// where the gap across the join stays under 1680 ticks (a gap that long is a freeze, placed on purpose).
 /// </summary>
 public sealed record RhythmCell(string Name, int Beats, int[] Onsets, RhythmFamily Family, bool Offbeat = false)
 {
+    /// <summary>Ticks from the cell's last onset to its end.</summary>
+    public int Tail => (Beats * 960) - Onsets[^1];
+
+    /// <summary>Ticks from the cell's start to its first onset.</summary>
+    public int Head => Onsets[0];
+
     public static readonly IReadOnlyList<RhythmCell> Straight =
     [
         new("quarter", 1, [0], RhythmFamily.Quarters),
         new("dotted quarter and eighth", 2, [0, 1440], RhythmFamily.Quarters),
+        new("two dotted quarters", 3, [0, 1440], RhythmFamily.Quarters),
         new("eighths", 1, [0, 480], RhythmFamily.Eighths),
         new("quarter and two eighths", 2, [0, 960, 1440], RhythmFamily.Eighths),
         new("syncopated eighths", 2, [0, 480, 1440], RhythmFamily.Eighths, Offbeat: true),

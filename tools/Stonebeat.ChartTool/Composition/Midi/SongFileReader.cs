@@ -12,7 +12,7 @@ public sealed record SongContent(
     int BeatsPerBar,
     long EndTick,
     IReadOnlyList<string> TrackNames,
-    IReadOnlyList<(int Channel, int Program)> Programs,
+    IReadOnlyList<(int Track, int Channel, int Program)> Programs,
     IReadOnlyList<SongNote> Notes)
 {
     public double SecondsAt(long tick) => tick * (MicrosecondsPerQuarter / 1e6) / StandardMidiFile.TicksPerQuarter;
@@ -36,7 +36,7 @@ public static class SongFileReader
         var beatsPerBar = 4;
         var endTick = 0L;
         var names = new List<string>();
-        var programs = new List<(int, int)>();
+        var programs = new List<(int, int, int)>();
         var notes = new List<SongNote>();
         for (var track = 0; track < trackCount; track++)
         {
@@ -87,7 +87,7 @@ public static class SongFileReader
                         p += 2;
                         break;
                     case 0xC0:
-                        programs.Add((channel, data[p]));
+                        programs.Add((track, channel, data[p]));
                         p += 1;
                         break;
                     case 0xD0:
