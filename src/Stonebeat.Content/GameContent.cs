@@ -8,5 +8,6 @@ public static class GameContent
     public static void Register(ResourceRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
+        Managers.ManagersContent.Register(registry);
     }
 }

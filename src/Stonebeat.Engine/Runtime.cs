@@ -1,3 +1,4 @@
+using Stonebeat.Engine.Audio;
 using Stonebeat.Engine.Input;
 using Stonebeat.Engine.Resources;
 using Stonebeat.Engine.Tasks;
@@ -26,6 +27,8 @@ public sealed class Runtime
         Lifecycle = new ComponentLifecycle(this, ReportFault);
         Tasks = new FrameTaskScheduler(Time, ReportFault);
         Scenes = new SceneDirector(this);
+        Audio = new AudioMixer();
+        Systems.Add(Audio);
         Current = this;
     }
 
@@ -43,6 +46,9 @@ public sealed class Runtime
     public ResourceRegistry Resources { get; }
 
     public SceneDirector Scenes { get; }
+
+    /// <summary>Mixes every audio source; an output attached to it pulls the sound.</summary>
+    public AudioMixer Audio { get; }
 
     /// <summary>Engine subsystems in the order their hooks run; one added during a hook (created on first use) joins at once.</summary>
     public List<RuntimeSystem> Systems { get; } = [];
@@ -189,8 +195,10 @@ public sealed class Runtime
         Current = this;
         Input.BeginFrame();
         backend.PollInput(this);
-        Scenes.ApplyPending();
+        // The clock moves before a pending scene is built, so what the new scene starts in its
+        // creation (tasks, waits) belongs to this frame, not to the one before.
         Time.Advance(realDelta);
+        Scenes.ApplyPending();
         while (Time.TryTakeFixedStep())
         {
             for (var i = 0; i < Systems.Count; i++)
