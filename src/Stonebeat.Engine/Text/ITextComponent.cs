@@ -1,4 +1,4 @@
-using Stonebeat.Engine.Rendering;
+using System.Numerics;
 
 namespace Stonebeat.Engine.Text;
 
@@ -7,5 +7,6 @@ public interface ITextComponent
 {
     string Text { get; set; }
 
-    Color Color { get; set; }
+    /// <summary>Red, green, blue and opacity, each 0..1.</summary>
+    Vector4 Color { get; set; }
 }

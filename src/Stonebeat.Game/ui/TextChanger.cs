@@ -79,7 +79,7 @@ public sealed class TextChanger : Component
         }
         else if (textTMPUI is not null)
         {
-            textTMPUI.Color = color;
+            textTMPUI.Color = color.ToVector4();
         }
     }
 

@@ -70,6 +70,17 @@ public class TextChangerTests
     }
 
     [Fact]
+    public void An_interface_text_takes_the_colour_too()
+    {
+        using var game = new GameHost();
+        var text = Make(game, "PL_GoHome");
+
+        text.Changer.TextColorChange(new Color(0.2f, 0.4f, 0.6f, 0f));
+
+        Assert.Equal(new System.Numerics.Vector4(0.2f, 0.4f, 0.6f, 0f), text.Text.Color);
+    }
+
+    [Fact]
     public void A_text_set_before_its_object_was_active_is_bound_then_and_a_destroyed_one_unsubscribes()
     {
         using var game = new GameHost();
