@@ -80,8 +80,8 @@ public sealed class AudioSource : Component
 
     /// <summary>
     /// Seconds into the clip that the listener hears now: it runs smoothly and never goes back
-    /// while playing; a loop starts again at 0. Setting it jumps there, or sets where the next
-    /// <see cref="Play"/> starts when stopped.
+    /// while playing; a loop starts again at 0. Setting it jumps there (when playing or paused)
+    /// and is where the next <see cref="Play"/> starts.
     /// </summary>
     public new float Time
     {
@@ -100,9 +100,9 @@ public sealed class AudioSource : Component
             }
 
             var frame = Math.Clamp(value * (double)clip.SampleRate, 0, clip.LengthFrames);
+            cueFrame = frame;
             if (control.State == VoiceState.Stopped)
             {
-                cueFrame = frame;
                 return;
             }
 
@@ -112,7 +112,7 @@ public sealed class AudioSource : Component
         }
     }
 
-    /// <summary>Plays the clip from the start, or from where <see cref="Time"/> was set while stopped.</summary>
+    /// <summary>Plays the clip from the start, or from where <see cref="Time"/> was last set since the previous play.</summary>
     public void Play()
     {
         if (control.Clip is null || !CanSound())
