@@ -8,6 +8,8 @@ namespace Stonebeat.Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
+    public const float MaximumPitch = 16f;
+
     private readonly Voice voice = new();
     private VoiceControl control = new() { Volume = 1f, Pitch = 1f };
     private AudioMixer? mixer;
@@ -39,18 +41,18 @@ public sealed class AudioSource : Component
         get => control.Volume;
         set
         {
-            control.Volume = Math.Clamp(value, 0f, 1f);
+            control.Volume = AudioLevel.Clamp(value, 1f);
             Publish();
         }
     }
 
-    /// <summary>Playback rate and pitch together; 0 holds the sound still.</summary>
+    /// <summary>Playback rate and pitch together, 0 to <see cref="MaximumPitch"/>; 0 holds the sound still.</summary>
     public float Pitch
     {
         get => control.Pitch;
         set
         {
-            control.Pitch = Math.Max(0f, value);
+            control.Pitch = AudioLevel.Clamp(value, MaximumPitch);
             Publish();
         }
     }
@@ -99,7 +101,7 @@ public sealed class AudioSource : Component
                 return;
             }
 
-            var frame = Math.Clamp(value * (double)clip.SampleRate, 0, clip.LengthFrames);
+            var frame = float.IsNaN(value) ? 0 : Math.Clamp(value * (double)clip.SampleRate, 0, clip.LengthFrames);
             cueFrame = frame;
             if (control.State == VoiceState.Stopped)
             {
@@ -179,7 +181,7 @@ public sealed class AudioSource : Component
         }
 
         Connect();
-        var scale = Math.Max(0f, volumeScale);
+        var scale = AudioLevel.Clamp(volumeScale, float.MaxValue);
         mixer!.QueueOneShot(this, voice, clip, scale, control.StopSerial, scale * control.Volume);
     }
 
