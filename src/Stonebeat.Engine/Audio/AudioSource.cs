@@ -3,8 +3,9 @@ namespace Stonebeat.Engine.Audio;
 /// <summary>
 /// Plays a clip through the runtime's mixer: volume, pitch (resampling: 1.2 plays 1.2 × faster
 /// and higher), loop, play, pause, resume, stop, and one-shots that overlap. <see cref="Time"/>
-/// is the position the listener hears now, not the one the mixer has reached.
-/// Use it from the main thread only.
+/// is the position the listener hears now, not the one the mixer has reached. A clip still
+/// loading plays what has been published and then waits there, still playing, in silence, until
+/// more arrives: a song that renders late never skips. Use it from the main thread only.
 /// </summary>
 public sealed class AudioSource : Component
 {
