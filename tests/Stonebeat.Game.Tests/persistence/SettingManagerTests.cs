@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
-using Stonebeat.Engine.Display;
+using Stonebeat.Engine.Rendering;
 
 namespace Stonebeat.Game.Tests.Persistence;
 
@@ -39,8 +39,8 @@ public class SettingManagerTests
 
         Assert.Equal(Zoom.In, settings.zoom);
         Assert.Equal((0f, GraphicQuality.Medium, DPIFactor.DPI0_375, 0, 0), (settings.latency, settings.graphicQuality, settings.dPIFactor, settings.volumeMusic, settings.volumeSFX));
-        var display = game.Runtime.Display();
-        Assert.Equal((0, 0.375f, 0, 60), (display.QualityLevelIndex, display.ResolutionScaleFactor, display.VSyncCount, display.TargetFrameRate));
+        var display = game.Runtime.Rendering().Quality;
+        Assert.Equal((0, 0.375f, 0, 60), (display.Level, display.ResolutionScaleFactor, display.VSyncCount, display.TargetFrameRate));
         Assert.Equal("""{"zoom":2}""", File.ReadAllText(game.SettingsFile));
     }
 
@@ -204,10 +204,10 @@ public class SettingManagerTests
     {
         using var game = new GameHost();
         File.WriteAllText(game.SettingsFile, """{"graphicQuality":3,"antiAliasing":2,"dPIFactor":0}""");
-        var display = game.Runtime.Display();
+        var display = game.Runtime.Rendering().Quality;
 
         _ = SettingManager.Ins;
-        Assert.Equal((3, 2, 0.375f, 0), (display.QualityLevelIndex, display.AntiAliasing, display.ResolutionScaleFactor, display.VSyncCount));
+        Assert.Equal((3, 2, 0.375f, 0), (display.Level, display.AntiAliasing, display.ResolutionScaleFactor, display.VSyncCount));
     }
 
     [Fact]
@@ -218,7 +218,7 @@ public class SettingManagerTests
 
         _ = SettingManager.Ins;
 
-        var display = game.Runtime.Display();
+        var display = game.Runtime.Rendering().Quality;
         Assert.Equal(display.Levels[3].AntiAliasing, display.AntiAliasing);
         Assert.Equal(5, SettingManager.Ins.UserSetting.antiAliasing);
     }
@@ -281,7 +281,7 @@ public class SettingManagerTests
         var s = settings.UserSetting;
         Assert.Equal((PlayMode.Normal, Zoom.Normal, 0.3f, Language.Korean, Character.BlondeGirl), (s.playMode, s.zoom, s.latency, s.language, s.character));
         Assert.Equal((6, GraphicQuality.High, DPIFactor.DPI0_500, 800), (s.volumeSFX, s.graphicQuality, s.dPIFactor, s.resWidth));
-        Assert.Equal((1, 0.5f), (game.Runtime.Display().QualityLevelIndex, game.Runtime.Display().ResolutionScaleFactor));
+        Assert.Equal((1, 0.5f), (game.Runtime.Rendering().Quality.Level, game.Runtime.Rendering().Quality.ResolutionScaleFactor));
         Assert.Equal(6, (int)JsonNode.Parse(File.ReadAllText(game.SettingsFile))!["volumeSFX"]!);
     }
 

@@ -1,4 +1,4 @@
-using System.Numerics;
+using Stonebeat.Engine.Rendering;
 
 namespace Stonebeat.Game.Tests.UI;
 
@@ -8,8 +8,8 @@ public class TextChangerTests
     public void Switching_the_language_refreshes_every_text_and_keeps_its_arguments()
     {
         using var game = new GameHost("ko");
-        var plain = Make<FakeText>(game, "PL_GoHome");
-        var formatted = Make<FakeText>(game, "MP_Stage");
+        var plain = Make(game, "PL_GoHome");
+        var formatted = Make(game, "MP_Stage");
         formatted.Changer.TextChange(["3"]);
         Assert.Equal(("홈으로", "스테이지 3"), (plain.Text.Text, formatted.Text.Text));
 
@@ -22,7 +22,7 @@ public class TextChangerTests
     public void An_empty_key_never_touches_the_text()
     {
         using var game = new GameHost();
-        var text = Make<FakeText>(game, key: null, initialText: "set in the scene");
+        var text = Make(game, key: null, initialText: "set in the scene");
 
         text.Changer.TextChange(["9"]);
         LocalizationManager.Ins.LocalizationChange(Language.Korean);
@@ -39,7 +39,7 @@ public class TextChangerTests
     public void Texts_come_from_the_table_formatted_with_the_arguments(string key, string[]? arguments, string shown)
     {
         using var game = new GameHost();
-        var text = Make<FakeText>(game, key: null, initialText: "before");
+        var text = Make(game, key: null, initialText: "before");
 
         if (arguments is null)
         {
@@ -59,14 +59,25 @@ public class TextChangerTests
         using var game = new GameHost();
         var o = game.Runtime.CreateObject("Label");
         var ui = o.AddComponent<FakeText>();
-        var inScene = o.AddComponent<FakeSceneText>();
+        var inScene = o.AddComponent<Text3D>();
         var changer = o.AddComponent<TextChanger>();
 
         changer.TextChange("PL_GoHome");
-        changer.TextColorChange(new Vector4(1f, 0f, 0f, 0.5f));
+        changer.TextColorChange(new Color(1f, 0f, 0f, 0.5f));
 
-        Assert.Equal(("Home", string.Empty), (inScene.Text, ui.Text));
-        Assert.Equal(new Vector4(1f, 0f, 0f, 0.5f), inScene.Color);
+        Assert.Equal(("Home", string.Empty), (inScene.Value, ui.Text));
+        Assert.Equal(new Color(1f, 0f, 0f, 0.5f), inScene.Color);
+    }
+
+    [Fact]
+    public void An_interface_text_takes_the_colour_too()
+    {
+        using var game = new GameHost();
+        var text = Make(game, "PL_GoHome");
+
+        text.Changer.TextColorChange(new Color(0.2f, 0.4f, 0.6f, 0f));
+
+        Assert.Equal(new System.Numerics.Vector4(0.2f, 0.4f, 0.6f, 0f), text.Text.Color);
     }
 
     [Fact]
@@ -89,11 +100,10 @@ public class TextChangerTests
         Assert.Equal("gone", text.Text);
     }
 
-    private static (T Text, TextChanger Changer) Make<T>(GameHost game, string? key, string initialText = "")
-        where T : FakeText, new()
+    private static (FakeText Text, TextChanger Changer) Make(GameHost game, string? key, string initialText = "")
     {
         var o = game.Runtime.CreateObject("Text");
-        var text = o.AddComponent<T>();
+        var text = o.AddComponent<FakeText>();
         text.Text = initialText;
         var changer = new TextChanger { key = key };
         o.AddComponent(changer);
