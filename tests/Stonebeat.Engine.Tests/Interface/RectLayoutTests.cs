@@ -70,6 +70,17 @@ public sealed class RectLayoutTests
     }
 
     [Fact]
+    public void AConstantPixelSizeIgnoresTheWindow()
+    {
+        var f = new InterfaceFixture(1920, 1080);
+        f.Canvas.ScaleMode = CanvasScaleMode.ConstantPixelSize;
+        f.Canvas.ScaleFactor = 2f;
+
+        Assert.Equal(new Vector2(960f, 540f), f.Canvas.Size);
+        AssertRect(new Rect(0f, 0f, 200f, 200f), f.Box("Corner", new Vector2(50f, 50f), new Vector2(100f, 100f)).ScreenRect);
+    }
+
+    [Fact]
     public void ScaleAndRotationTurnTheBoxAboutItsPivot()
     {
         var f = new InterfaceFixture();
@@ -82,6 +93,12 @@ public sealed class RectLayoutTests
         AssertRect(new Rect(580f, 250f, 40f, 100f), box.ScreenRect);
         Assert.True(box.ContainsScreenPoint(new Vector2(600f, 340f)));
         Assert.False(box.ContainsScreenPoint(new Vector2(640f, 300f)));
+
+        // The layout pass that draws and hit-tests places it the same way.
+        var image = box.SceneObject.AddComponent<Image>();
+        f.Interface.Layout();
+        Assert.Same(image, f.Interface.Raycast(new Vector2(600f, 340f)));
+        Assert.Null(f.Interface.Raycast(new Vector2(640f, 300f)));
     }
 
     [Fact]
