@@ -113,6 +113,21 @@ public sealed class RectLayoutTests
         AssertRect(new Rect(570f, 416f, 140f, 28f), child.ScreenRect);
     }
 
+    [Fact]
+    public void APlainNodeInBetweenPassesItsParentsBoxThrough()
+    {
+        var f = new InterfaceFixture();
+        var panel = f.Box("Panel", new Vector2(640f, 360f), new Vector2(400f, 200f));
+        var group = f.Runtime.CreateObject("Group", panel.Node);
+        var row = f.Runtime.CreateObject("Row", group.Node).AddComponent<RectNode>();
+        row.Stretch(10f);
+        var image = row.SceneObject.AddComponent<Image>();
+        f.Interface.Layout();
+
+        AssertRect(new Rect(450f, 270f, 380f, 180f), row.ScreenRect);
+        AssertRect(row.ScreenRect, RectNode.ScreenBounds(image.DrawRect, image.DrawMatrix));
+    }
+
     private static void AssertRect(Rect expected, Rect actual)
     {
         Assert.True(
