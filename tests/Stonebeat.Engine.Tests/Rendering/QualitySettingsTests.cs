@@ -38,9 +38,15 @@ public sealed class QualitySettingsTests
         q.AntiAliasing = 2;
         Assert.Equal((0, 2), (q.VSyncCount, q.AntiAliasing));
 
+        q.ShadowDistance = 80f;
+        Assert.Equal(80f, q.ShadowDistance);
+        q.ShadowDistance = -1f;
+        Assert.Equal(0f, q.ShadowDistance);
+
         q.SetLevel(-4);
         Assert.Equal(0, q.Level);
         Assert.Equal(q.Levels[0].AntiAliasing, q.AntiAliasing);
+        Assert.Equal(q.Levels[0].ShadowDistance, q.ShadowDistance);
     }
 
     [Theory]
