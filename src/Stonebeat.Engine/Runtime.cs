@@ -60,7 +60,7 @@ public sealed class Runtime
     /// <summary>Mixes every audio source; an output attached to it pulls the sound.</summary>
     public AudioMixer Audio { get; }
 
-    /// <summary>Engine subsystems in the order their hooks run.</summary>
+    /// <summary>Engine subsystems in the order their hooks run; one added during a hook (created on first use) joins at once.</summary>
     public List<RuntimeSystem> Systems { get; } = [];
 
     public IReadOnlyList<SceneObject> RootObjects => roots;

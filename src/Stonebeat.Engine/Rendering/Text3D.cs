@@ -1,10 +1,13 @@
+using System.Numerics;
+using Stonebeat.Engine.Animation;
+
 namespace Stonebeat.Engine.Rendering;
 
 /// <summary>
 /// Text standing in the scene, in its node's xy plane and readable by a viewer who looks along the
 /// node's +z (as a camera with the same rotation sees it).
 /// </summary>
-public sealed class Text3D : Component, IRegistered
+public sealed class Text3D : Component, IRegistered, IColorAnimatable
 {
     public string Value { get; set; } = string.Empty;
 
@@ -20,6 +23,13 @@ public sealed class Text3D : Component, IRegistered
 
     /// <summary>Distance between baselines as a multiple of <see cref="Size"/>.</summary>
     public float LineSpacing { get; set; } = 1f;
+
+    /// <summary>Clips fade and tint the text through its colour.</summary>
+    public Vector4 AnimatedColor
+    {
+        get => Color.ToVector4();
+        set => Color = new Color(value.X, value.Y, value.Z, value.W);
+    }
 
     int IRegistered.RegistryIndex { get; set; } = -1;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Stonebeat.Engine;
-using Stonebeat.Engine.Display;
 using Stonebeat.Engine.IO;
+using Stonebeat.Engine.Rendering;
 
 namespace Stonebeat.Game;
 
@@ -50,7 +50,7 @@ public sealed class SettingManager : Component
     /// <summary>A copy of the settings.</summary>
     public SettingData UserSetting => userSetting;
 
-    private DisplaySettings Display => Runtime.Display();
+    private QualitySettings Quality => Runtime.Rendering().Quality;
 
     public static bool QualityLevelValidCheck(GraphicQuality q) => (int)q >= 0 && (int)q < EnumCount<GraphicQuality>.Value;
 
@@ -278,7 +278,7 @@ public sealed class SettingManager : Component
         OptionItem.SlowMove => userSetting.isSlowMove ? 1 : 0,
         OptionItem.WindowMode => userSetting.isWindowMode ? 1 : 0,
         OptionItem.Vsync => userSetting.isVsync ? 1 : 0,
-        OptionItem.GraphicQuality => Display.QualityLevelIndex,
+        OptionItem.GraphicQuality => Quality.Level,
         OptionItem.DPIFactor => (int)userSetting.dPIFactor,
         OptionItem.VolumeMusic => userSetting.volumeMusic,
         OptionItem.VolumeSFX => userSetting.volumeSFX,
@@ -291,7 +291,7 @@ public sealed class SettingManager : Component
         switch (optionItem)
         {
             case OptionItem.Resolution:
-                var modes = Display.Resolutions;
+                var modes = Runtime.Rendering().Display.Resolutions;
                 return virtualResIndex >= 0 && virtualResIndex < modes.Count ? modes[virtualResIndex].ToString() : none;
             case OptionItem.FPSLimit:
                 return userSetting.fPSLimit == -1 ? bar : userSetting.fPSLimit.ToString(CultureInfo.InvariantCulture);
@@ -314,14 +314,14 @@ public sealed class SettingManager : Component
         }
 
         userSetting.antiAliasing = AntiAliasingSteps[to];
-        Display.AntiAliasing = userSetting.antiAliasing;
+        Quality.AntiAliasing = userSetting.antiAliasing;
         return true;
     }
 
     public bool SetGraphicQuality(bool isNext)
     {
         IncOrDecQualityLevelExceptSomeElements(isNext);
-        var level = (GraphicQuality)Display.QualityLevelIndex;
+        var level = (GraphicQuality)Quality.Level;
         if (level == userSetting.graphicQuality)
         {
             return false;
@@ -341,7 +341,7 @@ public sealed class SettingManager : Component
 
         userSetting.dPIFactor = index;
         SaveUserSetting();
-        Display.ResolutionScaleFactor = GetDPIFactor();
+        Quality.ResolutionScaleFactor = GetDPIFactor();
     }
 
     /// <summary>The resolution scale of the stored step; a damaged step is repaired to full size and saved.</summary>
@@ -367,7 +367,7 @@ public sealed class SettingManager : Component
     /// <summary>Applies a quality level but keeps v-sync, resolution scale and anti-aliasing as the settings say.</summary>
     public void SetQualityLevelExceptSomeElements(GraphicQuality q)
     {
-        Display.SetQualityLevel((int)q, applyExpensiveChanges: true);
+        Quality.SetLevel((int)q);
         ApplyOwnDisplayElements();
     }
 
@@ -375,11 +375,11 @@ public sealed class SettingManager : Component
     {
         if (isIncrease)
         {
-            Display.IncreaseLevel(applyExpensiveChanges: true);
+            Quality.IncreaseLevel();
         }
         else
         {
-            Display.DecreaseLevel(applyExpensiveChanges: true);
+            Quality.DecreaseLevel();
         }
 
         ApplyOwnDisplayElements();
@@ -485,8 +485,8 @@ public sealed class SettingManager : Component
         Runtime.KeepAcrossScenes(SceneObject);
         path = Path.Combine(Runtime.Platform.PersistentDataPath, FileName);
         defaultGraphicQuality = GraphicQuality.High;
-        Display.TargetFrameRate = 60;
-        Display.VSyncCount = 0;
+        Quality.TargetFrameRate = 60;
+        Quality.VSyncCount = 0;
         userSetting = default;
         Initialize();
         InitDisplaySettings();
@@ -494,11 +494,11 @@ public sealed class SettingManager : Component
 
     private void ApplyOwnDisplayElements()
     {
-        Display.VSyncCount = 0;
-        Display.ResolutionScaleFactor = GetDPIFactor();
+        Quality.VSyncCount = 0;
+        Quality.ResolutionScaleFactor = GetDPIFactor();
         if (AntiAliasingValidCheck(userSetting.antiAliasing))
         {
-            Display.AntiAliasing = userSetting.antiAliasing;
+            Quality.AntiAliasing = userSetting.antiAliasing;
         }
     }
 

@@ -1,6 +1,6 @@
 using System.Globalization;
-using System.Numerics;
 using Stonebeat.Engine;
+using Stonebeat.Engine.Rendering;
 using Stonebeat.Engine.Text;
 
 namespace Stonebeat.Game;
@@ -16,7 +16,7 @@ public sealed class TextChanger : Component
     public bool isInitialized;
 
     /// <summary>A text in the 3D scene on this object; it wins over an interface text.</summary>
-    public ITextComponent? textTMP;
+    public Text3D? textTMP;
     public ITextComponent? textTMPUI;
 
     public void TextChange(string _key)
@@ -56,50 +56,49 @@ public sealed class TextChanger : Component
             text = Format(text, additionalTexts);
         }
 
-        var target = textTMP ?? textTMPUI;
-        if (target is not null)
+        if (textTMP is not null)
         {
-            target.Text = text;
+            textTMP.Value = text;
+        }
+        else if (textTMPUI is not null)
+        {
+            textTMPUI.Text = text;
         }
     }
 
-    /// <summary>Red, green, blue and opacity, each 0..1.</summary>
-    public void TextColorChange(Vector4 color)
+    public void TextColorChange(Color color)
     {
         if (!isInitialized)
         {
             InitializeTextChanger();
         }
 
-        var target = textTMP ?? textTMPUI;
-        if (target is not null)
+        if (textTMP is not null)
         {
-            target.Color = color;
+            textTMP.Color = color;
+        }
+        else if (textTMPUI is not null)
+        {
+            textTMPUI.Color = color.ToVector4();
         }
     }
 
-    public void LanguageChange() => SetText();
+    public void LanguageChange()
+    {
+        // Bound by code while hidden and destroyed before it ever woke, it gets no OnDestroy: let go here.
+        if (IsDestroyed)
+        {
+            Unsubscribe();
+            return;
+        }
+
+        SetText();
+    }
 
     public void InitializeTextChanger()
     {
-        textTMP = null;
-        textTMPUI = null;
-        foreach (var text in SceneObject.GetComponents<ITextComponent>())
-        {
-            if (text.IsInScene)
-            {
-                textTMP ??= text;
-            }
-            else
-            {
-                textTMPUI ??= text;
-            }
-        }
-
-        if (textTMP is not null)
-        {
-            textTMPUI = null;
-        }
+        textTMP = GetComponent<Text3D>();
+        textTMPUI = textTMP is null ? GetComponent<ITextComponent>() : null;
 
         LocalizationManager.Ins.OnLocalizationChangeEvent += LanguageChange;
         isInitialized = true;
@@ -114,7 +113,9 @@ public sealed class TextChanger : Component
         }
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => Unsubscribe();
+
+    private void Unsubscribe()
     {
         if (LocalizationManager.InsOnDestroy is { } localization)
         {

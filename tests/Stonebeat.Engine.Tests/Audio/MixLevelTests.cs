@@ -66,4 +66,27 @@ public class MixLevelTests
         rig.StepSeconds(0.2f);
         Assert.Equal(1f, rig.LastLeft);
     }
+
+    [Fact]
+    public void Levels_that_are_not_numbers_fall_silent_instead_of_breaking_the_mix()
+    {
+        var data = new float[48000];
+        Array.Fill(data, 0.5f);
+        data[100] = float.NaN;
+        var rig = new AudioRig(AudioClip.FromSamples("broken", 1, 48000, data));
+        var other = rig.Host.Runtime.CreateObject("Other").AddComponent(new AudioSource { Clip = TestClips.Constant(1f, 0.25f) });
+        var mix = rig.Capture();
+        rig.Source.Play();
+        other.Play();
+        other.Volume = float.NaN;
+        other.Pitch = float.NaN;
+        other.PlayOneShot(TestClips.Constant(1f, 0.25f), float.NaN);
+        rig.Source.Time = float.NaN;
+        rig.StepSeconds(0.2f);
+
+        Assert.DoesNotContain(mix, float.IsNaN);
+        Assert.Equal(0f, other.Volume);
+        Assert.Equal(0f, other.Pitch);
+        Assert.Equal(0.5f, rig.LastLeft);
+    }
 }

@@ -19,15 +19,21 @@ public class MixerOutputTests
         }
 
         var buffer = new float[1024 * 2];
-        runtime.Audio.Mix(buffer);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++)
+        void Steady(int rounds)
         {
-            sources[i % 10].Volume = (i % 7) / 7f;
-            sources[i % 10].PlayOneShot(clips[2]);
-            runtime.Audio.Mix(buffer);
-            _ = sources[i % 10].Time;
+            for (var i = 0; i < rounds; i++)
+            {
+                sources[i % 10].Volume = (i % 7) / 7f;
+                sources[i % 10].PlayOneShot(clips[2]);
+                runtime.Audio.Mix(buffer);
+                _ = sources[i % 10].Time;
+            }
         }
+
+        // Every path runs once before counting, so first-call work is not taken for steady play.
+        Steady(50);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Steady(200);
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
