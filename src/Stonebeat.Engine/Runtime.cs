@@ -211,7 +211,6 @@ public sealed class Runtime
         Scenes.ApplyPending();
         while (Time.TryTakeFixedStep())
         {
-            // Systems are walked by index everywhere: a hook may add one (a first rigid body, a first renderer).
             for (var i = 0; i < Systems.Count; i++)
             {
                 Systems[i].FixedStep(Time.FixedDeltaTime);
