@@ -9,6 +9,7 @@ public static class GameContent
     public static void Register(ResourceRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
+        Managers.ManagersContent.Register(registry);
         MusicContent.Register(registry);
     }
 }

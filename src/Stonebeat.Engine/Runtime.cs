@@ -1,3 +1,4 @@
+using Stonebeat.Engine.Audio;
 using Stonebeat.Engine.Input;
 using Stonebeat.Engine.Resources;
 using Stonebeat.Engine.Tasks;
@@ -26,6 +27,8 @@ public sealed class Runtime
         Lifecycle = new ComponentLifecycle(this, ReportFault);
         Tasks = new FrameTaskScheduler(Time, ReportFault);
         Scenes = new SceneDirector(this);
+        Audio = new AudioMixer();
+        Systems.Add(Audio);
         Current = this;
     }
 
@@ -44,7 +47,10 @@ public sealed class Runtime
 
     public SceneDirector Scenes { get; }
 
-    /// <summary>Engine subsystems in the order their hooks run.</summary>
+    /// <summary>Mixes every audio source; an output attached to it pulls the sound.</summary>
+    public AudioMixer Audio { get; }
+
+    /// <summary>Engine subsystems in the order their hooks run; one added during a hook (created on first use) joins at once.</summary>
     public List<RuntimeSystem> Systems { get; } = [];
 
     public IReadOnlyList<SceneObject> RootObjects => roots;
@@ -189,21 +195,23 @@ public sealed class Runtime
         Current = this;
         Input.BeginFrame();
         backend.PollInput(this);
-        Scenes.ApplyPending();
+        // The clock moves before a pending scene is built, so what the new scene starts in its
+        // creation (tasks, waits) belongs to this frame, not to the one before.
         Time.Advance(realDelta);
+        Scenes.ApplyPending();
         while (Time.TryTakeFixedStep())
         {
-            foreach (var s in Systems)
+            for (var i = 0; i < Systems.Count; i++)
             {
-                s.FixedStep(Time.FixedDeltaTime);
+                Systems[i].FixedStep(Time.FixedDeltaTime);
             }
 
             Lifecycle.RunFixedUpdates();
         }
 
-        foreach (var s in Systems)
+        for (var i = 0; i < Systems.Count; i++)
         {
-            s.DispatchInterface();
+            Systems[i].DispatchInterface();
         }
 
         Lifecycle.RunStarts();
@@ -211,9 +219,9 @@ public sealed class Runtime
         Tasks.Resume();
         Lifecycle.RunLateUpdates();
         ApplyDestruction();
-        foreach (var s in Systems)
+        for (var i = 0; i < Systems.Count; i++)
         {
-            s.EndOfFrame(realDelta);
+            Systems[i].EndOfFrame(realDelta);
         }
 
         if (collectRequested)
@@ -244,9 +252,9 @@ public sealed class Runtime
 
     internal void UnloadScene()
     {
-        foreach (var s in Systems)
+        for (var i = 0; i < Systems.Count; i++)
         {
-            s.SceneUnloading();
+            Systems[i].SceneUnloading();
         }
 
         foreach (var r in roots.ToArray())

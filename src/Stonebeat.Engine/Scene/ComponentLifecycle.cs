@@ -9,6 +9,7 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
     private readonly List<Component> pendingStart = [];
     private readonly List<Component> starting = [];
     private readonly List<SceneObject> constructed = [];
+    private readonly HashSet<SceneObject> constructedSet = [];
     private int constructionDepth;
 
     /// <summary>While a template or scene is being built, creation waits until the build is done.</summary>
@@ -23,30 +24,31 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
             return;
         }
 
-        // Creation may build more objects; those join the list and are handled in this loop.
+        // Creation may build more objects; those join the list and are handled in this loop. An
+        // object that lived before the build may have been activated or given components during
+        // it, so each entry brings its active children along.
         for (var i = 0; i < constructed.Count; i++)
         {
             var o = constructed[i];
             if (!o.IsDestroyed && o.ActiveInHierarchy)
             {
-                AwakenObject(o);
+                Activated(o);
             }
         }
 
         constructed.Clear();
+        constructedSet.Clear();
     }
 
-    public void ObjectCreated(SceneObject o)
-    {
-        if (IsConstructing)
-        {
-            constructed.Add(o);
-        }
-    }
+    public void ObjectCreated(SceneObject o) => HoldBack(o);
 
     public void ComponentAdded(Component c)
     {
-        if (!IsConstructing && c.SceneObject.ActiveInHierarchy)
+        if (IsConstructing)
+        {
+            HoldBack(c.SceneObject);
+        }
+        else if (c.SceneObject.ActiveInHierarchy)
         {
             AwakenComponent(c);
         }
@@ -56,11 +58,7 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
     {
         if (IsConstructing)
         {
-            if (!constructed.Contains(o))
-            {
-                constructed.Add(o);
-            }
-
+            HoldBack(o);
             return;
         }
 
@@ -180,6 +178,7 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
 
     private void Run(PhaseList list, Phase phase)
     {
+        list.BeginRun();
         var count = list.Count;
         for (var i = 0; i < count; i++)
         {
@@ -210,7 +209,15 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
             }
         }
 
-        list.Compact();
+        list.EndRun();
+    }
+
+    private void HoldBack(SceneObject o)
+    {
+        if (IsConstructing && constructedSet.Add(o))
+        {
+            constructed.Add(o);
+        }
     }
 
     private void AwakenObject(SceneObject o)
