@@ -104,7 +104,7 @@ public static class Composer
         LeadPartWriter.Write(plan, lead, leadTrack, random.Fork("lead"));
         parts.Add(leadTrack);
 
-        var bass = NewTrack("Bass", 1, style.BassProgram, 104, 64);
+        var bass = NewTrack("Bass", 1, style.BassProgram, 92, 64);
         if (style.WalkingBass)
         {
             WalkingBassWriter.Write(plan, bass, random.Fork("bass"));
@@ -131,11 +131,15 @@ public static class Composer
         return parts;
     }
 
+    /// <summary>Everything but the lead sits a little lower, so the part the player follows stands out.</summary>
+    private const double Accompaniment = 0.85;
+
     private static MidiTrackBuilder NewTrack(string name, int channel, int program, int volume, int pan)
     {
+        volume = channel == 0 ? volume : (int)Math.Round(volume * Accompaniment);
         var track = new MidiTrackBuilder(name, channel);
         track.Program(0, program);
-        track.Controller(0, 7, volume);
+        track.Controller(0, 7, ProgramLoudness.Volume(program, volume));
         track.Controller(0, 10, pan);
         track.Controller(0, 91, 40);
         return track;

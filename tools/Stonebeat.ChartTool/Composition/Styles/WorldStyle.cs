@@ -161,7 +161,7 @@ public static class WorldStyle
         Verses = ["I IV V I", "I vi IV V"],
         Choruses = ["IV V I I", "IV I V I"],
         Bridges = ["vi IV ii V"],
-        Lead = new LeadVoice(114, 62, 86, Legato: 0.9, Velocity: 118),
+        Lead = new LeadVoice(114, 62, 86, Legato: 0.9, Velocity: 118, Volume: 120),
         Grooves = Grooves(
             intro: Groove((Drum.Cowbell, "x.o.x.o.x.o.x.o.")),
             verse: Groove((Drum.Kick, "x...x...x...x..."), (Drum.MuteConga, "..-...-...-...-."), (Drum.OpenConga, "...x.x.....x.x.."), (Drum.Cowbell, "x.o.x.o.x.o.x.o.")),
@@ -172,8 +172,8 @@ public static class WorldStyle
         BassLines = Of(verse: "R==.R...5==.5...", chorus: "R==.R...5==.5...", bridge: "R=======5=======", brk: "R==============="),
         Layers =
         [
-            new Layer("Guitar Skank", 27, LayerKind.Strum, 52, 4, 60, Of(verse: "..m...m...m...m.", chorus: "..D...D...D...D."), Volume: 72, Pan: 36, Legato: 0.4),
-            new Layer("Marimba", 12, LayerKind.Arp, 55, 4, 54, Of(intro: "0.1.2.1.0.1.2.1.", chorus: "0.2.1.2.0.2.1.2."), Volume: 70, Pan: 92),
+            new Layer("Guitar Skank", 27, LayerKind.Strum, 52, 4, 60, Of(verse: "..m...m...m...m.", chorus: "..D...D...D...D."), Volume: 60, Pan: 36, Legato: 0.4),
+            new Layer("Marimba", 12, LayerKind.Arp, 55, 4, 54, Of(intro: "0.1.2.1.0.1.2.1.", chorus: "0.2.1.2.0.2.1.2."), Volume: 58, Pan: 92),
         ],
         Syncopation = 0.25,
     };
