@@ -4,6 +4,9 @@ using Stonebeat.Engine.Rendering;
 
 namespace Stonebeat.Engine.Tests.Interface;
 
+// Stonebeat.Engine.Text is a namespace; inside Stonebeat.Engine it would hide the interface's text.
+using Text = Stonebeat.Engine.Interface.Text;
+
 public sealed class SteadyFrameTests
 {
     [Fact]
