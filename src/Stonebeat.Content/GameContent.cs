@@ -1,3 +1,4 @@
+using Stonebeat.Content.Music;
 using Stonebeat.Engine.Resources;
 
 namespace Stonebeat.Content;
@@ -9,6 +10,7 @@ public static class GameContent
     {
         ArgumentNullException.ThrowIfNull(registry);
         Managers.ManagersContent.Register(registry);
+        MusicContent.Register(registry);
         Demo.DemoContent.Register(registry);
     }
 }

@@ -38,7 +38,7 @@ public sealed class AudioMixer : RuntimeSystem
     public float MasterVolume
     {
         get => Volatile.Read(ref masterVolume);
-        set => Volatile.Write(ref masterVolume, Math.Clamp(value, 0f, 1f));
+        set => Volatile.Write(ref masterVolume, AudioLevel.Clamp(value, 1f));
     }
 
     /// <summary>Output frames mixed so far.</summary>
@@ -384,11 +384,13 @@ public sealed class AudioMixer : RuntimeSystem
 
     private static double StepOf(AudioClip clip, float pitch, int rate) => pitch * (double)clip.SampleRate / rate;
 
+    /// <summary>Keeps the sum inside full scale; a broken sample (not a number) becomes silence.</summary>
     private static void Limit(Span<float> buffer)
     {
         for (var i = 0; i < buffer.Length; i++)
         {
-            buffer[i] = Math.Clamp(buffer[i], -1f, 1f);
+            var v = buffer[i];
+            buffer[i] = v > 1f ? 1f : v < -1f ? -1f : float.IsNaN(v) ? 0f : v;
         }
     }
 }

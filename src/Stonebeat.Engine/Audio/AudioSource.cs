@@ -3,11 +3,14 @@ namespace Stonebeat.Engine.Audio;
 /// <summary>
 /// Plays a clip through the runtime's mixer: volume, pitch (resampling: 1.2 plays 1.2 × faster
 /// and higher), loop, play, pause, resume, stop, and one-shots that overlap. <see cref="Time"/>
-/// is the position the listener hears now, not the one the mixer has reached.
-/// Use it from the main thread only.
+/// is the position the listener hears now, not the one the mixer has reached. A clip still
+/// loading plays what has been published and then waits there, still playing, in silence, until
+/// more arrives: a song that renders late never skips. Use it from the main thread only.
 /// </summary>
 public sealed class AudioSource : Component
 {
+    public const float MaximumPitch = 16f;
+
     private readonly Voice voice = new();
     private VoiceControl control = new() { Volume = 1f, Pitch = 1f };
     private AudioMixer? mixer;
@@ -39,18 +42,18 @@ public sealed class AudioSource : Component
         get => control.Volume;
         set
         {
-            control.Volume = Math.Clamp(value, 0f, 1f);
+            control.Volume = AudioLevel.Clamp(value, 1f);
             Publish();
         }
     }
 
-    /// <summary>Playback rate and pitch together; 0 holds the sound still.</summary>
+    /// <summary>Playback rate and pitch together, 0 to <see cref="MaximumPitch"/>; 0 holds the sound still.</summary>
     public float Pitch
     {
         get => control.Pitch;
         set
         {
-            control.Pitch = Math.Max(0f, value);
+            control.Pitch = AudioLevel.Clamp(value, MaximumPitch);
             Publish();
         }
     }
@@ -80,8 +83,8 @@ public sealed class AudioSource : Component
 
     /// <summary>
     /// Seconds into the clip that the listener hears now: it runs smoothly and never goes back
-    /// while playing; a loop starts again at 0. Setting it jumps there, or sets where the next
-    /// <see cref="Play"/> starts when stopped.
+    /// while playing; a loop starts again at 0. Setting it jumps there (when playing or paused)
+    /// and is where the next <see cref="Play"/> starts.
     /// </summary>
     public new float Time
     {
@@ -99,10 +102,10 @@ public sealed class AudioSource : Component
                 return;
             }
 
-            var frame = Math.Clamp(value * (double)clip.SampleRate, 0, clip.LengthFrames);
+            var frame = float.IsNaN(value) ? 0 : Math.Clamp(value * (double)clip.SampleRate, 0, clip.LengthFrames);
+            cueFrame = frame;
             if (control.State == VoiceState.Stopped)
             {
-                cueFrame = frame;
                 return;
             }
 
@@ -112,7 +115,7 @@ public sealed class AudioSource : Component
         }
     }
 
-    /// <summary>Plays the clip from the start, or from where <see cref="Time"/> was set while stopped.</summary>
+    /// <summary>Plays the clip from the start, or from where <see cref="Time"/> was last set since the previous play.</summary>
     public void Play()
     {
         if (control.Clip is null || !CanSound())
@@ -128,6 +131,7 @@ public sealed class AudioSource : Component
         Publish();
     }
 
+    /// <summary>Holds the clip and this source's one-shots where they are; a source playing no clip has nothing to pause.</summary>
     public void Pause()
     {
         Refresh();
@@ -178,7 +182,7 @@ public sealed class AudioSource : Component
         }
 
         Connect();
-        var scale = Math.Max(0f, volumeScale);
+        var scale = AudioLevel.Clamp(volumeScale, float.MaxValue);
         mixer!.QueueOneShot(this, voice, clip, scale, control.StopSerial, scale * control.Volume);
     }
 

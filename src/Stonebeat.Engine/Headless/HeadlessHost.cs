@@ -31,8 +31,8 @@ public sealed class HeadlessHost
             },
             resources);
         Runtime.Scenes.SceneLoaded += sceneLoads.Add;
-        Audio = new VirtualAudioOutput();
-        Runtime.Audio.Attach(Audio);
+        AudioOutput = new VirtualAudioOutput();
+        Runtime.Audio.Attach(AudioOutput);
         Runtime.Audio.OneShotPlayed += (source, clip, volume) =>
             soundEffects.Add(new PlayedSoundEffect(clip, volume, source.SceneObject.Name, Runtime.Time.FrameCount));
     }
@@ -42,7 +42,7 @@ public sealed class HeadlessHost
     public HeadlessBackend Backend { get; }
 
     /// <summary>The sound card of this host: it takes the mix as the stepped frames' time passes.</summary>
-    public VirtualAudioOutput Audio { get; }
+    public VirtualAudioOutput AudioOutput { get; }
 
     /// <summary>Real seconds of a frame when a step does not say.</summary>
     public float FrameDelta { get; set; } = 1f / 60f;

@@ -24,8 +24,25 @@ public sealed class RectNode : Component
 
     public Vector2 SizeDelta { get; set; } = new(100f, 100f);
 
-    /// <summary>The parent's rect node, or null at the top of an interface tree.</summary>
-    public RectNode? ParentRect => Node.Parent?.SceneObject.GetComponent<RectNode>();
+    /// <summary>
+    /// The nearest rect node above, or null at the top of an interface tree. Plain nodes in between
+    /// only group: they pass their parent's box through unchanged.
+    /// </summary>
+    public RectNode? ParentRect
+    {
+        get
+        {
+            for (var n = Node.Parent; n is not null; n = n.Parent)
+            {
+                if (n.SceneObject.GetComponent<RectNode>() is { } rect)
+                {
+                    return rect;
+                }
+            }
+
+            return null;
+        }
+    }
 
     /// <summary>The element's box relative to its own pivot, in its own units.</summary>
     public Rect Rect => Place(out _);

@@ -60,7 +60,7 @@ public static class SpriteGeometry
                     continue;
                 }
 
-                result.AddRange([ia, ib, ic]);
+                result.AddTriangle(ia, ib, ic);
                 remaining.RemoveAt(i);
                 clipped = true;
                 break;
@@ -71,14 +71,14 @@ public static class SpriteGeometry
                 // Only degenerate (collinear) corners are left: close them with a fan.
                 for (var i = 1; i < remaining.Count - 1; i++)
                 {
-                    result.AddRange([remaining[0], remaining[i], remaining[i + 1]]);
+                    result.AddTriangle(remaining[0], remaining[i], remaining[i + 1]);
                 }
 
                 return [.. result];
             }
         }
 
-        result.AddRange([remaining[0], remaining[1], remaining[2]]);
+        result.AddTriangle(remaining[0], remaining[1], remaining[2]);
         return [.. result];
     }
 
@@ -110,7 +110,8 @@ public static class SpriteGeometry
             {
                 var next = (i + 1) % count;
                 var (o0, o1, i0, i1) = (first + i, first + next, first + count + i, first + count + next);
-                indices.AddRange([o0, o1, i1, o0, i1, i0]);
+                indices.AddTriangle(o0, o1, i1);
+                indices.AddTriangle(o0, i1, i0);
             }
 
             return;
@@ -120,7 +121,7 @@ public static class SpriteGeometry
         var n = outline(box, radius, -1, vertices);
         for (var i = 0; i < n; i++)
         {
-            indices.AddRange([first, first + 1 + i, first + 1 + ((i + 1) % n)]);
+            indices.AddTriangle(first, first + 1 + i, first + 1 + ((i + 1) % n));
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Stonebeat.Engine.Rendering;
 
 namespace Stonebeat.Engine.Interface;
@@ -7,7 +8,7 @@ namespace Stonebeat.Engine.Interface;
 /// the largest between the minimum and maximum at which the text fits (Korean and English texts
 /// both fit their boxes that way). Texts let the pointer through unless told otherwise.
 /// </summary>
-public sealed class Text : Graphic
+public sealed class Text : Graphic, ITextComponent
 {
     private readonly TextLayout layout = new();
 
@@ -17,6 +18,18 @@ public sealed class Text : Graphic
     }
 
     public string Value { get; set; } = string.Empty;
+
+    string ITextComponent.Text
+    {
+        get => Value;
+        set => Value = value;
+    }
+
+    Vector4 ITextComponent.Color
+    {
+        get => Color.ToVector4();
+        set => Color = new Color(value.X, value.Y, value.Z, value.W);
+    }
 
     /// <summary>Size in canvas units (roughly the height of a capital plus its descent).</summary>
     public float FontSize { get; set; } = 32f;
@@ -46,6 +59,9 @@ public sealed class Text : Graphic
             return layout;
         }
     }
+
+    /// <summary>The lines as of the last layout pass, for drawing without laying out again.</summary>
+    public TextLayout DrawLayout => layout;
 
     internal void UpdateLayout(Rect box, ITextMeasurer measurer) => layout.Update(this, box, measurer);
 }

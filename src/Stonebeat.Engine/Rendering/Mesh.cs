@@ -91,6 +91,19 @@ public sealed class Mesh
         Version++;
     }
 
+    /// <summary>Colours the vertices from <paramref name="bottom"/> at the lowest point to <paramref name="top"/> at the highest.</summary>
+    public void SetVerticalGradient(Color bottom, Color top)
+    {
+        var painted = new Color[positions.Length];
+        var (low, high) = (Bounds.Min.Y, Bounds.Max.Y);
+        for (var i = 0; i < painted.Length; i++)
+        {
+            painted[i] = Color.Lerp(bottom, top, high > low ? (positions[i].Y - low) / (high - low) : 1f);
+        }
+
+        SetColors(painted);
+    }
+
     /// <summary>Smooth normals from the area-weighted faces around each vertex.</summary>
     public void RecalculateNormals()
     {

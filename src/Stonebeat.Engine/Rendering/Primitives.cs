@@ -160,12 +160,12 @@ public static class Primitives
                 var b = a + columns;
                 if (top.Radius > 1e-6f)
                 {
-                    indices.AddRange([a, b, a + 1]);
+                    indices.AddTriangle(a, b, a + 1);
                 }
 
                 if (bottom.Radius > 1e-6f)
                 {
-                    indices.AddRange([a + 1, b, b + 1]);
+                    indices.AddTriangle(a + 1, b, b + 1);
                 }
             }
         }
@@ -231,7 +231,8 @@ public static class Primitives
                 {
                     var a = first + (i * cv.Length) + j;
                     var nextU = a + cv.Length;
-                    indices.AddRange([a, nextU + 1, a + 1, a, nextU, nextU + 1]);
+                    indices.AddTriangle(a, nextU + 1, a + 1);
+                    indices.AddTriangle(a, nextU, nextU + 1);
                 }
             }
         }

@@ -22,6 +22,7 @@ public sealed class QualitySettings
     private int vSyncCount;
     private float resolutionScaleFactor = 1f;
     private int targetFrameRate = -1;
+    private float shadowDistance;
 
     public QualitySettings()
     {
@@ -73,9 +74,23 @@ public sealed class QualitySettings
         }
     }
 
+    /// <summary>Whether the level draws shadows at all.</summary>
     public bool Shadows { get; private set; }
 
-    public float ShadowDistance { get; private set; }
+    /// <summary>How far from the camera shadows are drawn, in world units (a scene may widen it for a far view).</summary>
+    public float ShadowDistance
+    {
+        get => shadowDistance;
+        set
+        {
+            var v = float.IsFinite(value) ? MathF.Max(0f, value) : shadowDistance;
+            if (v != shadowDistance)
+            {
+                shadowDistance = v;
+                Version++;
+            }
+        }
+    }
 
     /// <summary>Counts changes, so a backend re-applies only when something moved.</summary>
     public int Version { get; private set; }

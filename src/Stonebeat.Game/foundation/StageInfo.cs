@@ -183,7 +183,7 @@ public sealed class StageInfo : Component
         return rate > maxItemRate ? maxItemRate : rate;
     }
 
-    public void RateValidation(ref float rate)
+    public static void RateValidation(ref float rate)
     {
         if (rate < 0f)
         {
@@ -195,15 +195,15 @@ public sealed class StageInfo : Component
         }
     }
 
-    public SongInfo GetSongInfo(int stageNumber, TrackType trackType) => SongCatalogue.GetSongInfo(stageNumber, trackType);
+    public static SongInfo GetSongInfo(int stageNumber, TrackType trackType) => SongCatalogue.GetSongInfo(stageNumber, trackType);
 
-    public SongInfo GetSongInfo(int stageNumber) => SongCatalogue.GetSongInfo(stageNumber);
+    public static SongInfo GetSongInfo(int stageNumber) => SongCatalogue.GetSongInfo(stageNumber);
 
-    public SongInfo GetTutorialSongInfo(int tutorialNumber) => SongCatalogue.GetTutorialSongInfo(tutorialNumber);
+    public static SongInfo GetTutorialSongInfo(int tutorialNumber) => SongCatalogue.GetTutorialSongInfo(tutorialNumber);
 
-    public SongInfo GetSpecialSongInfo(int stageNumber) => SongCatalogue.GetSpecialSongInfo(stageNumber);
+    public static SongInfo GetSpecialSongInfo(int stageNumber) => SongCatalogue.GetSpecialSongInfo(stageNumber);
 
-    public string GenreString(SongGenre songGenre) => SongCatalogue.GenreString(songGenre);
+    public static string GenreString(SongGenre songGenre) => SongCatalogue.GenreString(songGenre);
 
     protected override void Awake() => Register();
 

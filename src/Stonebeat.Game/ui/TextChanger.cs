@@ -1,7 +1,7 @@
 using System.Globalization;
 using Stonebeat.Engine;
+using Stonebeat.Engine.Interface;
 using Stonebeat.Engine.Rendering;
-using Stonebeat.Engine.Text;
 
 namespace Stonebeat.Game;
 
@@ -79,7 +79,7 @@ public sealed class TextChanger : Component
         }
         else if (textTMPUI is not null)
         {
-            textTMPUI.Color = color;
+            textTMPUI.Color = color.ToVector4();
         }
     }
 

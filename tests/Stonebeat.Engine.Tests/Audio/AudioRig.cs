@@ -19,7 +19,7 @@ internal sealed class AudioRig
 
     public AudioMixer Mixer => Host.Runtime.Audio;
 
-    public VirtualAudioOutput Output => Host.Audio;
+    public VirtualAudioOutput Output => Host.AudioOutput;
 
     public int Rate => Output.SampleRate;
 

@@ -1,3 +1,5 @@
+using Stonebeat.Engine.Audio;
+
 namespace Stonebeat.Engine.Tests.Audio;
 
 public class AudioSourcePositionTests
@@ -160,15 +162,68 @@ public class AudioSourcePositionTests
         MixAssert.RampRunsOnWithoutGaps(clip, mix, 1.0);
     }
 
-    [Fact]
-    public void Play_while_playing_restarts_from_the_beginning()
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(true, 2f)]
+    public void Play_while_playing_restarts_from_the_start_or_from_a_position_set_just_before(bool setTime, float start)
     {
         var rig = new AudioRig(TestClips.Ramp(10f));
         rig.Source.Play();
-        rig.StepSeconds(2f);
+        rig.StepSeconds(3f);
+        if (setTime)
+        {
+            rig.Source.Time = 2f;
+        }
+
+        rig.Source.Play();
+        Assert.Equal(start, rig.Source.Time);
+        rig.StepSeconds(0.5f);
+        Assert.InRange(rig.Source.Time, start + 0.4f, start + 0.5f);
+
         rig.Source.Play();
         Assert.Equal(0f, rig.Source.Time);
+    }
+
+    [Fact]
+    public void With_pitch_and_time_scale_alike_a_clip_second_is_a_scaled_second_in_update()
+    {
+        var rig = new AudioRig(TestClips.Ramp(20f));
+        var reader = rig.Host.Runtime.CreateObject("Clock").AddComponent(new ClipClockReader { Source = rig.Source });
+        rig.Host.Runtime.Time.TimeScale = 1.2f;
+        rig.Source.Pitch = 1.2f;
+        rig.Source.Play();
         rig.StepSeconds(0.5f);
-        Assert.InRange(rig.Source.Time, 0.4f, 0.5f);
+        reader.Reset();
+        rig.StepSeconds(10f);
+
+        // 600 frames, read in Update (before that frame's sound is pumped): 599 frames apart.
+        Assert.Equal(reader.ScaledSeconds, reader.ClipSeconds, 1e-3);
+        Assert.Equal(1.2 * 599 / 60, reader.ClipSeconds, 1e-3);
+    }
+
+    private sealed class ClipClockReader : Component
+    {
+        private float? start;
+        private double scaledStart;
+
+        public AudioSource Source { get; init; } = null!;
+
+        public double ClipSeconds { get; private set; }
+
+        public double ScaledSeconds { get; private set; }
+
+        public void Reset() => start = null;
+
+        protected internal override void Update()
+        {
+            if (start is null)
+            {
+                start = Source.Time;
+                scaledStart = Time.TimeAsDouble;
+            }
+
+            ClipSeconds = Source.Time - start.Value;
+            ScaledSeconds = Time.TimeAsDouble - scaledStart;
+        }
     }
 }

@@ -1,6 +1,6 @@
+using System.Numerics;
 using Stonebeat.Engine;
-using Stonebeat.Engine.Rendering;
-using Stonebeat.Engine.Text;
+using Stonebeat.Engine.Interface;
 
 namespace Stonebeat.Game.Tests.UI;
 
@@ -9,5 +9,5 @@ internal sealed class FakeText : Component, ITextComponent
 {
     public string Text { get; set; } = string.Empty;
 
-    public Color Color { get; set; } = Color.White;
+    public Vector4 Color { get; set; } = Vector4.One;
 }

@@ -1,4 +1,5 @@
 using Stonebeat.Engine.Rendering;
+using InterfaceText = Stonebeat.Engine.Interface.Text;
 
 namespace Stonebeat.Game.Tests.UI;
 
@@ -16,6 +17,27 @@ public class TextChangerTests
         SettingManager.Ins.SetOptionIndex(OptionItem.Language, isNext: true);
 
         Assert.Equal(("Home", "Stage 3"), (plain.Text.Text, formatted.Text.Text));
+    }
+
+    [Fact]
+    public void The_engines_interface_and_scene_texts_follow_a_language_switch()
+    {
+        using var game = new GameHost("ko");
+        var label = game.Runtime.CreateObject("Label");
+        var ui = label.AddComponent<InterfaceText>();
+        label.AddComponent(new TextChanger { key = "PL_GoHome" });
+        var sign = game.Runtime.CreateObject("Sign");
+        var inScene = sign.AddComponent<Text3D>();
+        sign.AddComponent<TextChanger>().TextChange("MP_Stage", ["7"]);
+        game.Host.Step();
+        Assert.Equal(("홈으로", "스테이지 7"), (ui.Value, inScene.Value));
+
+        SettingManager.Ins.SetOptionIndex(OptionItem.Language, isNext: true);
+        game.Host.Step();
+
+        Assert.Equal(("Home", "Stage 7"), (ui.Value, inScene.Value));
+        label.GetComponent<TextChanger>()!.TextColorChange(new Color(1f, 0.5f, 0f, 0.25f));
+        Assert.Equal(new Color(1f, 0.5f, 0f, 0.25f), ui.Color);
     }
 
     [Fact]
@@ -67,6 +89,17 @@ public class TextChangerTests
 
         Assert.Equal(("Home", string.Empty), (inScene.Value, ui.Text));
         Assert.Equal(new Color(1f, 0f, 0f, 0.5f), inScene.Color);
+    }
+
+    [Fact]
+    public void An_interface_text_takes_the_colour_too()
+    {
+        using var game = new GameHost();
+        var text = Make(game, "PL_GoHome");
+
+        text.Changer.TextColorChange(new Color(0.2f, 0.4f, 0.6f, 0f));
+
+        Assert.Equal(new System.Numerics.Vector4(0.2f, 0.4f, 0.6f, 0f), text.Text.Color);
     }
 
     [Fact]

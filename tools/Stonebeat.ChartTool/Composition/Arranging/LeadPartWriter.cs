@@ -1,0 +1,55 @@
+using Stonebeat.ChartTool.Composition.Charting;
+using Stonebeat.ChartTool.Composition.Midi;
+
+namespace Stonebeat.ChartTool.Composition.Arranging;
+
+/// <summary>
+/// Writes the lead notes: each sounds until shortly before the next so every onset is struck anew,
+/// accents and marked notes louder, landings held, the last note ringing through the outro.
+/// </summary>
+public static class LeadPartWriter
+{
+    private const int Beat = 960;
+
+    public static void Write(SongPlan plan, IReadOnlyList<LeadNote> notes, MidiTrackBuilder track, SeededRandom random)
+    {
+        var lead = plan.Style.Lead;
+        for (var i = 0; i < notes.Count; i++)
+        {
+            var note = notes[i];
+            var section = plan.SectionAt(note.Tick);
+            var gap = i + 1 < notes.Count ? notes[i + 1].Tick - note.Tick : plan.EndTick - note.Tick;
+            long length;
+            if (i + 1 == notes.Count && !plan.Loops)
+            {
+                length = plan.EndTick - note.Tick - 240;
+            }
+            else if (section.Kind == SectionKind.Break && note.Landing)
+            {
+                length = Math.Min(gap - 120, 3 * Beat);
+            }
+            else
+            {
+                length = Math.Max(60, Math.Min((long)(gap * lead.Legato), gap - 40));
+            }
+
+            var velocity = lead.Velocity + (int)(8 * (section.Energy - 0.7)) + random.Range(-3, 4);
+            if (note.Accent || note.Tick % Beat == 0)
+            {
+                velocity += note.Accent ? 9 : 4;
+            }
+
+            if (note.Mark != ChartMark.Plain)
+            {
+                velocity += 8;
+            }
+
+            if (note.Grace)
+            {
+                velocity -= 18;
+            }
+
+            track.Note(note.Tick, length, note.Pitch, Math.Min(127, velocity));
+        }
+    }
+}
