@@ -16,7 +16,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     public const int Rate = AudioMixer.DefaultSampleRate;
 
     // The callback is a plain function pointer, so it finds its output here.
-    private static RaylibAudioOutput? active;
+    private static volatile RaylibAudioOutput? active;
 
     private readonly HeardPositionClock clock = new(Rate);
     private AudioMixer? mixer;
