@@ -47,6 +47,7 @@ public class MeshSubmissionBench
 
         // First frame uploads the meshes; measure the steady ones.
         Frame();
+        Console.WriteLine($"// {renderer.DrawCalls} draw calls, {renderer.ShadowCasters} shadow casters per frame");
     }
 
     [Benchmark]

@@ -28,8 +28,6 @@ internal sealed class HeardPositionClock
         this.framesPerSecond = framesPerSecond;
     }
 
-    public double FramesPerSecond => framesPerSecond;
-
     /// <summary>The device has played <paramref name="heardFrames"/> frames at real time <paramref name="seconds"/>.</summary>
     /// <param name="periodFrames">Frames the device takes per report: how far the clock may run ahead of a report, and how far off a report must be to be taken as a jump.</param>
     public void Report(double heardFrames, double seconds, double periodFrames)

@@ -35,9 +35,6 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public long PlayedFrames => Math.Min((long)clock.Read(Now()), Volatile.Read(ref takenFrames));
 
-    /// <summary>Frames taken from the mixer since the start.</summary>
-    public long TakenFrames => Volatile.Read(ref takenFrames);
-
     /// <summary>Opens the default sound device, or returns null when there is none.</summary>
     public static RaylibAudioOutput? TryOpen()
     {

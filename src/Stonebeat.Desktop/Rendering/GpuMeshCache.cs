@@ -15,8 +15,6 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     private readonly List<EngineMesh> stale = [];
     private int frame;
 
-    public int Count => meshes.Count;
-
     /// <summary>Counts a new frame; every so often frees meshes that were not drawn for a while.</summary>
     public void BeginFrame()
     {

@@ -139,7 +139,7 @@ internal sealed unsafe class LitShader : IDisposable
     public void SetSurface(EngineMaterial m)
     {
         var cutoff = m.BlendMode == BlendMode.Cutout ? m.AlphaCutoff : -1f;
-        var color = m.BlendMode is BlendMode.Opaque or BlendMode.Cutout ? m.Color.WithAlpha(m.BlendMode == BlendMode.Opaque ? 1f : m.Color.A) : m.Color;
+        var color = m.BlendMode == BlendMode.Opaque ? m.Color.WithAlpha(1f) : m.Color;
         material.Maps[0].Color = GlFrame.Bytes(color);
         material.Maps[0].Texture.Id = whiteTexture;
         SetVector4(surface, new Vector4(m.Glossiness, m.RimStrength, 0f, cutoff));

@@ -19,13 +19,9 @@ internal sealed class SceneRenderer(LitShader lit, SkyRenderer sky, GpuMeshCache
     /// <summary>Draw calls of the last view, for measuring.</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>Renderers skipped by the view test in the last view.</summary>
-    public int Culled { get; private set; }
-
     public void Draw(RenderWorld world, Camera camera, int targetWidth, int targetHeight)
     {
         DrawCalls = 0;
-        Culled = 0;
         var r = camera.ViewportRect;
         var viewport = new Rect(r.X * targetWidth, r.Y * targetHeight, r.Width * targetWidth, r.Height * targetHeight);
         if (viewport.Width < 1f || viewport.Height < 1f)
@@ -119,7 +115,6 @@ internal sealed class SceneRenderer(LitShader lit, SkyRenderer sky, GpuMeshCache
             var bounds = mesh.Bounds.Transform(localToWorld);
             if (!frustum.Intersects(bounds))
             {
-                Culled++;
                 continue;
             }
 

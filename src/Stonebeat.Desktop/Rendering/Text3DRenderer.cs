@@ -20,7 +20,7 @@ internal sealed class Text3DRenderer : IDisposable
     private readonly EngineMesh quad = BuildQuad();
     private readonly Dictionary<Text3D, TextTexture> textures = new(ReferenceEqualityComparer.Instance);
     private readonly List<Text3D> stale = [];
-    private readonly TextLayout layout = new();
+    private readonly TextLines lines = new();
     private int frame;
 
     public Text3DRenderer(GameFonts fonts, GpuMeshCache meshes)
@@ -125,28 +125,23 @@ internal sealed class Text3DRenderer : IDisposable
 
         var face = fonts.Get(text.Bold);
         float size = face.BaseSize;
-        var spacing = MathF.Max(0.1f, text.LineSpacing);
-        layout.Update(text.Value, face, size, float.MaxValue, float.MaxValue, spacing, false, false, size);
-        var widest = 0f;
-        for (var i = 0; i < layout.LineCount; i++)
-        {
-            widest = MathF.Max(widest, layout.LineWidth(i));
-        }
+        var lineHeight = size * MathF.Max(0.1f, text.LineSpacing);
+        lines.Split(text.Value, face, size);
 
-        var pixelWidth = (int)MathF.Ceiling(widest + (2 * Padding));
-        var pixelHeight = (int)MathF.Ceiling(layout.Height + (2 * Padding));
+        var pixelWidth = (int)MathF.Ceiling(lines.Widest + (2 * Padding));
+        var pixelHeight = (int)MathF.Ceiling((lines.Count * lineHeight) + (2 * Padding));
         entry.EnsureTarget(pixelWidth, pixelHeight);
-        entry.WorldWidth = pixelWidth / (size * spacing);
-        entry.WorldHeight = pixelHeight / (size * spacing);
+        entry.WorldWidth = pixelWidth / size;
+        entry.WorldHeight = pixelHeight / size;
 
         Raylib.BeginTextureMode(entry.Target);
         Raylib.ClearBackground(new Raylib_cs.Color(255, 255, 255, 0));
         var h = text.Alignment.Horizontal();
-        for (var i = 0; i < layout.LineCount; i++)
+        for (var i = 0; i < lines.Count; i++)
         {
-            var x = Padding + ((widest - layout.LineWidth(i)) * h);
-            var y = Padding + (i * layout.LineHeight) + ((layout.LineHeight - size) * 0.5f);
-            face.Draw(layout.Line(i), new Vector2(x, y), size, Raylib_cs.Color.White);
+            var x = Padding + ((lines.Widest - lines.Width(i)) * h);
+            var y = Padding + (i * lineHeight) + ((lineHeight - size) * 0.5f);
+            face.Draw(lines.Line(i), new Vector2(x, y), size, Raylib_cs.Color.White);
         }
 
         Raylib.EndTextureMode();

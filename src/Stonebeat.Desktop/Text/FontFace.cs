@@ -38,12 +38,6 @@ internal sealed unsafe class FontFace : IDisposable
 
     public int BaseSize => font.BaseSize;
 
-    public bool IsValid => font.GlyphCount > 0 && font.Texture.Id != 0;
-
-    public Texture2D Texture => font.Texture;
-
-    public bool Has(int codepoint) => glyphIndex.ContainsKey(codepoint);
-
     /// <summary>The horizontal advance of one character at <paramref name="size"/> pixels.</summary>
     public float Advance(int codepoint, float size)
     {
