@@ -39,7 +39,7 @@ public static class ThemeStyle
         Modes = [Mode.Major],
         Verses = ["I V vi IV"],
         Choruses = ["I V vi IV"],
-        Lead = new LeadVoice(10, 74, 91, Legato: 0.5, Velocity: 80, Volume: 80),
+        Lead = new LeadVoice(8, 74, 91, Legato: 0.5, Velocity: 80, Volume: 80),
         Grooves = Grooves(
             verse: Groove((Drum.Kick, "x...x...x...x..."), (Drum.Claves, "x...x...x...x...")),
             chorus: Groove((Drum.Kick, "x...x...x...x..."), (Drum.Claves, "x...x...x...x..."))),
