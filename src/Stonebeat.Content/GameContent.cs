@@ -1,3 +1,4 @@
+using Stonebeat.Content.Music;
 using Stonebeat.Engine.Resources;
 
 namespace Stonebeat.Content;
@@ -8,5 +9,8 @@ public static class GameContent
     public static void Register(ResourceRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
+        Managers.ManagersContent.Register(registry);
+        MusicContent.Register(registry);
+        Demo.DemoContent.Register(registry);
     }
 }

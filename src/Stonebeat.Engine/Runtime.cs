@@ -1,3 +1,4 @@
+using Stonebeat.Engine.Audio;
 using Stonebeat.Engine.Input;
 using Stonebeat.Engine.Resources;
 using Stonebeat.Engine.Tasks;
@@ -11,6 +12,9 @@ namespace Stonebeat.Engine;
 /// </summary>
 public sealed class Runtime
 {
+    [ThreadStatic]
+    private static Runtime? current;
+
     private readonly IPlatformBackend backend;
     private readonly List<SceneObject> roots = [];
     private readonly List<SceneObject> destroyQueue = [];
@@ -26,11 +30,20 @@ public sealed class Runtime
         Lifecycle = new ComponentLifecycle(this, ReportFault);
         Tasks = new FrameTaskScheduler(Time, ReportFault);
         Scenes = new SceneDirector(this);
+        Audio = new AudioMixer();
+        Systems.Add(Audio);
         Current = this;
     }
 
-    /// <summary>The runtime whose frame is running, or the one made last.</summary>
-    public static Runtime Current { get; private set; } = null!;
+    /// <summary>
+    /// The runtime whose frame is running on this thread, or the one this thread made last. Kept per
+    /// thread so runtimes stepped side by side (tests running in parallel) never see each other.
+    /// </summary>
+    public static Runtime Current
+    {
+        get => current!;
+        private set => current = value;
+    }
 
     public TimeState Time { get; } = new();
 
@@ -44,7 +57,10 @@ public sealed class Runtime
 
     public SceneDirector Scenes { get; }
 
-    /// <summary>Engine subsystems in the order their hooks run.</summary>
+    /// <summary>Mixes every audio source; an output attached to it pulls the sound.</summary>
+    public AudioMixer Audio { get; }
+
+    /// <summary>Engine subsystems in the order their hooks run; one added during a hook (created on first use) joins at once.</summary>
     public List<RuntimeSystem> Systems { get; } = [];
 
     public IReadOnlyList<SceneObject> RootObjects => roots;
@@ -189,21 +205,23 @@ public sealed class Runtime
         Current = this;
         Input.BeginFrame();
         backend.PollInput(this);
-        Scenes.ApplyPending();
+        // The clock moves before a pending scene is built, so what the new scene starts in its
+        // creation (tasks, waits) belongs to this frame, not to the one before.
         Time.Advance(realDelta);
+        Scenes.ApplyPending();
         while (Time.TryTakeFixedStep())
         {
-            foreach (var s in Systems)
+            for (var i = 0; i < Systems.Count; i++)
             {
-                s.FixedStep(Time.FixedDeltaTime);
+                Systems[i].FixedStep(Time.FixedDeltaTime);
             }
 
             Lifecycle.RunFixedUpdates();
         }
 
-        foreach (var s in Systems)
+        for (var i = 0; i < Systems.Count; i++)
         {
-            s.DispatchInterface();
+            Systems[i].DispatchInterface();
         }
 
         Lifecycle.RunStarts();
@@ -211,9 +229,9 @@ public sealed class Runtime
         Tasks.Resume();
         Lifecycle.RunLateUpdates();
         ApplyDestruction();
-        foreach (var s in Systems)
+        for (var i = 0; i < Systems.Count; i++)
         {
-            s.EndOfFrame(realDelta);
+            Systems[i].EndOfFrame(realDelta);
         }
 
         if (collectRequested)
@@ -244,9 +262,9 @@ public sealed class Runtime
 
     internal void UnloadScene()
     {
-        foreach (var s in Systems)
+        for (var i = 0; i < Systems.Count; i++)
         {
-            s.SceneUnloading();
+            Systems[i].SceneUnloading();
         }
 
         foreach (var r in roots.ToArray())
@@ -275,21 +293,21 @@ public sealed class Runtime
         {
             if (componentDestroyQueue.Count > 0)
             {
-                var components = componentDestroyQueue.ToArray();
+                using var components = new Snapshot<Component>(componentDestroyQueue);
                 componentDestroyQueue.Clear();
-                foreach (var c in components)
+                for (var i = 0; i < components.Count; i++)
                 {
-                    Lifecycle.Destroy(c);
+                    Lifecycle.Destroy(components[i]);
                 }
             }
 
             if (destroyQueue.Count > 0)
             {
-                var objects = destroyQueue.ToArray();
+                using var objects = new Snapshot<SceneObject>(destroyQueue);
                 destroyQueue.Clear();
-                foreach (var o in objects)
+                for (var i = 0; i < objects.Count; i++)
                 {
-                    DestroyNow(o);
+                    DestroyNow(objects[i]);
                 }
             }
         }
@@ -302,14 +320,20 @@ public sealed class Runtime
             return;
         }
 
-        foreach (var child in o.Node.ChildList.ToArray())
+        using (var children = new Snapshot<Node>(o.Node.ChildList))
         {
-            DestroyNow(child.SceneObject);
+            for (var i = 0; i < children.Count; i++)
+            {
+                DestroyNow(children[i].SceneObject);
+            }
         }
 
-        foreach (var c in o.Components.ToArray())
+        using (var components = new Snapshot<Component>(o.ComponentList))
         {
-            Lifecycle.Destroy(c);
+            for (var i = 0; i < components.Count; i++)
+            {
+                Lifecycle.Destroy(components[i]);
+            }
         }
 
         Tasks.StopAll(o);

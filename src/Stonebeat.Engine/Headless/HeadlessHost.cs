@@ -6,11 +6,13 @@ namespace Stonebeat.Engine.Headless;
 
 /// <summary>
 /// A runtime for tests and tools: frames are stepped by hand with a chosen delta, input is
-/// scripted between frames, and what happened (scene loads) is recorded.
+/// scripted between frames, sound goes to a virtual output that plays as simulated time passes,
+/// and what happened (scene loads, sound effects) is recorded.
 /// </summary>
 public sealed class HeadlessHost
 {
     private readonly List<string> sceneLoads = [];
+    private readonly List<PlayedSoundEffect> soundEffects = [];
 
     public HeadlessHost(Action<ResourceRegistry>? register = null, string? dataDirectory = null, string? applicationDirectory = null, string systemLanguage = "en")
     {
@@ -29,17 +31,27 @@ public sealed class HeadlessHost
             },
             resources);
         Runtime.Scenes.SceneLoaded += sceneLoads.Add;
+        AudioOutput = new VirtualAudioOutput();
+        Runtime.Audio.Attach(AudioOutput);
+        Runtime.Audio.OneShotPlayed += (source, clip, volume) =>
+            soundEffects.Add(new PlayedSoundEffect(clip, volume, source.SceneObject.Name, Runtime.Time.FrameCount));
     }
 
     public Runtime Runtime { get; }
 
     public HeadlessBackend Backend { get; }
 
+    /// <summary>The sound card of this host: it takes the mix as the stepped frames' time passes.</summary>
+    public VirtualAudioOutput AudioOutput { get; }
+
     /// <summary>Real seconds of a frame when a step does not say.</summary>
     public float FrameDelta { get; set; } = 1f / 60f;
 
     /// <summary>Every scene built so far, in order.</summary>
     public IReadOnlyList<string> SceneLoads => sceneLoads;
+
+    /// <summary>Every one-shot played so far, in order.</summary>
+    public IReadOnlyList<PlayedSoundEffect> SoundEffects => soundEffects;
 
     /// <summary>Asks for a scene and runs the frame that builds it.</summary>
     public void LoadScene(string name)

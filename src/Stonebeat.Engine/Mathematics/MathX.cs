@@ -21,20 +21,24 @@ public static class MathX
     public static Vector3 ToEuler(Quaternion q)
     {
         q = Quaternion.Normalize(q);
-        // Rotation matrix entries of yaw * pitch * roll, read off for pitch first.
-        var sinPitch = 2f * ((q.W * q.X) - (q.Y * q.Z));
-        float pitch, yaw, roll;
-        if (MathF.Abs(sinPitch) >= 0.99999f)
+        // Read the angles off the turned axes: pitch from the forward axis' height against its
+        // length in the ground plane, which stays exact near straight up or down.
+        var forward = Vector3.Transform(Vector3.UnitZ, q);
+        var right = Vector3.Transform(Vector3.UnitX, q);
+        var up = Vector3.Transform(Vector3.UnitY, q);
+        var cosPitch = MathF.Sqrt((forward.X * forward.X) + (forward.Z * forward.Z));
+        var pitch = MathF.Atan2(-forward.Y, cosPitch);
+        float yaw, roll;
+        if (cosPitch < 1e-6f)
         {
-            pitch = MathF.CopySign(MathF.PI / 2f, sinPitch);
-            yaw = 2f * MathF.Atan2(q.Y, q.W);
+            // Straight up or down: yaw and roll turn about the same axis; yaw takes it all.
+            yaw = MathF.Atan2(-right.Z, right.X);
             roll = 0f;
         }
         else
         {
-            pitch = MathF.Asin(sinPitch);
-            yaw = MathF.Atan2(2f * ((q.W * q.Y) + (q.X * q.Z)), 1f - (2f * ((q.X * q.X) + (q.Y * q.Y))));
-            roll = MathF.Atan2(2f * ((q.W * q.Z) + (q.X * q.Y)), 1f - (2f * ((q.X * q.X) + (q.Z * q.Z))));
+            yaw = MathF.Atan2(forward.X, forward.Z);
+            roll = MathF.Atan2(right.Y, up.Y);
         }
 
         return new Vector3(Wrap360(pitch * Rad2Deg), Wrap360(yaw * Rad2Deg), Wrap360(roll * Rad2Deg));

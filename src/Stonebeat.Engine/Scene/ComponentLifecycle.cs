@@ -1,6 +1,9 @@
 namespace Stonebeat.Engine;
 
-/// <summary>Calls the lifecycle of every component and keeps the lists of each frame phase.</summary>
+/// <summary>
+/// Calls the lifecycle of every component and keeps the lists of each frame phase. A callback that
+/// throws is reported to the fault handler and the lifecycle goes on as if it had returned.
+/// </summary>
 internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> fault)
 {
     private readonly PhaseList update = new();
@@ -9,6 +12,7 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
     private readonly List<Component> pendingStart = [];
     private readonly List<Component> starting = [];
     private readonly List<SceneObject> constructed = [];
+    private readonly HashSet<SceneObject> constructedSet = [];
     private int constructionDepth;
 
     /// <summary>While a template or scene is being built, creation waits until the build is done.</summary>
@@ -23,30 +27,31 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
             return;
         }
 
-        // Creation may build more objects; those join the list and are handled in this loop.
+        // Creation may build more objects; those join the list and are handled in this loop. An
+        // object that lived before the build may have been activated or given components during
+        // it, so each entry brings its active children along.
         for (var i = 0; i < constructed.Count; i++)
         {
             var o = constructed[i];
             if (!o.IsDestroyed && o.ActiveInHierarchy)
             {
-                AwakenObject(o);
+                Activated(o);
             }
         }
 
         constructed.Clear();
+        constructedSet.Clear();
     }
 
-    public void ObjectCreated(SceneObject o)
-    {
-        if (IsConstructing)
-        {
-            constructed.Add(o);
-        }
-    }
+    public void ObjectCreated(SceneObject o) => HoldBack(o);
 
     public void ComponentAdded(Component c)
     {
-        if (!IsConstructing && c.SceneObject.ActiveInHierarchy)
+        if (IsConstructing)
+        {
+            HoldBack(c.SceneObject);
+        }
+        else if (c.SceneObject.ActiveInHierarchy)
         {
             AwakenComponent(c);
         }
@@ -56,40 +61,41 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
     {
         if (IsConstructing)
         {
-            if (!constructed.Contains(o))
-            {
-                constructed.Add(o);
-            }
-
+            HoldBack(o);
             return;
         }
 
         AwakenObject(o);
-        foreach (var child in o.Node.ChildList.ToArray())
+        using var children = new Snapshot<Node>(o.Node.ChildList);
+        for (var i = 0; i < children.Count; i++)
         {
-            if (child.SceneObject.ActiveSelf)
+            if (children[i].SceneObject.ActiveSelf)
             {
-                Activated(child.SceneObject);
+                Activated(children[i].SceneObject);
             }
         }
     }
 
     public void Deactivated(SceneObject o)
     {
-        foreach (var c in o.Components.ToArray())
+        using (var components = new Snapshot<Component>(o.ComponentList))
         {
-            if (c.IsEnabledCalled)
+            for (var i = 0; i < components.Count; i++)
             {
-                Disable(c);
+                if (components[i].IsEnabledCalled)
+                {
+                    Disable(components[i]);
+                }
             }
         }
 
         runtime.Tasks.StopAll(o);
-        foreach (var child in o.Node.ChildList.ToArray())
+        using var children = new Snapshot<Node>(o.Node.ChildList);
+        for (var i = 0; i < children.Count; i++)
         {
-            if (child.SceneObject.ActiveSelf)
+            if (children[i].SceneObject.ActiveSelf)
             {
-                Deactivated(child.SceneObject);
+                Deactivated(children[i].SceneObject);
             }
         }
     }
@@ -124,7 +130,14 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
         pendingStart.Remove(c);
         if (c.IsAwake)
         {
-            c.OnDestroy();
+            try
+            {
+                c.OnDestroy();
+            }
+            catch (Exception e)
+            {
+                fault(e);
+            }
         }
 
         c.SceneObject.RemoveComponent(c);
@@ -180,6 +193,7 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
 
     private void Run(PhaseList list, Phase phase)
     {
+        list.BeginRun();
         var count = list.Count;
         for (var i = 0; i < count; i++)
         {
@@ -210,7 +224,15 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
             }
         }
 
-        list.Compact();
+        list.EndRun();
+    }
+
+    private void HoldBack(SceneObject o)
+    {
+        if (IsConstructing && constructedSet.Add(o))
+        {
+            constructed.Add(o);
+        }
     }
 
     private void AwakenObject(SceneObject o)
@@ -231,7 +253,14 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
         if (!c.IsAwake)
         {
             c.IsAwake = true;
-            c.Awake();
+            try
+            {
+                c.Awake();
+            }
+            catch (Exception e)
+            {
+                fault(e);
+            }
         }
 
         if (c.IsActiveAndEnabled && !c.IsEnabledCalled)
@@ -264,7 +293,14 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
             pendingStart.Add(c);
         }
 
-        c.OnEnable();
+        try
+        {
+            c.OnEnable();
+        }
+        catch (Exception e)
+        {
+            fault(e);
+        }
     }
 
     private void Disable(Component c)
@@ -285,7 +321,14 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
             fixedUpdate.Remove(c);
         }
 
-        c.OnDisable();
+        try
+        {
+            c.OnDisable();
+        }
+        catch (Exception e)
+        {
+            fault(e);
+        }
     }
 
     private enum Phase

@@ -1,0 +1,50 @@
+using Stonebeat.Engine.Audio;
+using Stonebeat.Game;
+
+namespace Stonebeat.Content.Music;
+
+/// <summary>
+/// Songs and sound effects as audio clips. A song is rendered from its arrangement by the SoundFont
+/// synthesizer on a worker thread: its clip comes back at once with its full length, and reports
+/// loaded as soon as its first seconds exist. Chart tick 0 is sample 0 of the clip.
+/// </summary>
+public static class MusicLibrary
+{
+    /// <summary>Frames per second of every clip made here (stereo).</summary>
+    public const int SampleRate = SongRenderer.SampleRate;
+
+    /// <summary>
+    /// Starts rendering a song. With <paramref name="loop"/> the clip is exactly as long as the
+    /// arrangement and what rings past its end is heard at its start, so it repeats without a seam;
+    /// otherwise it is followed by a short tail for the last notes to die away. A broken arrangement
+    /// gives a failed, empty clip whose error tells why.
+    /// </summary>
+    public static AudioClip RenderSong(string name, byte[] arrangementMidi, bool loop)
+    {
+        Arrangement arrangement;
+        try
+        {
+            arrangement = Arrangement.Read(arrangementMidi);
+        }
+        catch (InvalidDataException e)
+        {
+            return Failed(name, $"the arrangement of '{name}' cannot be read: {e.Message}");
+        }
+
+        return SongRenderer.Start(name, arrangement, loop, ShippedSoundFont.Get());
+    }
+
+    /// <summary>One of the interface sounds, fully made.</summary>
+    public static AudioClip SoundEffect(SFXIndex effect) =>
+        AudioClip.FromSamples(MusicPaths.SoundEffect(effect), 2, SampleRate, SoundEffectSynth.Render(effect));
+
+    /// <summary>Starts decoding the SoundFont, so the first song does not wait for it.</summary>
+    public static Task WarmUp() => ShippedSoundFont.Get();
+
+    private static AudioClip Failed(string name, string message)
+    {
+        var clip = new AudioClip(name, 2, SampleRate, 0);
+        clip.Fail(message);
+        return clip;
+    }
+}

@@ -1,0 +1,113 @@
+namespace Stonebeat.Engine.Animation;
+
+/// <summary>
+/// Plays one clip on this object's node and its children in scaled time. Play starts from the
+/// beginning and poses the first frame at once; Stop leaves the pose where it is. A clip writes
+/// only the channels it has curves for, so the game may move the others freely.
+/// </summary>
+[ExecutionOrder(AnimationOrder.Pose)]
+public sealed class AnimationPlayer : Component
+{
+    private readonly Dictionary<AnimationClip, Playback> bound = [];
+    private Playback? current;
+    private int playedFrame = -1;
+
+    /// <summary>The clip that <see cref="Play()"/> plays.</summary>
+    public AnimationClip? Clip { get; set; }
+
+    /// <summary>Plays <see cref="Clip"/> when the component starts.</summary>
+    public bool PlayOnStart { get; set; }
+
+    /// <summary>Factor on the scaled frame time.</summary>
+    public float Speed { get; set; } = 1f;
+
+    public bool IsPlaying { get; private set; }
+
+    /// <summary>Seconds played since the last Play, before the clip's wrap mode.</summary>
+    public float PlaybackTime { get; private set; }
+
+    /// <summary>Plays <see cref="Clip"/> from the start; false when there is no clip or the object is inactive.</summary>
+    public bool Play() => Clip is not null && Play(Clip);
+
+    public bool Play(AnimationClip clip)
+    {
+        if (!IsActiveAndEnabled)
+        {
+            return false;
+        }
+
+        Clip = clip;
+        if (!bound.TryGetValue(clip, out var playback))
+        {
+            playback = new Playback(clip, Node);
+            bound.Add(clip, playback);
+        }
+
+        current = playback;
+        playback.Rig.CaptureDefaults();
+        PlaybackTime = 0f;
+        playedFrame = Time.FrameCount;
+        IsPlaying = clip.Length > 0f;
+        playback.Pose(0f);
+        return true;
+    }
+
+    /// <summary>Stops where the clip is; the nodes keep the pose of the last frame played.</summary>
+    public void Stop()
+    {
+        IsPlaying = false;
+        PlaybackTime = 0f;
+    }
+
+    protected internal override void Start()
+    {
+        if (PlayOnStart)
+        {
+            Play();
+        }
+    }
+
+    protected internal override void LateUpdate()
+    {
+        // The frame of Play already shows the first pose; time runs from the next frame on.
+        if (!IsPlaying || current is null || playedFrame == Time.FrameCount)
+        {
+            return;
+        }
+
+        PlaybackTime += Time.DeltaTime * Speed;
+        var clip = current.Binding.Clip;
+        // Frame times summed in floats fall a hair short of the length; do not play a frame more for that.
+        if (clip.WrapMode == ClipWrapMode.Once && PlaybackTime >= clip.Length - 1e-5f)
+        {
+            PlaybackTime = clip.Length;
+            IsPlaying = false;
+        }
+
+        current.Pose(PlaybackTime);
+    }
+
+    protected internal override void OnDisable() => Stop();
+
+    private sealed class Playback
+    {
+        private readonly float[] values;
+
+        public Playback(AnimationClip clip, Node root)
+        {
+            Rig = new PoseRig(root);
+            Binding = new ClipBinding(clip, Rig);
+            values = Rig.NewValues();
+        }
+
+        public PoseRig Rig { get; }
+
+        public ClipBinding Binding { get; }
+
+        public void Pose(float time)
+        {
+            Binding.Sample(time, values);
+            Rig.Apply(values);
+        }
+    }
+}

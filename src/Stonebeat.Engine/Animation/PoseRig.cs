@@ -1,0 +1,206 @@
+using System.Numerics;
+using Stonebeat.Engine.Mathematics;
+using Stonebeat.Engine.Text;
+
+namespace Stonebeat.Engine.Animation;
+
+/// <summary>
+/// The channels some clips drive below one root node, resolved once to nodes and colour targets,
+/// with a value slot per channel. Applying writes only the channels the rig knows; the rotation
+/// channels a rig lacks come from the Euler angles captured with the defaults.
+/// </summary>
+internal sealed class PoseRig(Node root)
+{
+    private const int PropertyCount = (int)AnimatedProperty.ColorA + 1;
+
+    private readonly List<Target> targets = [];
+    private readonly List<AnimatedProperty> properties = [];
+    private readonly List<Target> owners = [];
+    private float[] defaults = [];
+
+    public int ChannelCount => properties.Count;
+
+    /// <summary>The channel of a property below the root, or −1 when the node or colour target does not exist.</summary>
+    public int Channel(string path, AnimatedProperty property)
+    {
+        var node = Resolve(path);
+        if (node is null)
+        {
+            return -1;
+        }
+
+        IColorAnimatable? color = null;
+        if (property >= AnimatedProperty.ColorR)
+        {
+            color = node.SceneObject.GetComponent<IColorAnimatable>()
+                ?? (node.SceneObject.GetComponent<ITextComponent>() is { } text ? new TextColorTarget(text) : null);
+            if (color is null)
+            {
+                return -1;
+            }
+        }
+
+        var target = targets.Find(t => t.Node == node);
+        if (target is null)
+        {
+            target = new Target(node);
+            targets.Add(target);
+        }
+
+        target.Color ??= color;
+        ref var slot = ref target.Channels[(int)property];
+        if (slot < 0)
+        {
+            slot = properties.Count;
+            properties.Add(property);
+            owners.Add(target);
+        }
+
+        return slot;
+    }
+
+    public float[] NewValues() => new float[properties.Count];
+
+    /// <summary>Reads every channel's current value as its default.</summary>
+    public void CaptureDefaults()
+    {
+        if (defaults.Length != properties.Count)
+        {
+            defaults = new float[properties.Count];
+        }
+
+        foreach (var t in targets)
+        {
+            t.BaseEuler = t.Node.LocalEulerAngles;
+        }
+
+        for (var i = 0; i < properties.Count; i++)
+        {
+            defaults[i] = Read(owners[i], properties[i]);
+        }
+    }
+
+    public void CopyDefaults(float[] values) => Array.Copy(defaults, values, defaults.Length);
+
+    /// <summary>values = from + (to − from) × weight, angles the short way round.</summary>
+    public void Blend(float[] from, float[] to, float weight, float[] values)
+    {
+        for (var i = 0; i < properties.Count; i++)
+        {
+            var p = properties[i];
+            values[i] = p is >= AnimatedProperty.RotationX and <= AnimatedProperty.RotationZ
+                ? from[i] + (DeltaAngle(from[i], to[i]) * weight)
+                : from[i] + ((to[i] - from[i]) * weight);
+        }
+    }
+
+    public void Apply(float[] values)
+    {
+        foreach (var t in targets)
+        {
+            var c = t.Channels;
+            if (c[0] >= 0 || c[1] >= 0 || c[2] >= 0)
+            {
+                t.Node.LocalPosition = Write(t.Node.LocalPosition, c, 0, values);
+            }
+
+            if (c[3] >= 0 || c[4] >= 0 || c[5] >= 0)
+            {
+                t.Node.LocalRotation = MathX.Euler(Write(t.BaseEuler, c, 3, values));
+            }
+
+            if (c[6] >= 0 || c[7] >= 0 || c[8] >= 0)
+            {
+                t.Node.LocalScale = Write(t.Node.LocalScale, c, 6, values);
+            }
+
+            if (t.Color is { } color)
+            {
+                var rgba = color.AnimatedColor;
+                rgba.X = c[9] >= 0 ? values[c[9]] : rgba.X;
+                rgba.Y = c[10] >= 0 ? values[c[10]] : rgba.Y;
+                rgba.Z = c[11] >= 0 ? values[c[11]] : rgba.Z;
+                rgba.W = c[12] >= 0 ? values[c[12]] : rgba.W;
+                color.AnimatedColor = rgba;
+            }
+        }
+    }
+
+    private static Vector3 Write(Vector3 v, int[] channels, int first, float[] values)
+    {
+        if (channels[first] >= 0)
+        {
+            v.X = values[channels[first]];
+        }
+
+        if (channels[first + 1] >= 0)
+        {
+            v.Y = values[channels[first + 1]];
+        }
+
+        if (channels[first + 2] >= 0)
+        {
+            v.Z = values[channels[first + 2]];
+        }
+
+        return v;
+    }
+
+    private static float Read(Target t, AnimatedProperty p)
+    {
+        var color = t.Color?.AnimatedColor ?? Vector4.One;
+        return p switch
+        {
+            AnimatedProperty.PositionX => t.Node.LocalPosition.X,
+            AnimatedProperty.PositionY => t.Node.LocalPosition.Y,
+            AnimatedProperty.PositionZ => t.Node.LocalPosition.Z,
+            AnimatedProperty.RotationX => t.BaseEuler.X,
+            AnimatedProperty.RotationY => t.BaseEuler.Y,
+            AnimatedProperty.RotationZ => t.BaseEuler.Z,
+            AnimatedProperty.ScaleX => t.Node.LocalScale.X,
+            AnimatedProperty.ScaleY => t.Node.LocalScale.Y,
+            AnimatedProperty.ScaleZ => t.Node.LocalScale.Z,
+            AnimatedProperty.ColorR => color.X,
+            AnimatedProperty.ColorG => color.Y,
+            AnimatedProperty.ColorB => color.Z,
+            _ => color.W,
+        };
+    }
+
+    private static float DeltaAngle(float from, float to)
+    {
+        var d = (to - from) % 360f;
+        return d > 180f ? d - 360f : d < -180f ? d + 360f : d;
+    }
+
+    private Node? Resolve(string path)
+    {
+        var node = root;
+        if (path.Length == 0)
+        {
+            return node;
+        }
+
+        foreach (var name in path.Split('/'))
+        {
+            node = node.Find(name);
+            if (node is null)
+            {
+                return null;
+            }
+        }
+
+        return node;
+    }
+
+    private sealed class Target(Node node)
+    {
+        public Node Node { get; } = node;
+
+        public int[] Channels { get; } = Enumerable.Repeat(-1, PropertyCount).ToArray();
+
+        public IColorAnimatable? Color { get; set; }
+
+        public Vector3 BaseEuler { get; set; }
+    }
+}

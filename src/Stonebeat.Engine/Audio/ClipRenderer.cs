@@ -1,0 +1,87 @@
+namespace Stonebeat.Engine.Audio;
+
+/// <summary>Adds a clip into an interleaved stereo buffer, resampled by linear interpolation.</summary>
+internal static class ClipRenderer
+{
+    /// <summary>
+    /// Renders from <paramref name="position"/> (clip frames) with <paramref name="step"/> clip
+    /// frames per output frame, ramping the gain across the buffer. A clip still loading stops
+    /// advancing where its published frames end, so a late song waits instead of skipping ahead.
+    /// A failed clip advances in silence. Returns the output frames the position advanced through.
+    /// </summary>
+    public static int Render(
+        Span<float> stereo,
+        AudioClip clip,
+        ref double position,
+        ref double loopOffset,
+        double step,
+        bool loop,
+        float gainFrom,
+        float gainTo,
+        out RenderEnd end)
+    {
+        var frames = stereo.Length / 2;
+        var length = clip.LengthFrames;
+        var silent = clip.LoadState == AudioLoadState.Failed;
+        var available = clip.AvailableFrames;
+        var streaming = !silent && available < length;
+        var data = clip.Data;
+        var channels = clip.Channels;
+        var gainStep = frames > 0 ? (gainTo - gainFrom) / frames : 0f;
+        var pos = position;
+        end = RenderEnd.Running;
+        int i;
+        for (i = 0; i < frames; i++)
+        {
+            if (pos >= length)
+            {
+                if (!loop || length == 0)
+                {
+                    end = RenderEnd.Ended;
+                    break;
+                }
+
+                var wrapped = Math.Floor(pos / length) * length;
+                pos -= wrapped;
+                loopOffset += wrapped;
+            }
+
+            var index = (int)pos;
+            var next = index + 1;
+            if (streaming && next >= available)
+            {
+                end = RenderEnd.Stalled;
+                break;
+            }
+
+            if (!silent)
+            {
+                var at = index * channels;
+                var l0 = data[at];
+                var r0 = channels > 1 ? data[at + 1] : l0;
+                float l1 = 0f, r1 = 0f;
+                if (next < length)
+                {
+                    at += channels;
+                    l1 = data[at];
+                    r1 = channels > 1 ? data[at + 1] : l1;
+                }
+                else if (loop)
+                {
+                    l1 = data[0];
+                    r1 = channels > 1 ? data[1] : l1;
+                }
+
+                var frac = (float)(pos - index);
+                var gain = gainFrom + (gainStep * (i + 1));
+                stereo[2 * i] += (l0 + ((l1 - l0) * frac)) * gain;
+                stereo[(2 * i) + 1] += (r0 + ((r1 - r0) * frac)) * gain;
+            }
+
+            pos += step;
+        }
+
+        position = pos;
+        return i;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Stonebeat.Engine.Audio;
+
+internal enum VoiceState : byte
+{
+    Stopped,
+    Playing,
+    Paused,
+}

@@ -1,0 +1,10 @@
+namespace Stonebeat.Engine.Interface;
+
+public enum CanvasScaleMode
+{
+    /// <summary>One canvas unit is <see cref="Canvas.ScaleFactor"/> pixels whatever the window size.</summary>
+    ConstantPixelSize,
+
+    /// <summary>The reference resolution is fitted to the window, matching width or height by <see cref="Canvas.MatchWidthOrHeight"/>.</summary>
+    ScaleWithScreenSize,
+}

@@ -1,0 +1,62 @@
+namespace Stonebeat.Engine.Rendering;
+
+/// <summary>
+/// Everything a renderer needs each frame: the enabled cameras (in drawing order), mesh renderers,
+/// lights and 3D texts, plus the scene's render settings and the global quality and display
+/// values. Walking the lists does not allocate. Reach it with <c>runtime.Rendering()</c>.
+/// </summary>
+public sealed class RenderWorld : RuntimeSystem
+{
+    private readonly List<Camera> cameras = [];
+
+    /// <summary>Enabled cameras by rising depth (equal depths in the order they were enabled).</summary>
+    public IReadOnlyList<Camera> Cameras => cameras;
+
+    public RegisteredList<MeshRenderer> Renderers { get; } = new();
+
+    public RegisteredList<Light> Lights { get; } = new();
+
+    public RegisteredList<Text3D> Texts { get; } = new();
+
+    public RenderSettings Settings { get; } = new();
+
+    public QualitySettings Quality { get; } = new();
+
+    public DisplayInfo Display { get; } = new();
+
+    /// <summary>The enabled camera of lowest depth, or null.</summary>
+    public Camera? MainCamera => cameras.Count > 0 ? cameras[0] : null;
+
+    /// <summary>The sun of the render settings, else the first enabled light.</summary>
+    public Light? Sun => Settings.Sun is { IsActiveAndEnabled: true } sun ? sun : Lights.Count > 0 ? Lights[0] : null;
+
+    public override void SceneUnloading() => Settings.Reset();
+
+    internal void AddCamera(Camera camera)
+    {
+        if (!cameras.Contains(camera))
+        {
+            cameras.Add(camera);
+            SortCameras();
+        }
+    }
+
+    internal void RemoveCamera(Camera camera) => cameras.Remove(camera);
+
+    internal void SortCameras()
+    {
+        // Insertion sort: stable, and the list is short and almost always sorted.
+        for (var i = 1; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            var j = i - 1;
+            while (j >= 0 && cameras[j].Depth > c.Depth)
+            {
+                cameras[j + 1] = cameras[j];
+                j--;
+            }
+
+            cameras[j + 1] = c;
+        }
+    }
+}

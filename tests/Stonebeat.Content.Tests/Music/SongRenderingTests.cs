@@ -1,0 +1,166 @@
+using Stonebeat.Content.Music;
+using Stonebeat.Engine.Audio;
+
+namespace Stonebeat.Content.Tests.Music;
+
+public class SongRenderingTests
+{
+    private const int Rate = SongRenderer.SampleRate;
+    private const int FiveMilliseconds = Rate / 200;
+
+    private static async Task<AudioClip> Render(byte[] midi, bool loop)
+    {
+        var arrangement = Arrangement.Read(midi);
+        var clip = SongRenderer.CreateClip("test", arrangement, loop);
+        using var renderer = new SongRenderer(clip, arrangement, loop, await ShippedSoundFont.Get());
+        renderer.RenderToEnd();
+        return clip;
+    }
+
+    /// <summary>
+    /// Marimba and a drum kit, notes on the beat, off it, in triplets and after a tempo change, with
+    /// rests between them so that each onset stands alone.
+    /// </summary>
+    private static (byte[] Midi, List<long> Ticks) Percussive()
+    {
+        long[] ticks = [0, 1440, 2880, 4320 + 640, 5760 + 720, 7680 + 240, 9600, 11520 + 480, 13440 + 1280];
+        var midi = new TestMidi().Tempo(0, 500_000).Tempo(7680, 652_174).Track(0, 12);
+        for (var i = 0; i < ticks.Length; i += 2)
+        {
+            midi.Note(0, ticks[i], 240, 72, 110);
+        }
+
+        midi.Track(9, 0);
+        for (var i = 1; i < ticks.Length; i += 2)
+        {
+            midi.Note(9, ticks[i], 120, 37, 120);
+        }
+
+        return (midi.Build(), ticks.ToList());
+    }
+
+    [Fact]
+    public async Task Every_note_sounds_within_five_milliseconds_of_its_tick()
+    {
+        var (midi, ticks) = Percussive();
+        var arrangement = Arrangement.Read(midi);
+        var clip = await Render(midi, loop: false);
+
+        foreach (var tick in ticks)
+        {
+            var seconds = arrangement.Events.First(e => e.IsNoteOn && e.Tick == tick).Seconds;
+            var expected = (int)Math.Round(seconds * Rate);
+            var onset = Onsets.Find(clip.Data, expected, expected - (4 * FiveMilliseconds), 3 * Rate / 50);
+            Assert.True(Math.Abs(onset - expected) <= FiveMilliseconds, $"note at tick {tick} ({seconds:F4} s) starts at {onset / (double)Rate:F4} s");
+        }
+    }
+
+    [Fact]
+    public async Task A_tempo_change_moves_the_notes_after_it()
+    {
+        var (midi, _) = Percussive();
+        var arrangement = Arrangement.Read(midi);
+
+        var at9600 = arrangement.Events.First(e => e.IsNoteOn && e.Tick == 9600).Seconds;
+        Assert.Equal(4.0 + (1920 * 0.652174 / 960), at9600, 6);
+        var clip = await Render(midi, loop: false);
+        Assert.Equal((int)Math.Ceiling((arrangement.EndSeconds + SongRenderer.ReleaseTailSeconds) * Rate), clip.LengthFrames);
+    }
+
+    [Fact]
+    public async Task A_loud_dense_song_never_clips_and_stays_loud()
+    {
+        var midi = new TestMidi().Tempo(0, 500_000);
+        int[] programs = [29, 30, 48, 61, 81, 33, 0, 19];
+        for (var ch = 0; ch < programs.Length; ch++)
+        {
+            midi.Track(ch, programs[ch]).Message(0, (byte)(0xB0 | ch), 7, 127);
+            for (var beat = 0; beat < 16; beat++)
+            {
+                foreach (var interval in new[] { 0, 4, 7, 12 })
+                {
+                    midi.Note(ch, beat * 480, 440, 40 + (ch * 3) + interval, 127);
+                }
+            }
+        }
+
+        midi.Track(9, 0);
+        for (var beat = 0; beat < 16; beat++)
+        {
+            midi.Note(9, beat * 480, 200, 36, 127).Note(9, beat * 480, 200, 49, 127).Note(9, beat * 480, 200, 38, 127);
+        }
+
+        var clip = await Render(midi.Build(), loop: false);
+        var peak = Onsets.Peak(clip.Data, 0, clip.LengthFrames);
+
+        Assert.InRange(peak, 0.8f, SongRenderer.Ceiling + 1e-6f);
+    }
+
+    [Fact]
+    public async Task The_clip_knows_its_length_at_once_and_is_ready_long_before_it_is_rendered()
+    {
+        var midi = new TestMidi().Tempo(0, 500_000).Track(0, 0);
+        for (var beat = 0; beat < 40; beat++)
+        {
+            midi.Note(0, beat * 960, 480, 60 + (beat % 12));
+        }
+
+        var arrangement = Arrangement.Read(midi.EndAt(40 * 960).Build());
+        var clip = SongRenderer.CreateClip("test", arrangement, loop: false);
+        Assert.Equal(AudioLoadState.Loading, clip.LoadState);
+        Assert.Equal((int)Math.Ceiling((20 + SongRenderer.ReleaseTailSeconds) * Rate), clip.LengthFrames);
+
+        using var renderer = new SongRenderer(clip, arrangement, false, await ShippedSoundFont.Get());
+        while (clip.LoadState != AudioLoadState.Loaded)
+        {
+            renderer.Step();
+        }
+
+        Assert.InRange(clip.AvailableFrames, clip.ReadyFrames, clip.LengthFrames / 4);
+        renderer.RenderToEnd();
+        Assert.Equal(clip.LengthFrames, clip.AvailableFrames);
+    }
+
+    [Fact]
+    public async Task A_song_asked_for_renders_in_the_background_to_its_end()
+    {
+        var midi = new TestMidi().Tempo(0, 500_000).Track(0, 0).Note(0, 0, 960, 60).Note(0, 1920, 960, 64).Build();
+
+        var clip = MusicLibrary.RenderSong("Tracks/Test_wav", midi, loop: false);
+        await ShippedSoundFont.Get();
+        for (var waited = 0; clip.AvailableFrames < clip.LengthFrames && waited < 600; waited++)
+        {
+            await Task.Delay(50);
+        }
+
+        Assert.Equal(AudioLoadState.Loaded, clip.LoadState);
+        Assert.Equal(clip.LengthFrames, clip.AvailableFrames);
+        Assert.Equal(2, clip.Channels);
+        Assert.Equal(Rate, clip.SampleRate);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_looping_song_starts_with_what_rings_over_its_end(bool loop)
+    {
+        var midi = new TestMidi().Tempo(0, 500_000).Track(0, 48)
+            .Note(0, 960, 480, 67)
+            .Note(0, 5760, 1920, 60, 120)
+            .EndAt(7680)
+            .Build();
+
+        var clip = await Render(midi, loop);
+        var start = Onsets.Peak(clip.Data, 0, Rate / 4);
+
+        if (loop)
+        {
+            Assert.Equal(4 * Rate, clip.LengthFrames);
+            Assert.True(start > 0.01f, $"the start of a looping song is silent (peak {start})");
+        }
+        else
+        {
+            Assert.True(start < 1e-4f, $"a song that does not loop starts with sound (peak {start})");
+        }
+    }
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Stonebeat.Engine.Input;
+using Stonebeat.Engine.Interface;
+
+namespace Stonebeat.Engine.Tests.Interface;
+
+public sealed class ClickDispatchTests
+{
+    [Fact]
+    public void AClickReachesTheButtonUnderThePointerOnce()
+    {
+        var f = new InterfaceFixture();
+        var clicks = new List<string>();
+        f.Button("Play", new Vector2(300f, 300f), new Vector2(200f, 80f), clicks);
+        f.Button("Quit", new Vector2(600f, 300f), new Vector2(200f, 80f), clicks);
+
+        f.Host.Click(new Vector2(610f, 320f));
+        f.Host.Step();
+        f.Host.Step();
+        f.Host.Click(new Vector2(900f, 320f));
+        f.Host.Step();
+
+        Assert.Equal(["Quit"], clicks);
+    }
+
+    [Fact]
+    public void ClicksOnAChildGraphicGoToTheButtonAbove()
+    {
+        var f = new InterfaceFixture();
+        var clicks = new List<string>();
+        var button = f.Button("Settings", new Vector2(300f, 300f), new Vector2(200f, 80f), clicks);
+        f.Panel("Icon", new Vector2(20f, 40f), new Vector2(30f, 30f), button.Node);
+
+        f.Host.Click(new Vector2(220f, 300f));
+        f.Host.Step();
+
+        Assert.Equal(["Settings"], clicks);
+    }
+
+    [Theory]
+    [InlineData("covered")]
+    [InlineData("not interactable")]
+    [InlineData("group not interactable")]
+    [InlineData("inactive")]
+    public void ABlockedButtonIsNotClicked(string how)
+    {
+        var f = new InterfaceFixture();
+        var clicks = new List<string>();
+        var button = f.Button("Retry", new Vector2(300f, 300f), new Vector2(200f, 80f), clicks);
+        var under = f.Button("Under", new Vector2(300f, 300f), new Vector2(400f, 400f), clicks);
+        under.Node.SetAsFirstSibling();
+        switch (how)
+        {
+            case "covered":
+                f.Panel("Fade", new Vector2(640f, 360f), new Vector2(1280f, 720f));
+                break;
+            case "not interactable":
+                button.Interactable = false;
+                break;
+            case "group not interactable":
+                f.Canvas.SceneObject.AddComponent<CanvasGroup>().Interactable = false;
+                break;
+            default:
+                button.SceneObject.SetActive(false);
+                break;
+        }
+
+        f.Host.Click(new Vector2(300f, 300f));
+        f.Host.Step();
+
+        Assert.Equal(how == "inactive" ? ["Under"] : [], clicks);
+    }
+
+    [Fact]
+    public void ATapClicksWhenTheFingerLiftsOverTheSameButton()
+    {
+        var f = new InterfaceFixture();
+        var clicks = new List<string>();
+        f.Button("F", new Vector2(300f, 300f), new Vector2(100f, 100f), clicks);
+        f.Button("B", new Vector2(500f, 300f), new Vector2(100f, 100f), clicks);
+
+        f.Host.Tap(new Vector2(300f, 300f));
+        f.Host.Step();
+        Assert.Empty(clicks);
+        f.Host.Step();
+        Assert.Equal(["F"], clicks);
+
+        // Down on one button, up on another: no click.
+        f.Host.Backend.Enqueue(i => i.AddTouch(new Touch(1, new Vector2(300f, 300f), TouchPhase.Began)));
+        f.Host.Step();
+        f.Host.Backend.Enqueue(i => i.AddTouch(new Touch(1, new Vector2(500f, 300f), TouchPhase.Ended)));
+        f.Host.Step();
+        Assert.Equal(["F"], clicks);
+    }
+
+    [Fact]
+    public void AMousePressThatEndsElsewhereDoesNotClick()
+    {
+        var f = new InterfaceFixture();
+        var clicks = new List<string>();
+        var button = f.Button("Home", new Vector2(300f, 300f), new Vector2(100f, 100f), clicks);
+
+        f.Host.Backend.Enqueue(i =>
+        {
+            i.SetMousePosition(new Vector2(300f, 300f));
+            i.PressMouseButton(0);
+        });
+        f.Host.Step();
+        Assert.Equal(ButtonState.Pressed, button.State);
+        f.Host.Backend.Enqueue(i =>
+        {
+            i.SetMousePosition(new Vector2(900f, 300f));
+            i.ReleaseMouseButton(0);
+        });
+        f.Host.Step();
+
+        Assert.Empty(clicks);
+        Assert.Equal(ButtonState.Normal, button.State);
+    }
+
+    [Fact]
+    public void AClickHandlerRunsBeforeUpdateInTheSameFrame()
+    {
+        var f = new InterfaceFixture();
+        var order = new List<string>();
+        var button = f.Button("Pause", new Vector2(300f, 300f), new Vector2(100f, 100f), order);
+        button.SceneObject.AddComponent<UpdateRecorder>().Log = order;
+
+        f.Host.Click(new Vector2(300f, 300f));
+        f.Host.Step();
+
+        Assert.Equal(["Pause", "update"], order);
+    }
+
+    [Fact]
+    public void AFaultInAHandlerGoesToTheFaultHandler()
+    {
+        var f = new InterfaceFixture();
+        var faults = new List<Exception>();
+        f.Runtime.FaultHandler = faults.Add;
+        var button = f.Button("Broken", new Vector2(300f, 300f), new Vector2(100f, 100f), []);
+        button.OnClick.Add(() => throw new InvalidOperationException("boom"));
+
+        f.Host.Click(new Vector2(300f, 300f));
+        f.Host.Step();
+
+        Assert.Single(faults);
+    }
+
+    private sealed class UpdateRecorder : Component
+    {
+        public List<string> Log { get; set; } = [];
+
+        protected internal override void Update()
+        {
+            if (Log.Count > 0 && Log[^1] != "update")
+            {
+                Log.Add("update");
+            }
+        }
+    }
+}

@@ -1,0 +1,91 @@
+using Stonebeat.Engine.Rendering;
+
+namespace Stonebeat.Engine.Tests.Rendering;
+
+public sealed class QualitySettingsTests
+{
+    [Theory]
+    [InlineData(0, true, 1)]
+    [InlineData(2, true, 3)]
+    [InlineData(3, true, 3)]
+    [InlineData(1, false, 0)]
+    [InlineData(0, false, 0)]
+    public void RaisingAndLoweringStopAtTheEnds(int start, bool raise, int expected)
+    {
+        var q = new QualitySettings();
+        q.SetLevel(start);
+        if (raise)
+        {
+            q.IncreaseLevel();
+        }
+        else
+        {
+            q.DecreaseLevel();
+        }
+
+        Assert.Equal(expected, q.Level);
+    }
+
+    [Fact]
+    public void ALevelBringsItsOwnValuesAndLaterSettersOverrideThem()
+    {
+        var q = new QualitySettings();
+        Assert.Equal(["Medium", "High", "VeryHigh", "Ultra"], q.Names);
+
+        q.SetLevel(3);
+        Assert.Equal(8, q.AntiAliasing);
+        q.VSyncCount = 0;
+        q.AntiAliasing = 2;
+        Assert.Equal((0, 2), (q.VSyncCount, q.AntiAliasing));
+
+        q.ShadowDistance = 80f;
+        Assert.Equal(80f, q.ShadowDistance);
+        q.ShadowDistance = -1f;
+        Assert.Equal(0f, q.ShadowDistance);
+
+        q.SetLevel(-4);
+        Assert.Equal(0, q.Level);
+        Assert.Equal(q.Levels[0].AntiAliasing, q.AntiAliasing);
+        Assert.Equal(q.Levels[0].ShadowDistance, q.ShadowDistance);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 0)]
+    [InlineData(3, 2)]
+    [InlineData(6, 4)]
+    [InlineData(16, 8)]
+    [InlineData(-2, 0)]
+    public void AntiAliasingRoundsDownToASampleCountThatExists(int asked, int kept)
+    {
+        var q = new QualitySettings { AntiAliasing = asked };
+        Assert.Equal(kept, q.AntiAliasing);
+    }
+
+    [Fact]
+    public void ChangesAreCountedOnlyWhenAValueMoves()
+    {
+        var q = new QualitySettings { TargetFrameRate = 60 };
+        var version = q.Version;
+        q.TargetFrameRate = 60;
+        q.ResolutionScaleFactor = q.ResolutionScaleFactor;
+        Assert.Equal(version, q.Version);
+
+        q.TargetFrameRate = 0;
+        Assert.Equal(-1, q.TargetFrameRate);
+        Assert.True(q.Version > version);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 2560, 1440, 1280, 720)]
+    [InlineData(0.5f, 1280, 720, 1280, 720)]
+    [InlineData(0.375f, 1920, 1080, 960, 540)]
+    [InlineData(1f, 3840, 2160, 2560, 1440)]
+    [InlineData(0.75f, 800, 600, 800, 600)]
+    [InlineData(0.5f, 0, 0, 0, 0)]
+    public void TheRenderSizeFollowsTheScaleFactorButNeverExceedsTheWindow(float factor, int width, int height, int expectedWidth, int expectedHeight)
+    {
+        var q = new QualitySettings { ResolutionScaleFactor = factor };
+        Assert.Equal((expectedWidth, expectedHeight), q.RenderSize(width, height));
+    }
+}

@@ -1,0 +1,53 @@
+using Stonebeat.Engine.Headless;
+using Stonebeat.Engine.Rendering;
+
+namespace Stonebeat.Engine.Tests.Rendering;
+
+public sealed class RenderSettingsTests
+{
+    [Theory]
+    [InlineData(FogMode.Linear, 10f, 0f)]
+    [InlineData(FogMode.Linear, 20f, 0.25f)]
+    [InlineData(FogMode.Linear, 60f, 1f)]
+    [InlineData(FogMode.Exponential, 20f, 0.8646647f)]
+    [InlineData(FogMode.ExponentialSquared, 20f, 0.9816844f)]
+    [InlineData(FogMode.Exponential, -5f, 0f)]
+    public void FogThickensWithDistanceByItsMode(FogMode mode, float distance, float expected)
+    {
+        var s = new RenderSettings { Fog = true, FogMode = mode, FogStartDistance = 10f, FogEndDistance = 50f, FogDensity = 0.1f };
+        Assert.Equal(expected, s.FogFactor(distance), 4);
+        s.Fog = false;
+        Assert.Equal(0f, s.FogFactor(distance));
+    }
+
+    [Fact]
+    public void AmbientColoursResolveEverySourceToThreeColoursWithIntensity()
+    {
+        var sky = new Sky("Meadow", Color.Blue, Color.White, Color.Green);
+        var s = new RenderSettings { AmbientIntensity = 0.5f, AmbientLight = Color.Red, AmbientSource = AmbientSource.Flat };
+        Assert.Equal((Color.Red * 0.5f, Color.Red * 0.5f, Color.Red * 0.5f), s.AmbientColors());
+
+        s.AmbientSource = AmbientSource.Sky;
+        s.AmbientSkyColor = Color.Black;
+        Assert.Equal(s.AmbientSkyColor * 0.5f, s.AmbientColors().Sky);
+        s.Sky = sky;
+        Assert.Equal((Color.Blue * 0.5f, Color.White * 0.5f, Color.Green * 0.5f), s.AmbientColors());
+    }
+
+    [Fact]
+    public void ASceneLoadPutsTheSettingsBackBeforeTheNewSceneIsBuilt()
+    {
+        var seen = new List<bool>();
+        var host = new HeadlessHost(r =>
+        {
+            r.RegisterScene(new SceneDefinition("Foggy", rt => rt.Rendering().Settings.Fog = true));
+            r.RegisterScene(new SceneDefinition("Plain", rt => seen.Add(rt.Rendering().Settings.Fog)));
+        });
+
+        host.LoadScene("Foggy");
+        Assert.True(host.Runtime.Rendering().Settings.Fog);
+        host.LoadScene("Plain");
+
+        Assert.Equal([false], seen);
+    }
+}
