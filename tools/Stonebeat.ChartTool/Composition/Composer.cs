@@ -100,11 +100,11 @@ public static class Composer
         var style = plan.Style;
         var parts = new List<MidiTrackBuilder>();
 
-        var leadTrack = NewTrack("Lead", 0, style.Lead.Program, style.Lead.Volume, 64);
+        var leadTrack = NewTrack(style, "Lead", 0, style.Lead.Program, style.Lead.Volume, 64);
         LeadPartWriter.Write(plan, lead, leadTrack, random.Fork("lead"));
         parts.Add(leadTrack);
 
-        var bass = NewTrack("Bass", 1, style.BassProgram, 92, 64);
+        var bass = NewTrack(style, "Bass", 1, style.BassProgram, 92, 64);
         if (style.WalkingBass)
         {
             WalkingBassWriter.Write(plan, bass, random.Fork("bass"));
@@ -119,7 +119,7 @@ public static class Composer
         var channel = 2;
         foreach (var layer in style.Layers)
         {
-            var track = NewTrack(layer.Name, channel, layer.Program, layer.Volume, layer.Pan);
+            var track = NewTrack(style, layer.Name, channel, layer.Program, layer.Volume, layer.Pan);
             LayerWriter.Write(plan, layer, track);
             parts.Add(track);
             channel = channel == 8 ? 10 : channel + 1;
@@ -134,12 +134,12 @@ public static class Composer
     /// <summary>Everything but the lead sits a little lower, so the part the player follows stands out.</summary>
     private const double Accompaniment = 0.85;
 
-    private static MidiTrackBuilder NewTrack(string name, int channel, int program, int volume, int pan)
+    private static MidiTrackBuilder NewTrack(StyleSheet style, string name, int channel, int program, int volume, int pan)
     {
         volume = channel == 0 ? volume : (int)Math.Round(volume * Accompaniment);
         var track = new MidiTrackBuilder(name, channel);
         track.Program(0, program);
-        track.Controller(0, 7, ProgramLoudness.Volume(program, volume));
+        track.Controller(0, 7, ProgramLoudness.Volume(program, volume, style.Gain));
         track.Controller(0, 10, pan);
         track.Controller(0, 91, 40);
         return track;

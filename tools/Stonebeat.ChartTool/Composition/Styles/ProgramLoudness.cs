@@ -66,12 +66,15 @@ public static class ProgramLoudness
         [40] = -28.1,
     };
 
-    /// <summary>The channel volume (CC 7) for a part that should sound as loud as <paramref name="volume"/> on an average program.</summary>
-    public static int Volume(int program, int volume, bool drums = false)
+    /// <summary>
+    /// The channel volume (CC 7) for a part that should sound as loud as <paramref name="volume"/> on an
+    /// average program, raised by <paramref name="extraGain"/> decibels.
+    /// </summary>
+    public static int Volume(int program, int volume, double extraGain, bool drums = false)
     {
         var table = drums ? Kits : Melodic;
         var loudness = table.TryGetValue(program, out var measured) ? measured : Reference;
-        var gain = Math.Clamp(Reference - loudness, -MostCut, MostBoost);
+        var gain = Math.Clamp(Reference - loudness, -MostCut, MostBoost) + extraGain;
 
         // Channel volume acts on amplitude as (cc / 127) squared, that is 40 log10 in decibels.
         return Math.Clamp((int)Math.Round(volume * Math.Pow(10, gain / 40)), 1, 127);

@@ -24,6 +24,7 @@ public static class RockStyle
             Bridges = heavy ? ["bVI bVII bVI v"] : ["vi IV vi V", "IV IV I V"],
             Lead = surf ? new LeadVoice(27, 64, 86, Legato: 0.8, Velocity: 112) : new LeadVoice(30, 62, 86, Legato: 0.85, Velocity: 108),
             DrumKit = heavy ? 16 : 0,
+            Gain = -1.2,
             Grooves = Grooves(
                 verse: Groove(
                     (Drum.Kick, "x.....x.x......."),

@@ -10,6 +10,7 @@ public static class ThemeStyle
     public static StyleSheet WorldMap() => new()
     {
         Name = "world map theme",
+        Gain = 1,
         Tonics = [5],
         Modes = [Mode.Major],
         Verses = ["I vi IV V"],
@@ -35,6 +36,7 @@ public static class ThemeStyle
     public static StyleSheet Latency() => new()
     {
         Name = "latency beat",
+        Gain = 2.5,
         Tonics = [2],
         Modes = [Mode.Major],
         Verses = ["I V vi IV"],
@@ -57,6 +59,7 @@ public static class ThemeStyle
     public static StyleSheet Ending() => new()
     {
         Name = "ending dance",
+        Gain = -1,
         Tonics = [3],
         Modes = [Mode.Major],
         Verses = ["I V vi IV", "I iii IV V"],

@@ -60,6 +60,7 @@ public static class WorldStyle
     private static StyleSheet Reggae() => new()
     {
         Name = "reggae",
+        Gain = 1,
         Tonics = [7, 0, 2],
         Modes = [Mode.Major],
         Verses = ["I IV I V", "I V vi IV"],
@@ -109,6 +110,7 @@ public static class WorldStyle
     private static StyleSheet Wood() => new()
     {
         Name = "wood",
+        Gain = 1,
         Tonics = [2, 9, 4],
         Modes = [Mode.Minor],
         Verses = ["i bVII bVI bVII", "i iv bVII i"],
@@ -133,6 +135,7 @@ public static class WorldStyle
     private static StyleSheet Sitar() => new()
     {
         Name = "sitar",
+        Gain = 1,
         Tonics = [2, 4, 9],
         Modes = [Mode.Mixolydian],
         Verses = ["I I bVII I", "I bVII I I"],
@@ -157,6 +160,7 @@ public static class WorldStyle
     private static StyleSheet Carnival() => new()
     {
         Name = "street carnival",
+        Gain = 1,
         Tonics = [0, 7, 5],
         Modes = [Mode.Major],
         Verses = ["I IV V I", "I vi IV V"],
