@@ -28,7 +28,7 @@ public static class Composer
         for (var attempt = 0; attempt < Attempts; attempt++)
         {
             var random = new SeededRandom(seed).Fork($"attempt {attempt}");
-            var composed = Draw(request, random, problems);
+            var composed = Draw(request, random, attempt, problems);
             if (composed is not null)
             {
                 return composed;
@@ -38,7 +38,7 @@ public static class Composer
         throw new InvalidOperationException($"{request.Track}: no draw of seed {seed} keeps the chart's promises: {string.Join("; ", problems.Distinct())}");
     }
 
-    private static ComposedTrack? Draw(TrackRequest request, SeededRandom random, List<string> problems)
+    private static ComposedTrack? Draw(TrackRequest request, SeededRandom random, int attempt, List<string> problems)
     {
         var style = request.Style;
         var key = new Key(random.Pick(style.Tonics), random.Pick(style.Modes));
@@ -92,7 +92,7 @@ public static class Composer
 
         var arrangement = StandardMidiFile.Write(plan.MicrosecondsPerQuarter, plan.BeatsPerBar, Parts(plan, lead, random.Fork("parts")), plan.EndTick);
         var chart = request.Difficulty is null ? null : ChartFileWriter.Write(chartNotes, plan.MicrosecondsPerQuarter, plan.BeatsPerBar);
-        return new ComposedTrack(request, plan, arrangement, chart, chartNotes);
+        return new ComposedTrack(request, plan, arrangement, chart, chartNotes, attempt);
     }
 
     private static List<MidiTrackBuilder> Parts(SongPlan plan, List<LeadNote> lead, SeededRandom random)
