@@ -66,6 +66,9 @@ public static class ProgramLoudness
         [40] = -28.1,
     };
 
+    /// <summary>True when the program (or drum kit) has a measurement; others are taken as average.</summary>
+    public static bool Knows(int program, bool drums) => (drums ? Kits : Melodic).ContainsKey(program);
+
     /// <summary>
     /// The channel volume (CC 7) for a part that should sound as loud as <paramref name="volume"/> on an
     /// average program, raised by <paramref name="extraGain"/> decibels.
