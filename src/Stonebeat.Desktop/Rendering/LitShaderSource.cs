@@ -58,6 +58,11 @@ internal static class LitShaderSource
         uniform vec3 emission;
         uniform int premultiplied;     // 1: highlights stay while the surface fades (glass)
 
+        uniform vec3 reflectTop;       // the sky glossy surfaces mirror, intensity applied (black for none)
+        uniform vec3 reflectHorizon;
+        uniform vec3 reflectBottom;
+        uniform float reflectSharpness;
+
         out vec4 finalColor;
 
         float fogVisibility(float d)
@@ -117,8 +122,13 @@ internal static class LitShaderSource
                 float specular = pow(max(dot(n, halfway), 0.0), shininess) * gloss * step(0.0, dot(n, toLight));
                 float rim = pow(1.0 - max(dot(n, toView), 0.0), 3.0) * surface.y;
 
+                vec3 mirrored = reflect(-toView, n);
+                float t = pow(clamp(abs(mirrored.y), 0.0, 1.0), 1.0 / max(0.01, reflectSharpness));
+                vec3 skyColor = mirrored.y >= 0.0 ? mix(reflectHorizon, reflectTop, t) : mix(reflectHorizon, reflectBottom, t);
+                float fresnel = 0.04 + 0.96 * pow(1.0 - max(dot(n, toView), 0.0), 5.0);
+
                 color = base.rgb * (ambient + lightColor * diffuse);
-                highlight = lightColor * specular + (ambientSky + lightColor * 0.35) * rim;
+                highlight = lightColor * specular + (ambientSky + lightColor * 0.35) * rim + skyColor * fresnel * gloss * gloss;
             }
 
             float visibility = shading == 1 ? 1.0 : fogVisibility(length(viewPosition - fragPosition));

@@ -15,18 +15,10 @@ internal sealed unsafe class FontFace : IDisposable
     private readonly int fallbackIndex = -1;
     private Font font;
 
-    public FontFace(byte[] ttf, int baseSize, int[] codepoints)
+    /// <summary>Uploads a rasterized atlas; call on the window's thread.</summary>
+    public FontFace(GlyphAtlas atlas)
     {
-        fixed (byte* data = ttf)
-        fixed (int* points = codepoints)
-        {
-            var type = ".ttf"u8;
-            fixed (byte* fileType = type)
-            {
-                font = Raylib.LoadFontFromMemory((sbyte*)fileType, data, ttf.Length, baseSize, points, codepoints.Length);
-            }
-        }
-
+        font = atlas.Upload();
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         for (var i = 0; i < font.GlyphCount; i++)

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Stonebeat.Engine.Animation;
 using Stonebeat.Engine.Headless;
+using Stonebeat.Engine.Interface;
 using Stonebeat.Engine.Mathematics;
-using Stonebeat.Engine.Text;
 
 namespace Stonebeat.Engine.Tests.Animation;
 

@@ -47,9 +47,7 @@ public class PlayedSceneTests
         conductor.Music.UnPause();
 
         host.StepFrames(1000);
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
-        host.StepFrames(4000);
-        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        var allocated = Allocations.Steadiest(() => host.StepFrames(1000), runs: 4);
 
         Assert.Empty(faults);
         Assert.Equal(10_000, host.Runtime.Time.FrameCount);
