@@ -9,7 +9,7 @@ namespace Stonebeat.Content.Music;
 /// a few milliseconds of near silence, and bowed, blown and overdriven sounds swell in over 10 to 20
 /// ms. Measured once per preset, key and velocity band by playing the note alone, as the time the
 /// loudness of its next millisecond first comes within 12 dB of its loudest millisecond in the first
-/// 120 ms; songs send their note-ons that much earlier so
+/// 100 ms; songs send their note-ons that much earlier so
 /// that every note is heard on its tick.
 /// </summary>
 internal sealed class NoteOnsetDelays
@@ -17,7 +17,7 @@ internal sealed class NoteOnsetDelays
     /// <summary>No note is sent earlier than this, so slow swells stay swells.</summary>
     public const int MaxFrames = SongRenderer.SampleRate * 50 / 1000;
 
-    private const int ListenFrames = SongRenderer.SampleRate * 120 / 1000;
+    private const int ListenFrames = SongRenderer.SampleRate * 100 / 1000;
     private const int WindowFrames = SongRenderer.SampleRate / 1000;
     private const int VelocityBand = 16;
 
@@ -31,15 +31,34 @@ internal sealed class NoteOnsetDelays
     public static NoteOnsetDelays For(SoundFont soundFont) => PerFont.GetValue(soundFont, f => new NoteOnsetDelays(f));
 
     /// <summary>Frames between a note-on and the note being heard, at most <see cref="MaxFrames"/>.</summary>
-    public int Frames(bool drums, int bank, int program, int key, int velocity)
+    public int Frames(bool drums, int bank, int program, int key, int velocity) =>
+        measured.GetOrAdd(Id(drums, bank, program, key, velocity), id => Measure(NewSynthesizer(), id));
+
+    /// <summary>Measures, side by side, the notes not measured yet.</summary>
+    public void Prepare(IEnumerable<(bool Drums, int Bank, int Program, int Key, int Velocity)> notes, int threads)
     {
-        var id = (drums ? Arrangement.DrumBank : bank, program, key, velocity / VelocityBand);
-        return measured.GetOrAdd(id, Measure);
+        var missing = notes.Select(n => Id(n.Drums, n.Bank, n.Program, n.Key, n.Velocity)).Distinct().Where(id => !measured.ContainsKey(id)).ToList();
+        Parallel.ForEach(
+            missing,
+            new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, threads) },
+            NewSynthesizer,
+            (id, _, synthesizer) =>
+            {
+                measured.TryAdd(id, Measure(synthesizer, id));
+                return synthesizer;
+            },
+            _ => { });
     }
 
-    private int Measure((int Bank, int Program, int Key, int Band) id)
+    private static (int Bank, int Program, int Key, int Band) Id(bool drums, int bank, int program, int key, int velocity) =>
+        (drums ? Arrangement.DrumBank : bank, program, key, velocity / VelocityBand);
+
+    private Synthesizer NewSynthesizer() =>
+        new(soundFont, new SynthesizerSettings(SongRenderer.SampleRate) { BlockSize = SongRenderer.BlockSize, EnableReverbAndChorus = false, MaximumPolyphony = 8 });
+
+    private static int Measure(Synthesizer synthesizer, (int Bank, int Program, int Key, int Band) id)
     {
-        var synthesizer = new Synthesizer(soundFont, new SynthesizerSettings(SongRenderer.SampleRate) { BlockSize = SongRenderer.BlockSize, EnableReverbAndChorus = true, MaximumPolyphony = 8 });
+        synthesizer.Reset();
         var channel = id.Bank == Arrangement.DrumBank ? Arrangement.DrumChannel : 0;
         if (channel != Arrangement.DrumChannel)
         {

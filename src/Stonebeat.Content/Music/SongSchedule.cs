@@ -68,8 +68,7 @@ internal sealed class SongSchedule
     {
         var bank = new int[16];
         var program = new int[16];
-        var delay = new int[arrangement.Events.Count];
-        var channelDelay = new int[16];
+        var notes = new (bool Drums, int Bank, int Program, int Key, int Velocity)?[arrangement.Events.Count];
         for (var i = 0; i < arrangement.Events.Count; i++)
         {
             var e = arrangement.Events[i];
@@ -81,10 +80,25 @@ internal sealed class SongSchedule
             {
                 program[e.Channel] = e.Data1;
             }
-            else if (e.IsNoteOn && delays is not null)
+            else if (e.IsNoteOn)
             {
-                delay[i] = delays.Frames(e.Channel == Arrangement.DrumChannel, bank[e.Channel], program[e.Channel], e.Data1, e.Data2);
-                channelDelay[e.Channel] = Math.Max(channelDelay[e.Channel], delay[i]);
+                notes[i] = (e.Channel == Arrangement.DrumChannel, bank[e.Channel], program[e.Channel], e.Data1, e.Data2);
+            }
+        }
+
+        var delay = new int[arrangement.Events.Count];
+        var channelDelay = new int[16];
+        if (delays is not null)
+        {
+            delays.Prepare(notes.OfType<(bool, int, int, int, int)>(), SongRenderer.LaneCount);
+            for (var i = 0; i < notes.Length; i++)
+            {
+                if (notes[i] is { } n)
+                {
+                    delay[i] = delays.Frames(n.Drums, n.Bank, n.Program, n.Key, n.Velocity);
+                    var channel = arrangement.Events[i].Channel;
+                    channelDelay[channel] = Math.Max(channelDelay[channel], delay[i]);
+                }
             }
         }
 
