@@ -14,7 +14,8 @@ namespace Stonebeat.Bench.Desktop;
 
 /// <summary>
 /// The renderer's submission of 3,000 meshes (cubes, rounded boxes and spheres in six materials)
-/// to software GL, one frame per operation: as separate renderers, and merged by static batching.
+/// to software GL, one frame per operation: as separate renderers or merged by static batching,
+/// with or without the shadow pass.
 /// The frame goes into a texture, so the time is the renderer's and the driver's, not the swap's.
 /// </summary>
 [MemoryDiagnoser]
@@ -29,6 +30,10 @@ public class MeshSubmissionBench
 
     [Params(false, true)]
     public bool Combined { get; set; }
+
+    /// <summary>Quality level High (sun shadows, a second pass over the casters) or Medium (none).</summary>
+    [Params(false, true)]
+    public bool Shadows { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -66,6 +71,7 @@ public class MeshSubmissionBench
     private void Build()
     {
         var world = runtime.Rendering();
+        world.Quality.SetLevel(Shadows ? 1 : 0);
         world.Settings.Fog = true;
         world.Settings.FogDensity = 0.02f;
         world.Settings.Sky = new Sky("Bench", new EngineColor(0.2f, 0.4f, 0.8f), new EngineColor(0.8f, 0.85f, 0.95f), new EngineColor(0.4f, 0.5f, 0.7f));

@@ -27,6 +27,9 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int reflectHorizon;
     private readonly int reflectBottom;
     private readonly int reflectSharpness;
+    private readonly int lightMatrix;
+    private readonly int shadowParameters;
+    private readonly int shadowNormalOffset;
     private readonly uint whiteTexture;
     private Raylib_cs.Material material;
 
@@ -50,6 +53,12 @@ internal sealed unsafe class LitShader : IDisposable
         reflectHorizon = Location("reflectHorizon");
         reflectBottom = Location("reflectBottom");
         reflectSharpness = Location("reflectSharpness");
+        lightMatrix = Location("lightMatrix");
+        shadowParameters = Location("shadowParameters");
+        shadowNormalOffset = Location("shadowNormalOffset");
+
+        // Raylib binds material map 1 to the shader location it keeps for the metalness map.
+        Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Location("shadowMap");
         material = Raylib.LoadMaterialDefault();
         material.Shader = Shader;
         whiteTexture = material.Maps[0].Texture.Id;
@@ -106,6 +115,24 @@ internal sealed unsafe class LitShader : IDisposable
 
         SetVector(fogColor, GlFrame.Rgb(settings.FogColor));
         SetVector(fogParameters, new Vector3(settings.FogStartDistance, settings.FogEndDistance, settings.FogDensity));
+    }
+
+    /// <summary>Lets surfaces read this frame's shadow map, or tells them there is none.</summary>
+    public void SetShadows(ShadowMap shadows)
+    {
+        if (!shadows.IsActive)
+        {
+            material.Maps[1].Texture.Id = 0;
+            SetVector4(shadowParameters, Vector4.Zero);
+            return;
+        }
+
+        material.Maps[1].Texture = shadows.Texture;
+        Raylib.SetShaderValueMatrix(Shader, lightMatrix, shadows.LightMatrix);
+
+        // A texel's worth of bias in depth, and a texel and a half of offset along the normal.
+        SetVector4(shadowParameters, new Vector4(1f, shadows.TexelSize, shadows.TexelWorldSize / shadows.DepthRange, shadows.Distance));
+        Raylib.SetShaderValue(Shader, shadowNormalOffset, shadows.TexelWorldSize * 1.5f, ShaderUniformDataType.Float);
     }
 
     /// <summary>Prepares the material for one draw of a surface.</summary>

@@ -18,20 +18,18 @@ internal sealed unsafe class FontFace : IDisposable
     /// <summary>Uploads a rasterized atlas; call on the window's thread.</summary>
     public FontFace(GlyphAtlas atlas)
     {
-        font = atlas.Upload();
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        for (var i = 0; i < font.GlyphCount; i++)
+        for (var i = 0; i < atlas.GlyphCount; i++)
         {
-            var g = font.Glyphs[i];
-
-            // A glyph the font file lacks comes back empty; it must fall back like one never asked for.
-            if (g.Value == ' ' || font.Recs[i].Width > 0)
+            // A glyph the font file lacks must fall back like one never asked for.
+            if (atlas.IsDrawable(i))
             {
-                glyphIndex[g.Value] = i;
+                glyphIndex[atlas.Glyphs[i].Value] = i;
             }
         }
 
+        font = atlas.Upload();
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         if (glyphIndex.TryGetValue(GlyphSet.Fallback, out var f))
         {
             fallbackIndex = f;

@@ -30,6 +30,9 @@ internal sealed unsafe class GlyphAtlas
 
     public Image Image { get; }
 
+    /// <summary>Whether glyph <paramref name="index"/> can be drawn: a character the font file lacks comes back empty.</summary>
+    public bool IsDrawable(int index) => Glyphs[index].Value == ' ' || Recs[index].Width > 0;
+
     public static GlyphAtlas Rasterize(byte[] ttf, int baseSize, int[] codepoints)
     {
         GlyphInfo* glyphs;
