@@ -147,11 +147,12 @@ public sealed class Runtime
     /// <summary>Removes one component at the end of this frame.</summary>
     public void Destroy(Component? c)
     {
-        if (c is null || c.IsDestroyed)
+        if (c is null || c.IsDestroyed || c.IsDestroyRequested)
         {
             return;
         }
 
+        c.IsDestroyRequested = true;
         componentDestroyQueue.Add(c);
     }
 

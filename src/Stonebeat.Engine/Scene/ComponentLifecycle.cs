@@ -160,8 +160,9 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
         foreach (var c in starting)
         {
             c.IsStartQueued = false;
-            if (c.IsStarted || c.IsDestroyed)
+            if (c.IsStarted || c.IsDestroyed || IsDestroyRequested(c))
             {
+                // A copy that destroyed itself at creation (a second single instance) never starts.
                 continue;
             }
 
@@ -225,6 +226,24 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
         }
 
         list.EndRun();
+    }
+
+    private static bool IsDestroyRequested(Component c)
+    {
+        if (c.IsDestroyRequested)
+        {
+            return true;
+        }
+
+        for (var n = c.Node; n is not null; n = n.Parent)
+        {
+            if (n.SceneObject.IsDestroyRequested)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void HoldBack(SceneObject o)
