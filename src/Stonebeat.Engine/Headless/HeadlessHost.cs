@@ -16,8 +16,11 @@ public sealed class HeadlessHost
 
     public HeadlessHost(Action<ResourceRegistry>? register = null, string? dataDirectory = null, string? applicationDirectory = null, string systemLanguage = "en")
     {
-        dataDirectory ??= Directory.CreateTempSubdirectory("stonebeat-data-").FullName;
-        applicationDirectory ??= Directory.CreateTempSubdirectory("stonebeat-app-").FullName;
+        // Unnamed directories are fresh paths under the temp folder, made only when something is
+        // written there: thousands of hosts that never save must not leave thousands of folders.
+        var scratch = Path.Combine(Path.GetTempPath(), "stonebeat-" + Guid.NewGuid().ToString("N"));
+        dataDirectory ??= Path.Combine(scratch, "data");
+        applicationDirectory ??= Path.Combine(scratch, "app");
         var resources = new ResourceRegistry();
         register?.Invoke(resources);
         Backend = new HeadlessBackend();
