@@ -212,12 +212,14 @@ public sealed class Runtime
         Scenes.ApplyPending();
         while (Time.TryTakeFixedStep())
         {
+            Time.InFixedStep = true;
             for (var i = 0; i < Systems.Count; i++)
             {
                 Systems[i].FixedStep(Time.FixedDeltaTime);
             }
 
             Lifecycle.RunFixedUpdates();
+            Time.InFixedStep = false;
         }
 
         for (var i = 0; i < Systems.Count; i++)
