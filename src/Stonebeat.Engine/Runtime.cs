@@ -147,11 +147,12 @@ public sealed class Runtime
     /// <summary>Removes one component at the end of this frame.</summary>
     public void Destroy(Component? c)
     {
-        if (c is null || c.IsDestroyed)
+        if (c is null || c.IsDestroyed || c.IsDestroyRequested)
         {
             return;
         }
 
+        c.IsDestroyRequested = true;
         componentDestroyQueue.Add(c);
     }
 
@@ -211,12 +212,14 @@ public sealed class Runtime
         Scenes.ApplyPending();
         while (Time.TryTakeFixedStep())
         {
+            Time.InFixedStep = true;
             for (var i = 0; i < Systems.Count; i++)
             {
                 Systems[i].FixedStep(Time.FixedDeltaTime);
             }
 
             Lifecycle.RunFixedUpdates();
+            Time.InFixedStep = false;
         }
 
         for (var i = 0; i < Systems.Count; i++)

@@ -7,6 +7,8 @@ public sealed class HeadlessBackend : IPlatformBackend
 {
     private readonly List<Action<InputState>> nextFrame = [];
     private readonly List<Action<InputState>> pending = [];
+    private readonly List<(Touch Touch, int Since)> heldTouches = [];
+    private int polls;
 
     public int ScreenWidth { get; set; } = 1280;
 
@@ -26,10 +28,42 @@ public sealed class HeadlessBackend : IPlatformBackend
         nextFrame.Clear();
         nextFrame.AddRange(pending);
         pending.Clear();
+        polls++;
         foreach (var apply in nextFrame)
         {
             apply(input);
         }
+
+        foreach (var (touch, since) in heldTouches)
+        {
+            if (since < polls)
+            {
+                input.AddTouch(touch);
+            }
+        }
+    }
+
+    /// <summary>Keeps a finger on the screen: from the next frame on it reports itself stationary.</summary>
+    internal void HoldTouch(Touch touch)
+    {
+        ReleaseTouch(touch.FingerId);
+        heldTouches.Add((touch with { Phase = TouchPhase.Stationary }, polls));
+    }
+
+    /// <summary>Lifts a held finger; the touch it was, or null when that finger was not down.</summary>
+    internal Touch? ReleaseTouch(int fingerId)
+    {
+        for (var i = 0; i < heldTouches.Count; i++)
+        {
+            if (heldTouches[i].Touch.FingerId == fingerId)
+            {
+                var touch = heldTouches[i].Touch;
+                heldTouches.RemoveAt(i);
+                return touch;
+            }
+        }
+
+        return null;
     }
 
     public void Present(Runtime runtime, float realDelta) => PresentedFrames++;

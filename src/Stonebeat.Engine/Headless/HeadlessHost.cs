@@ -16,8 +16,11 @@ public sealed class HeadlessHost
 
     public HeadlessHost(Action<ResourceRegistry>? register = null, string? dataDirectory = null, string? applicationDirectory = null, string systemLanguage = "en")
     {
-        dataDirectory ??= Directory.CreateTempSubdirectory("stonebeat-data-").FullName;
-        applicationDirectory ??= Directory.CreateTempSubdirectory("stonebeat-app-").FullName;
+        // Unnamed directories are fresh paths under the temp folder, made only when something is
+        // written there: thousands of hosts that never save must not leave thousands of folders.
+        var scratch = Path.Combine(Path.GetTempPath(), "stonebeat-" + Guid.NewGuid().ToString("N"));
+        dataDirectory ??= Path.Combine(scratch, "data");
+        applicationDirectory ??= Path.Combine(scratch, "app");
         var resources = new ResourceRegistry();
         register?.Invoke(resources);
         Backend = new HeadlessBackend();
@@ -95,14 +98,19 @@ public sealed class HeadlessHost
         return condition();
     }
 
-    /// <summary>The key goes down and up within the next frame.</summary>
+    /// <summary>
+    /// The key goes down and up within the next frame, typing what a keyboard types for it (as the
+    /// desktop backend reports it): a lower-case letter, a digit, a space, '\r' for Return, '\b' for
+    /// Backspace; other keys type nothing.
+    /// </summary>
     public void PressKey(Key key) => Backend.Enqueue(i =>
     {
-        i.PressKey(key);
+        PressAndType(i, key);
         i.ReleaseKey(key);
     });
 
-    public void HoldKey(Key key) => Backend.Enqueue(i => i.PressKey(key));
+    /// <summary>The key goes down in the next frame (typing as <see cref="PressKey"/> does) and stays held.</summary>
+    public void HoldKey(Key key) => Backend.Enqueue(i => PressAndType(i, key));
 
     public void ReleaseKey(Key key) => Backend.Enqueue(i => i.ReleaseKey(key));
 
@@ -131,4 +139,41 @@ public sealed class HeadlessHost
         Backend.Enqueue(i => i.AddTouch(new Touch(fingerId, screen, TouchPhase.Began)));
         Backend.Enqueue(_ => Backend.Enqueue(i => i.AddTouch(new Touch(fingerId, screen, TouchPhase.Ended))));
     }
+
+    /// <summary>A finger touches down in the next frame and stays, stationary, until <see cref="TouchUp"/>.</summary>
+    public void TouchDown(Vector2 screen, int fingerId = 0) => Backend.Enqueue(i =>
+    {
+        var touch = new Touch(fingerId, screen, TouchPhase.Began);
+        i.AddTouch(touch);
+        Backend.HoldTouch(touch);
+    });
+
+    /// <summary>The held finger lifts in the next frame, where it was.</summary>
+    public void TouchUp(int fingerId = 0) => Backend.Enqueue(i =>
+    {
+        if (Backend.ReleaseTouch(fingerId) is { } touch)
+        {
+            i.AddTouch(touch with { Phase = TouchPhase.Ended });
+        }
+    });
+
+    private static void PressAndType(InputState input, Key key)
+    {
+        if (!input.GetKey(key) && TypedBy(key) is { } c)
+        {
+            input.TypeCharacter(c);
+        }
+
+        input.PressKey(key);
+    }
+
+    private static char? TypedBy(Key key) => key switch
+    {
+        >= Key.A and <= Key.Z => (char)('a' + (key - Key.A)),
+        >= Key.Digit0 and <= Key.Digit9 => (char)('0' + (key - Key.Digit0)),
+        Key.Space => ' ',
+        Key.Return => '\r',
+        Key.Backspace => '\b',
+        _ => null,
+    };
 }

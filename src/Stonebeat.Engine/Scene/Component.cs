@@ -50,6 +50,8 @@ public abstract class Component
 
     public bool IsDestroyed { get; internal set; }
 
+    internal bool IsDestroyRequested { get; set; }
+
     internal bool IsAwake { get; set; }
 
     internal bool IsStarted { get; set; }

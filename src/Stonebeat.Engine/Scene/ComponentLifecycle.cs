@@ -12,13 +12,30 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
     private readonly List<Component> pendingStart = [];
     private readonly List<Component> starting = [];
     private readonly List<SceneObject> constructed = [];
-    private readonly HashSet<SceneObject> constructedSet = [];
+
+    // One level per build that began outside any other build: a template instantiated in a
+    // creation step opens a level of its own, whose objects are created before that call returns.
+    private readonly List<int> levelStarts = [];
+    private readonly List<HashSet<SceneObject>> levelSets = [];
     private int constructionDepth;
 
     /// <summary>While a template or scene is being built, creation waits until the build is done.</summary>
     public bool IsConstructing => constructionDepth > 0;
 
-    public void BeginConstruction() => constructionDepth++;
+    public void BeginConstruction()
+    {
+        if (constructionDepth++ > 0)
+        {
+            // Built inside another build: created with it.
+            return;
+        }
+
+        levelStarts.Add(constructed.Count);
+        if (levelSets.Count < levelStarts.Count)
+        {
+            levelSets.Add([]);
+        }
+    }
 
     public void EndConstruction()
     {
@@ -27,10 +44,11 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
             return;
         }
 
-        // Creation may build more objects; those join the list and are handled in this loop. An
-        // object that lived before the build may have been activated or given components during
+        // An object that lived before the build may have been activated or given components during
         // it, so each entry brings its active children along.
-        for (var i = 0; i < constructed.Count; i++)
+        var level = levelStarts.Count - 1;
+        var start = levelStarts[level];
+        for (var i = start; i < constructed.Count; i++)
         {
             var o = constructed[i];
             if (!o.IsDestroyed && o.ActiveInHierarchy)
@@ -39,8 +57,9 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
             }
         }
 
-        constructed.Clear();
-        constructedSet.Clear();
+        constructed.RemoveRange(start, constructed.Count - start);
+        levelSets[level].Clear();
+        levelStarts.RemoveAt(level);
     }
 
     public void ObjectCreated(SceneObject o) => HoldBack(o);
@@ -160,8 +179,9 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
         foreach (var c in starting)
         {
             c.IsStartQueued = false;
-            if (c.IsStarted || c.IsDestroyed)
+            if (c.IsStarted || c.IsDestroyed || IsDestroyRequested(c))
             {
+                // A copy that destroyed itself at creation (a second single instance) never starts.
                 continue;
             }
 
@@ -227,9 +247,27 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
         list.EndRun();
     }
 
+    private static bool IsDestroyRequested(Component c)
+    {
+        if (c.IsDestroyRequested)
+        {
+            return true;
+        }
+
+        for (var n = c.Node; n is not null; n = n.Parent)
+        {
+            if (n.SceneObject.IsDestroyRequested)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private void HoldBack(SceneObject o)
     {
-        if (IsConstructing && constructedSet.Add(o))
+        if (IsConstructing && levelSets[levelStarts.Count - 1].Add(o))
         {
             constructed.Add(o);
         }

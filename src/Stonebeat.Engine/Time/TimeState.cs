@@ -9,8 +9,10 @@ public sealed class TimeState
     private float timeScale = 1f;
     private float fixedDeltaTime = 0.02f;
 
-    /// <summary>Scaled seconds of this frame.</summary>
-    public float DeltaTime { get; private set; }
+    private float deltaTime;
+
+    /// <summary>Scaled seconds of this frame; inside a fixed step (FixedUpdate), the fixed step's length.</summary>
+    public float DeltaTime => InFixedStep ? fixedDeltaTime : deltaTime;
 
     /// <summary>Real seconds of this frame.</summary>
     public float UnscaledDeltaTime { get; private set; }
@@ -45,6 +47,9 @@ public sealed class TimeState
 
     public double FixedTimeAsDouble { get; private set; }
 
+    /// <summary>True while the physics and FixedUpdate of a fixed step run.</summary>
+    public bool InFixedStep { get; internal set; }
+
     /// <summary>Frames started since the runtime began.</summary>
     public int FrameCount { get; private set; }
 
@@ -55,8 +60,8 @@ public sealed class TimeState
         FrameCount++;
         UnscaledDeltaTime = realDelta;
         UnscaledTimeAsDouble += realDelta;
-        DeltaTime = Math.Min(realDelta * timeScale, MaximumDeltaTime);
-        TimeAsDouble += DeltaTime;
+        deltaTime = Math.Min(realDelta * timeScale, MaximumDeltaTime);
+        TimeAsDouble += deltaTime;
     }
 
     /// <summary>Takes the next fixed step if scaled time has reached it.</summary>

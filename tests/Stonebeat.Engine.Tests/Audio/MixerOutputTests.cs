@@ -1,5 +1,6 @@
 using Stonebeat.Engine.Audio;
 using Stonebeat.Engine.Headless;
+using Stonebeat.Engine.Tests.Core;
 
 namespace Stonebeat.Engine.Tests.Audio;
 
@@ -32,10 +33,8 @@ public class MixerOutputTests
 
         // Every path runs once before counting, so first-call work is not taken for steady play.
         Steady(50);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Steady(200);
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Steadiest(() => Steady(200)));
     }
 
     [Fact]

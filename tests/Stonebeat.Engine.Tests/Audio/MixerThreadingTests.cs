@@ -11,6 +11,10 @@ public class MixerThreadingTests
         var host = new HeadlessHost();
         var output = new ThreadedOutput();
         host.Runtime.Audio.Attach(output);
+
+        // The mixing thread must be under way while the sources change, however busy the machine
+        // (the limit only guards against a hang; it is no measure of speed).
+        Assert.True(SpinWait.SpinUntil(() => output.Blocks > 0, TimeSpan.FromMinutes(1)));
         var clip = TestClips.Ramp(2f);
         var shot = TestClips.Constant(0.05f, 0.1f);
         var sources = Enumerable.Range(0, 4)
@@ -71,6 +75,5 @@ public class MixerThreadingTests
 
         host.Runtime.Audio.Detach();
         Assert.Null(output.Fault);
-        Assert.True(output.Blocks > 0);
     }
 }

@@ -90,4 +90,51 @@ public class DestructionTests
         Assert.Same(o.Components[0], o.GetComponent<Probe>());
         Assert.Equal("b", o.GetComponent<Probe>()!.Label);
     }
+    [Fact]
+    public void A_second_single_instance_that_destroys_itself_at_creation_never_starts_nor_updates()
+    {
+        var live = new List<SingleInstance>();
+        void Build(Runtime r, string label)
+        {
+            var manager = r.CreateObject("manager");
+            manager.AddComponent(new SingleInstance { Log = log, Label = label, Live = live });
+            r.Add<Probe>("part", log, label + "Part", manager.Node);
+        }
+
+        var h = Hosts.WithScenes(("A", r => Build(r, "first")), ("B", r => Build(r, "second")));
+        h.LoadScene("A");
+        h.Runtime.KeepAcrossScenes(live[0].SceneObject);
+        log.Clear();
+        h.LoadScene("B");
+
+        Assert.DoesNotContain(log, e => e.StartsWith("second", StringComparison.Ordinal) && (e.EndsWith(".Start", StringComparison.Ordinal) || e.EndsWith("Update", StringComparison.Ordinal)));
+        Assert.Equal(1, log.Count(e => e == "second.OnDestroy"));
+        Assert.Equal(1, log.Count(e => e == "secondPart.OnDestroy"));
+        Assert.Contains("first.Update", log);
+        Assert.Single(live);
+        Assert.Equal(["manager"], h.Runtime.RootObjects.Select(o => o.Name));
+    }
+
+    private sealed class SingleInstance : Probe
+    {
+        public List<SingleInstance> Live { get; set; } = [];
+
+        protected internal override void Awake()
+        {
+            base.Awake();
+            if (Live.Count > 0)
+            {
+                Runtime.Destroy(SceneObject);
+                return;
+            }
+
+            Live.Add(this);
+        }
+
+        protected internal override void OnDestroy()
+        {
+            base.OnDestroy();
+            Live.Remove(this);
+        }
+    }
 }

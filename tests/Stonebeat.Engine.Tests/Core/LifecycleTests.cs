@@ -165,6 +165,27 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_template_instantiated_in_the_creation_of_a_scene_object_is_created_before_the_call_returns()
+    {
+        var log = new List<string>();
+        var manager = new ObjectTemplate("Managers/Canvas", r =>
+        {
+            var o = r.CreateObject("canvas");
+            o.AddComponent(new Probe { Log = log, Label = "canvas" });
+            return o;
+        });
+        var host = Hosts.WithScenes(("A", r =>
+        {
+            r.CreateObject("flow").AddComponent(new Spawner { Log = log, Label = "flow", Template = manager });
+            r.Add<Probe>("later", log, "later");
+        }
+        ));
+        host.LoadScene("A");
+        Assert.Equal(["flow.Awake", "canvas.Awake", "canvas.OnEnable", "flow instantiated", "flow.OnEnable", "later.Awake", "later.OnEnable"], log.TakeWhile(e => !e.EndsWith(".Start", StringComparison.Ordinal)));
+        Assert.Equal(3, log.Count(e => e.EndsWith(".Start", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Components_run_by_execution_order_then_creation_order()
     {
         var host = new HeadlessHost();
@@ -203,6 +224,18 @@ public class LifecycleTests
     }
 
     private static IEnumerable<string> Updates(List<string> log) => log.Where(e => e.EndsWith(".Update", StringComparison.Ordinal));
+
+    private sealed class Spawner : Probe
+    {
+        public ObjectTemplate? Template { get; set; }
+
+        protected internal override void Awake()
+        {
+            base.Awake();
+            Runtime.Instantiate(Template!);
+            Log.Add(Label + " instantiated");
+        }
+    }
 
     [ExecutionOrder(-5)]
     private sealed class Early : Probe;

@@ -31,6 +31,7 @@ public class TimeTests
         Assert.Equal(scaled, time.DeltaTime, 1e-5f);
         Assert.Equal(real, time.UnscaledDeltaTime, 1e-6f);
         Assert.Equal(steps, counter.Steps - before);
+        Assert.All(counter.Deltas, d => Assert.Equal(0.02f, d));
         Assert.True(time.FixedTimeAsDouble <= time.TimeAsDouble + 1e-9);
         Assert.True(time.TimeAsDouble - time.FixedTimeAsDouble < TimeState.MaximumDeltaTime);
     }
@@ -104,6 +105,13 @@ public class TimeTests
     {
         public int Steps { get; private set; }
 
-        protected internal override void FixedUpdate() => Steps++;
+        /// <summary>The frame delta each FixedUpdate read.</summary>
+        public List<float> Deltas { get; } = [];
+
+        protected internal override void FixedUpdate()
+        {
+            Steps++;
+            Deltas.Add(Time.DeltaTime);
+        }
     }
 }

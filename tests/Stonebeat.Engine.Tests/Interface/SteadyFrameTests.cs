@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stonebeat.Engine.Interface;
 using Stonebeat.Engine.Rendering;
+using Stonebeat.Engine.Tests.Core;
 
 namespace Stonebeat.Engine.Tests.Interface;
 
@@ -54,13 +55,15 @@ public sealed class SteadyFrameTests
             Frame();
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < 50; frame++)
+        var allocated = Allocations.Steadiest(() =>
         {
-            Frame();
-        }
+            for (var frame = 0; frame < 50; frame++)
+            {
+                Frame();
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.Equal(ButtonState.Highlighted, f.Interface.HoveredButton!.State);
     }
 }
