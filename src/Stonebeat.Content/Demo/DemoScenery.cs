@@ -48,8 +48,8 @@ internal static class DemoScenery
         var bark = Surface("Bark", new Color(0.48f, 0.34f, 0.24f), 0.05f, 0f);
         var pale = Surface("Pale", new Color(0.86f, 0.84f, 0.78f), 0.3f, 0.2f);
 
-        Place(runtime, scenery, "Island", Primitives.Cylinder(5.2f, 1.2f, 48, 0.4f), moss, new Vector3(0f, -0.6f, 4f));
-        Place(runtime, scenery, "Underside", Primitives.Cone(4.9f, 3.4f, 32), earth, new Vector3(0f, -2.3f, 4f), MathX.Euler(180f, 0f, 0f));
+        Place(runtime, scenery, "Island", Shaded(Primitives.Cylinder(5.2f, 1.2f, 48, 0.4f), 0.72f), moss, new Vector3(0f, -0.6f, 4f));
+        Place(runtime, scenery, "Underside", Shaded(Primitives.Cone(4.9f, 3.4f, 32), 1f, 0.45f), earth, new Vector3(0f, -2.3f, 4f), MathX.Euler(180f, 0f, 0f));
         Place(runtime, scenery, "Pad", Primitives.Cylinder(0.95f, 0.3f, 32, 0.12f), pale, new Vector3(0f, -0.05f, -1.5f));
         Place(runtime, scenery, "Ledge", Primitives.Cylinder(1.6f, 0.5f, 32, 0.2f), moss, new Vector3(0f, -0.45f, -1.5f));
 
@@ -75,6 +75,23 @@ internal static class DemoScenery
         var crystal = Surface("Crystal", new Color(0.55f, 0.85f, 1f, 0.45f), 0.9f, 0.8f);
         crystal.BlendMode = BlendMode.Transparent;
         Place(runtime, null, "Crystal", Primitives.Sphere(0.7f, 24, 16), crystal, new Vector3(2.2f, 1.1f, 2.2f));
+    }
+
+    /// <summary>A vertical gradient painted on the mesh: full colour at the top, darker toward the bottom.</summary>
+    private static Mesh Shaded(Mesh mesh, float bottom, float top = 1f)
+    {
+        var bounds = mesh.Bounds;
+        var colors = new Color[mesh.VertexCount];
+        var positions = mesh.Positions;
+        for (var i = 0; i < colors.Length; i++)
+        {
+            var t = bounds.Size.Y > 0f ? (positions[i].Y - bounds.Min.Y) / bounds.Size.Y : 1f;
+            var k = bottom + ((top - bottom) * t);
+            colors[i] = new Color(k, k, k);
+        }
+
+        mesh.SetColors(colors);
+        return mesh;
     }
 
     private static Material Surface(string name, Color color, float gloss, float rim) =>
