@@ -1,0 +1,118 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Stonebeat.Desktop.Text;
+
+namespace Stonebeat.Desktop.Tests;
+
+/// <summary>
+/// A private Xvfb server for this test process, started and stopped by its PID, with one Raylib
+/// window in it. Tests that need it skip where Xvfb is not installed.
+/// </summary>
+public sealed partial class VirtualDisplay : IDisposable
+{
+    public const int Width = 640;
+    public const int Height = 360;
+
+    private static readonly string? Xvfb = OperatingSystem.IsLinux()
+        ? (Environment.GetEnvironmentVariable("PATH") ?? string.Empty)
+            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(d => Path.Combine(d, "Xvfb"))
+            .FirstOrDefault(File.Exists)
+        : null;
+
+    private readonly Process? server;
+    private readonly GameFonts? fonts;
+
+    public VirtualDisplay()
+    {
+        if (Xvfb is not { } xvfb)
+        {
+            return;
+        }
+
+        for (var display = 140 + (Environment.ProcessId % 50); display < 400 && server is null; display += 7)
+        {
+            if (File.Exists($"/tmp/.X11-unix/X{display}") || File.Exists($"/tmp/.X{display}-lock"))
+            {
+                continue;
+            }
+
+            var p = Process.Start(new ProcessStartInfo(xvfb, $":{display} -screen 0 {Width}x{Height}x24 -nolisten tcp") { RedirectStandardError = true, RedirectStandardOutput = true })!;
+            var socket = $"/tmp/.X11-unix/X{display}";
+            var waited = Stopwatch.StartNew();
+            while (!File.Exists(socket) && !p.HasExited && waited.Elapsed < TimeSpan.FromSeconds(10))
+            {
+                Thread.Sleep(20);
+            }
+
+            if (!File.Exists(socket))
+            {
+                p.Kill();
+                p.Dispose();
+                continue;
+            }
+
+            server = p;
+            SetEnvironment("DISPLAY", $":{display}", 1);
+        }
+
+        if (server is null)
+        {
+            return;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "Stonebeat renderer tests");
+        Raylib.SetTargetFPS(0);
+        fonts = GameFonts.Load();
+    }
+
+    public static bool IsAvailable => Xvfb is not null;
+
+    internal GameFonts Fonts => fonts ?? throw new InvalidOperationException("The virtual display did not start.");
+
+    public void Dispose()
+    {
+        if (fonts is not null)
+        {
+            fonts.Dispose();
+            Raylib.CloseWindow();
+        }
+
+        if (server is not null)
+        {
+            server.Kill();
+            server.WaitForExit();
+            server.Dispose();
+        }
+    }
+
+    // The window library reads the display from the C environment, not .NET's copy of it.
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetEnvironment(string name, string value, int overwrite);
+}
+
+/// <summary>A test that needs the virtual display; skipped where Xvfb is missing.</summary>
+public sealed class DisplayFactAttribute : FactAttribute
+{
+    public DisplayFactAttribute()
+    {
+        if (!VirtualDisplay.IsAvailable)
+        {
+            Skip = "Xvfb is not installed";
+        }
+    }
+}
+
+/// <summary>A table of cases that needs the virtual display; skipped where Xvfb is missing.</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        if (!VirtualDisplay.IsAvailable)
+        {
+            Skip = "Xvfb is not installed";
+        }
+    }
+}
