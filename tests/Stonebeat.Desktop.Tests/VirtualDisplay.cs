@@ -39,6 +39,12 @@ public sealed partial class VirtualDisplay : IDisposable
             }
 
             var p = Process.Start(new ProcessStartInfo(xvfb, $":{display} -screen 0 {Width}x{Height}x24 -nolisten tcp") { RedirectStandardError = true, RedirectStandardOutput = true })!;
+
+            // Its chatter is not wanted, but a full pipe would stall it.
+            p.ErrorDataReceived += (_, _) => { };
+            p.OutputDataReceived += (_, _) => { };
+            p.BeginErrorReadLine();
+            p.BeginOutputReadLine();
             var socket = $"/tmp/.X11-unix/X{display}";
             var waited = Stopwatch.StartNew();
             while (!File.Exists(socket) && !p.HasExited && waited.Elapsed < TimeSpan.FromSeconds(10))
