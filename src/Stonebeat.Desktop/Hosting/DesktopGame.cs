@@ -65,8 +65,21 @@ internal static class DesktopGame
             }
 
             runtime.Frame((float)delta);
-            if (last || runtime.IsQuitRequested || Raylib.WindowShouldClose())
+            if (last)
             {
+                break;
+            }
+
+            if (runtime.IsQuitRequested || Raylib.WindowShouldClose())
+            {
+                // Ended by the player or the game rather than by a frame count: the picture asked
+                // for is of the frame the run ends on.
+                if (options.Screenshot is { } final)
+                {
+                    backend.CapturePath = final;
+                    runtime.Frame((float)pacer.NextFrame());
+                }
+
                 break;
             }
 
