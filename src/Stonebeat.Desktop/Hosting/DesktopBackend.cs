@@ -35,7 +35,10 @@ internal sealed class DesktopBackend(RaylibInputPump input, FrameRenderer render
             }
         }
 
-        // Ending the drawing also polls the window's events; take them before the next poll.
+        // A poll between drawing and the swap splits the frame, so a click that starts and ends
+        // while the frame is made is seen even so. Ending the drawing polls once more.
+        Raylib.PollInputEvents();
+        input.Drain();
         Raylib.EndDrawing();
         input.Drain();
     }
