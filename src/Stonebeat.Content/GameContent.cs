@@ -11,5 +11,6 @@ public static class GameContent
         ArgumentNullException.ThrowIfNull(registry);
         Managers.ManagersContent.Register(registry);
         MusicContent.Register(registry);
+        Demo.DemoContent.Register(registry);
     }
 }

@@ -12,6 +12,9 @@ namespace Stonebeat.Engine;
 /// </summary>
 public sealed class Runtime
 {
+    [ThreadStatic]
+    private static Runtime? current;
+
     private readonly IPlatformBackend backend;
     private readonly List<SceneObject> roots = [];
     private readonly List<SceneObject> destroyQueue = [];
@@ -32,8 +35,15 @@ public sealed class Runtime
         Current = this;
     }
 
-    /// <summary>The runtime whose frame is running, or the one made last.</summary>
-    public static Runtime Current { get; private set; } = null!;
+    /// <summary>
+    /// The runtime whose frame is running on this thread, or the one this thread made last. Kept per
+    /// thread so runtimes stepped side by side (tests running in parallel) never see each other.
+    /// </summary>
+    public static Runtime Current
+    {
+        get => current!;
+        private set => current = value;
+    }
 
     public TimeState Time { get; } = new();
 
@@ -283,21 +293,21 @@ public sealed class Runtime
         {
             if (componentDestroyQueue.Count > 0)
             {
-                var components = componentDestroyQueue.ToArray();
+                using var components = new Snapshot<Component>(componentDestroyQueue);
                 componentDestroyQueue.Clear();
-                foreach (var c in components)
+                for (var i = 0; i < components.Count; i++)
                 {
-                    Lifecycle.Destroy(c);
+                    Lifecycle.Destroy(components[i]);
                 }
             }
 
             if (destroyQueue.Count > 0)
             {
-                var objects = destroyQueue.ToArray();
+                using var objects = new Snapshot<SceneObject>(destroyQueue);
                 destroyQueue.Clear();
-                foreach (var o in objects)
+                for (var i = 0; i < objects.Count; i++)
                 {
-                    DestroyNow(o);
+                    DestroyNow(objects[i]);
                 }
             }
         }
@@ -310,14 +320,20 @@ public sealed class Runtime
             return;
         }
 
-        foreach (var child in o.Node.ChildList.ToArray())
+        using (var children = new Snapshot<Node>(o.Node.ChildList))
         {
-            DestroyNow(child.SceneObject);
+            for (var i = 0; i < children.Count; i++)
+            {
+                DestroyNow(children[i].SceneObject);
+            }
         }
 
-        foreach (var c in o.Components.ToArray())
+        using (var components = new Snapshot<Component>(o.ComponentList))
         {
-            Lifecycle.Destroy(c);
+            for (var i = 0; i < components.Count; i++)
+            {
+                Lifecycle.Destroy(components[i]);
+            }
         }
 
         Tasks.StopAll(o);

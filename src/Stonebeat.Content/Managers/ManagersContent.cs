@@ -45,7 +45,8 @@ public static class ManagersContent
         // A third of the corners that may rise become held elevations.
         stageInfo.elevRatioToPosible = 0.3f;
 
-        // A hit stone takes the stone two notes behind it off the screen, keeping the path uncluttered.
+        // Taking a note hides the stone of the note two before it: passed stones linger a moment, then
+        // clear away so the path ahead stays readable.
         stageInfo.stoneOffCount = 2;
 
         // Straight-approaching stones show up one bar (eight eighth notes) before they arrive.
@@ -63,6 +64,8 @@ public static class ManagersContent
         // moves glide for half a second.
         stageInfo.playSmoothTime = 0.08f;
         stageInfo.cameraSpecialSmoothTime = 0.5f;
+
+        // The player hits every note; only the hidden settings code lets the game play itself.
         stageInfo.isAutoPlay = false;
         return root;
     }

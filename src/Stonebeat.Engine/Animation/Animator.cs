@@ -104,15 +104,11 @@ public sealed class Animator : Component
 
     protected internal override void OnEnable()
     {
-        Array.Clear(bools);
-        if (controller is not null)
+        for (var i = 0; i < types.Length; i++)
         {
-            for (var i = 0; i < types.Length; i++)
+            if (types[i] == AnimatorParameterType.Trigger)
             {
-                if (types[i] == AnimatorParameterType.Bool)
-                {
-                    bools[i] = controller.Parameters[i].DefaultBool;
-                }
+                bools[i] = false;
             }
         }
 

@@ -7,7 +7,10 @@ public sealed class AnimatorState(string name, AnimationClip? motion)
 
     public string Name { get; } = name;
 
-    /// <summary>The pose or tween the state plays; none leaves every channel at its default.</summary>
+    /// <summary>
+    /// The pose or tween the state plays; none leaves every channel at its default. A state without
+    /// a clip, or with a still pose of length 0, counts one second per pass for its exit times.
+    /// </summary>
     public AnimationClip? Motion { get; } = motion;
 
     public float Speed { get; set; } = 1f;

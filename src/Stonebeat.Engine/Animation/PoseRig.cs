@@ -1,6 +1,6 @@
 using System.Numerics;
+using Stonebeat.Engine.Interface;
 using Stonebeat.Engine.Mathematics;
-using Stonebeat.Engine.Text;
 
 namespace Stonebeat.Engine.Animation;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Stonebeat.Engine.Text;
+using Stonebeat.Engine.Interface;
 
 namespace Stonebeat.Engine.Animation;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Stonebeat.Engine.Rendering;
-using Stonebeat.Engine.Text;
 
 namespace Stonebeat.Engine.Interface;
 
@@ -19,6 +18,18 @@ public sealed class Text : Graphic, ITextComponent
     }
 
     public string Value { get; set; } = string.Empty;
+
+    string ITextComponent.Text
+    {
+        get => Value;
+        set => Value = value;
+    }
+
+    Vector4 ITextComponent.Color
+    {
+        get => Color.ToVector4();
+        set => Color = new Color(value.X, value.Y, value.Z, value.W);
+    }
 
     /// <summary>Size in canvas units (roughly the height of a capital plus its descent).</summary>
     public float FontSize { get; set; } = 32f;
@@ -47,18 +58,6 @@ public sealed class Text : Graphic, ITextComponent
             layout.Update(this, RectNode.Rect, Runtime.Interface().TextMeasurer);
             return layout;
         }
-    }
-
-    string ITextComponent.Text
-    {
-        get => Value;
-        set => Value = value;
-    }
-
-    Vector4 ITextComponent.Color
-    {
-        get => Color.ToVector4();
-        set => Color = new Color(value.X, value.Y, value.Z, value.W);
     }
 
     /// <summary>The lines as of the last layout pass, for drawing without laying out again.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stonebeat.Engine.Animation;
+using Stonebeat.Engine.Interface;
 
 namespace Stonebeat.Engine.Rendering;
 
@@ -7,11 +8,23 @@ namespace Stonebeat.Engine.Rendering;
 /// Text standing in the scene, in its node's xy plane and readable by a viewer who looks along the
 /// node's +z (as a camera with the same rotation sees it).
 /// </summary>
-public sealed class Text3D : Component, IRegistered, IColorAnimatable
+public sealed class Text3D : Component, IRegistered, IColorAnimatable, ITextComponent
 {
     public string Value { get; set; } = string.Empty;
 
     public Color Color { get; set; } = Color.White;
+
+    string ITextComponent.Text
+    {
+        get => Value;
+        set => Value = value;
+    }
+
+    Vector4 ITextComponent.Color
+    {
+        get => Color.ToVector4();
+        set => Color = new Color(value.X, value.Y, value.Z, value.W);
+    }
 
     /// <summary>Height of one line in world units (before the node's scale).</summary>
     public float Size { get; set; } = 0.5f;

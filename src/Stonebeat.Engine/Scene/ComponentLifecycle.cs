@@ -1,6 +1,9 @@
 namespace Stonebeat.Engine;
 
-/// <summary>Calls the lifecycle of every component and keeps the lists of each frame phase.</summary>
+/// <summary>
+/// Calls the lifecycle of every component and keeps the lists of each frame phase. A callback that
+/// throws is reported to the fault handler and the lifecycle goes on as if it had returned.
+/// </summary>
 internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> fault)
 {
     private readonly PhaseList update = new();
@@ -63,31 +66,36 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
         }
 
         AwakenObject(o);
-        foreach (var child in o.Node.ChildList.ToArray())
+        using var children = new Snapshot<Node>(o.Node.ChildList);
+        for (var i = 0; i < children.Count; i++)
         {
-            if (child.SceneObject.ActiveSelf)
+            if (children[i].SceneObject.ActiveSelf)
             {
-                Activated(child.SceneObject);
+                Activated(children[i].SceneObject);
             }
         }
     }
 
     public void Deactivated(SceneObject o)
     {
-        foreach (var c in o.Components.ToArray())
+        using (var components = new Snapshot<Component>(o.ComponentList))
         {
-            if (c.IsEnabledCalled)
+            for (var i = 0; i < components.Count; i++)
             {
-                Disable(c);
+                if (components[i].IsEnabledCalled)
+                {
+                    Disable(components[i]);
+                }
             }
         }
 
         runtime.Tasks.StopAll(o);
-        foreach (var child in o.Node.ChildList.ToArray())
+        using var children = new Snapshot<Node>(o.Node.ChildList);
+        for (var i = 0; i < children.Count; i++)
         {
-            if (child.SceneObject.ActiveSelf)
+            if (children[i].SceneObject.ActiveSelf)
             {
-                Deactivated(child.SceneObject);
+                Deactivated(children[i].SceneObject);
             }
         }
     }
@@ -122,7 +130,14 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
         pendingStart.Remove(c);
         if (c.IsAwake)
         {
-            c.OnDestroy();
+            try
+            {
+                c.OnDestroy();
+            }
+            catch (Exception e)
+            {
+                fault(e);
+            }
         }
 
         c.SceneObject.RemoveComponent(c);
@@ -238,7 +253,14 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
         if (!c.IsAwake)
         {
             c.IsAwake = true;
-            c.Awake();
+            try
+            {
+                c.Awake();
+            }
+            catch (Exception e)
+            {
+                fault(e);
+            }
         }
 
         if (c.IsActiveAndEnabled && !c.IsEnabledCalled)
@@ -271,7 +293,14 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
             pendingStart.Add(c);
         }
 
-        c.OnEnable();
+        try
+        {
+            c.OnEnable();
+        }
+        catch (Exception e)
+        {
+            fault(e);
+        }
     }
 
     private void Disable(Component c)
@@ -292,7 +321,14 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
             fixedUpdate.Remove(c);
         }
 
-        c.OnDisable();
+        try
+        {
+            c.OnDisable();
+        }
+        catch (Exception e)
+        {
+            fault(e);
+        }
     }
 
     private enum Phase

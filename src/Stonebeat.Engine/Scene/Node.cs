@@ -46,7 +46,7 @@ public sealed class Node
         get => localRotation;
         set
         {
-            localRotation = Quaternion.Normalize(value);
+            localRotation = Unit(value);
             MarkDirty();
         }
     }
@@ -138,7 +138,7 @@ public sealed class Node
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         localPosition = position;
-        localRotation = Quaternion.Normalize(rotation);
+        localRotation = Unit(rotation);
         MarkDirty();
     }
 
@@ -237,6 +237,12 @@ public sealed class Node
     internal List<Node> ChildList => children;
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    /// <summary>
+    /// A zero (default) quaternion would normalize to NaN and poison the whole subtree; it means
+    /// "no rotation" here.
+    /// </summary>
+    private static Quaternion Unit(Quaternion q) => q.LengthSquared() < 1e-12f ? Quaternion.Identity : Quaternion.Normalize(q);
 
     private void MarkDirty()
     {

@@ -204,5 +204,7 @@ public sealed class SceneObject
         }
     }
 
+    internal List<Component> ComponentList => components;
+
     internal void RemoveComponent(Component component) => components.Remove(component);
 }

@@ -26,5 +26,13 @@ public sealed class FrameTask
 
     internal int SteppedFrame { get; set; }
 
-    public void Stop() => IsRunning = false;
+    /// <summary>An iterator this task yielded, running as a task of its own on this one's behalf.</summary>
+    internal FrameTask? Nested { get; set; }
+
+    /// <summary>Ends the task, and the iterator it is running inside, if any.</summary>
+    public void Stop()
+    {
+        IsRunning = false;
+        Nested?.Stop();
+    }
 }

@@ -118,10 +118,14 @@ internal sealed class FrameTaskScheduler(TimeState time, Action<Exception> fault
         }
 
         var wait = task.Routine.Current;
+        task.Nested = null;
         if (wait is IEnumerator nested)
         {
-            // A yielded iterator runs as a task of its own; this one waits for it to end.
-            wait = Start(task.Owner, null, nested);
+            // A yielded iterator runs as a task of its own; this one waits for it to end, and
+            // stopping this one stops it too.
+            var inner = Start(task.Owner, null, nested);
+            task.Nested = inner;
+            wait = inner;
         }
 
         task.Wait = wait;

@@ -7,6 +7,7 @@ public sealed class TimeState
     public const float MaximumDeltaTime = 1f / 3f;
 
     private float timeScale = 1f;
+    private float fixedDeltaTime = 0.02f;
 
     /// <summary>Scaled seconds of this frame.</summary>
     public float DeltaTime { get; private set; }
@@ -18,7 +19,7 @@ public sealed class TimeState
     public float TimeScale
     {
         get => timeScale;
-        set => timeScale = Math.Max(0f, value);
+        set => timeScale = float.IsNaN(value) ? timeScale : Math.Max(0f, value);
     }
 
     /// <summary>Scaled seconds since start.</summary>
@@ -32,8 +33,12 @@ public sealed class TimeState
 
     public double UnscaledTimeAsDouble { get; private set; }
 
-    /// <summary>Scaled seconds of one physics step.</summary>
-    public float FixedDeltaTime { get; set; } = 0.02f;
+    /// <summary>Scaled seconds of one physics step; it must be positive, or the catch-up would never end.</summary>
+    public float FixedDeltaTime
+    {
+        get => fixedDeltaTime;
+        set => fixedDeltaTime = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A fixed step must be longer than zero.");
+    }
 
     /// <summary>Scaled time of the last fixed step.</summary>
     public float FixedTime => (float)FixedTimeAsDouble;
@@ -45,7 +50,8 @@ public sealed class TimeState
 
     internal void Advance(float realDelta)
     {
-        realDelta = Math.Max(0f, realDelta);
+        // A broken clock reading (NaN, infinite, negative) would poison time for good; it counts as 0.
+        realDelta = float.IsFinite(realDelta) ? Math.Max(0f, realDelta) : 0f;
         FrameCount++;
         UnscaledDeltaTime = realDelta;
         UnscaledTimeAsDouble += realDelta;

@@ -19,7 +19,7 @@ public static class MidiReader
     private const byte EndOfTrack = 0x2F;
 
     /// <summary>Appends the chart's notes to <paramref name="notes"/> in file order and returns its tempo.</summary>
-    /// <exception cref="ChartException">The file ends inside an event, or its tempo is 0.</exception>
+    /// <exception cref="ChartException">The file ends inside an event, or its tempo is not above 0.</exception>
     public static MidiTempo Read(byte[] readBytes, string resource, List<NoteInfo> notes)
     {
         try
@@ -181,10 +181,11 @@ public static class MidiReader
         }
 
         tempo.microSecond = Integerize(p + 2, n, bytes);
-        if (tempo.microSecond == 0)
+        if (tempo.microSecond <= 0)
         {
-            // Every later division by the tempo would be infinite.
-            throw new ChartException(string.Empty, p, "the tempo event sets 0 microseconds per quarter note");
+            // A tempo of 0 makes every later division infinite; more than three tempo bytes can wrap
+            // round to a negative tempo, which would run the chart backwards.
+            throw new ChartException(string.Empty, p, $"the tempo event sets {tempo.microSecond} microseconds per quarter note");
         }
 
         tempo.tickFactor = 1f / TicksPerDistanceUnit;

@@ -144,7 +144,9 @@ public sealed class UserDataManager : Component
     public void SetStagePlayTime(int stageNumber, float thisRoundPlaySecond, TrackType trackType)
     {
         var datas = SelectDatas(trackType);
-        if (stageNumber < 0 || thisRoundPlaySecond <= 0f || stageNumber >= datas.Length)
+
+        // Written as "not above 0" so a time that is not a number is ignored too instead of wiping the total.
+        if (stageNumber < 0 || !(thisRoundPlaySecond > 0f) || stageNumber >= datas.Length)
         {
             return;
         }

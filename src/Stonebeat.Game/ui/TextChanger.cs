@@ -1,7 +1,7 @@
 using System.Globalization;
 using Stonebeat.Engine;
+using Stonebeat.Engine.Interface;
 using Stonebeat.Engine.Rendering;
-using Stonebeat.Engine.Text;
 
 namespace Stonebeat.Game;
 

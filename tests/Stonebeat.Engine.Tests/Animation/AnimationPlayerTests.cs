@@ -1,8 +1,8 @@
 using System.Numerics;
 using Stonebeat.Engine.Animation;
 using Stonebeat.Engine.Headless;
+using Stonebeat.Engine.Interface;
 using Stonebeat.Engine.Mathematics;
-using Stonebeat.Engine.Text;
 
 namespace Stonebeat.Engine.Tests.Animation;
 
@@ -131,6 +131,22 @@ public class AnimationPlayerTests
     }
 
     [Fact]
+    public void A_follower_in_late_update_sees_the_pose_of_this_frame()
+    {
+        // The follower is made first, so creation order alone would run it before the player.
+        var follower = host.Runtime.CreateObject("camera").AddComponent<Follower>();
+        var later = host.Runtime.CreateObject("later");
+        var laterBody = host.Runtime.CreateObject("Body", later.Node).Node;
+        var laterPlayer = later.AddComponent<AnimationPlayer>();
+        follower.Target = laterBody;
+        host.Step();
+        laterPlayer.Play(new AnimationClip("Rise", 1f).Add("Body", AnimatedProperty.PositionY, Curve.Tween(0f, 1f, 1f)));
+        host.StepFrames(10);
+        Assert.Equal(laterBody.LocalPosition.Y, follower.SeenY);
+        Assert.True(follower.SeenY > 0f);
+    }
+
+    [Fact]
     public void A_player_can_start_by_itself()
     {
         var o = host.Runtime.CreateObject("auto");
@@ -149,6 +165,15 @@ public class AnimationPlayerTests
         public string Text { get; set; } = string.Empty;
 
         public Vector4 Color { get; set; } = new(0.2f, 0.2f, 0.2f, 1f);
+    }
+
+    private sealed class Follower : Component
+    {
+        public Node? Target { get; set; }
+
+        public float SeenY { get; private set; }
+
+        protected internal override void LateUpdate() => SeenY = Target!.LocalPosition.Y;
     }
 
     private sealed class Tint : Component, IColorAnimatable

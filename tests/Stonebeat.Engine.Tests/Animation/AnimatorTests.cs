@@ -172,10 +172,11 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void Reactivation_returns_to_the_default_state_clears_triggers_and_keeps_floats()
+    public void Reactivation_returns_to_the_default_state_clears_triggers_and_keeps_floats_and_bools()
     {
         var a = Make();
         a.SetFloat("bPM", 0.94f);
+        a.SetBool("isHappy", true);
         a.SetTrigger("dieTrigger");
         host.Step();
         a.SetTrigger("hitTrigger");
@@ -184,6 +185,7 @@ public class AnimatorTests
         Assert.Equal("Idle", a.CurrentState.Name);
         Assert.False(a.GetBool("hitTrigger"));
         Assert.Equal(0.94f, a.GetFloat("bPM"));
+        Assert.True(a.GetBool("isHappy"));
     }
 
     [Fact]

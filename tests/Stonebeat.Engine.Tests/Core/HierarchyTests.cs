@@ -116,6 +116,18 @@ public class HierarchyTests
         Assert.Equal(["p.Awake", "p.OnEnable", "p.OnDisable", "p.OnEnable"], log);
     }
 
+    [Fact]
+    public void A_default_quaternion_counts_as_no_rotation()
+    {
+        var parent = host.Runtime.CreateObject("parent").Node;
+        var child = host.Runtime.CreateObject("child", parent).Node;
+        child.LocalPosition = new Vector3(0f, 0f, 2f);
+        parent.LocalRotation = default;
+        child.SetLocalPositionAndRotation(child.LocalPosition, default);
+        Assert.Equal(Quaternion.Identity, parent.LocalRotation);
+        Assert.Equal(new Vector3(0f, 0f, 2f), child.Position);
+    }
+
     private static string[] Names(Node parent) => [.. Enumerable.Range(0, parent.ChildCount).Select(i => parent.GetChild(i).Name)];
 
     private static void AssertClose(Vector3 expected, Vector3 actual) =>

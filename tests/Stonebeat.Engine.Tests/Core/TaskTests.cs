@@ -127,6 +127,17 @@ public class TaskTests
     }
 
     [Fact]
+    public void Stopping_a_task_also_stops_the_iterator_it_is_running_inside()
+    {
+        var c = Make();
+        c.StartTask("outer", Outer());
+        host.StepFrames(1);
+        c.StopTask("outer");
+        host.StepFrames(4);
+        Assert.Equal(["outer start", "i0", "i1"], log);
+    }
+
+    [Fact]
     public void Deactivating_or_destroying_the_object_ends_its_tasks_and_they_stay_ended()
     {
         var a = Make();

@@ -73,6 +73,33 @@ public class TimeTests
         Assert.Equal(40, time.FrameCount);
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(-1f)]
+    public void A_broken_clock_reading_counts_as_a_frame_of_no_time(float delta)
+    {
+        var host = new HeadlessHost();
+        host.Step(0.25f);
+        host.Runtime.Time.TimeScale = float.NaN;
+        host.Step(delta);
+        host.Step(0.25f);
+        var time = host.Runtime.Time;
+        Assert.Equal(0.5, time.TimeAsDouble, 1e-6);
+        Assert.Equal(0.5, time.UnscaledTimeAsDouble, 1e-6);
+        Assert.Equal(3, time.FrameCount);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-0.02f)]
+    public void A_fixed_step_of_no_length_is_refused(float step)
+    {
+        var time = new HeadlessHost().Runtime.Time;
+        Assert.Throws<ArgumentOutOfRangeException>(() => time.FixedDeltaTime = step);
+        Assert.Equal(0.02f, time.FixedDeltaTime);
+    }
+
     private sealed class FixedCounter : Component
     {
         public int Steps { get; private set; }

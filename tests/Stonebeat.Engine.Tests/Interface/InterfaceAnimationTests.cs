@@ -1,11 +1,9 @@
 using System.Numerics;
 using Stonebeat.Engine.Animation;
+using Stonebeat.Engine.Interface;
 using Stonebeat.Engine.Rendering;
 
 namespace Stonebeat.Engine.Tests.Interface;
-
-// Inside Stonebeat.Engine the namespace Stonebeat.Engine.Text would hide the interface text.
-using Text = Stonebeat.Engine.Interface.Text;
 
 public sealed class InterfaceAnimationTests
 {

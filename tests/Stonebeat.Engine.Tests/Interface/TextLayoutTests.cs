@@ -4,9 +4,6 @@ using Stonebeat.Engine.Rendering;
 
 namespace Stonebeat.Engine.Tests.Interface;
 
-// Inside Stonebeat.Engine the namespace Stonebeat.Engine.Text would hide the interface text.
-using Text = Stonebeat.Engine.Interface.Text;
-
 public sealed class TextLayoutTests
 {
     [Theory]

@@ -155,10 +155,14 @@ public class MidiReaderTests
         Assert.Contains($"byte {offset}", error.Message, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void A_tempo_of_zero_is_a_chart_error_rather_than_infinite_speed()
+    [Theory]
+    [InlineData(new byte[] { 0x03, 0x00, 0x00, 0x00 })]
+    [InlineData(new byte[] { 0x04, 0x80, 0x00, 0x00, 0x00 })]
+    public void A_tempo_that_is_not_above_zero_is_a_chart_error_rather_than_an_endless_or_backward_chart(byte[] lengthAndData)
     {
-        var error = Assert.Throws<ChartException>(() => Read(ChartFile.Standard(0).Note(60, 1, 0).EndOfTrack().Build()));
+        var bytes = new ChartFile().TimeSignature(4).Raw(0x00, 0xFF, 0x51).Raw(lengthAndData).Delta(0).Raw(0x90).Note(60, 1, 0).EndOfTrack().Build();
+
+        var error = Assert.Throws<ChartException>(() => Read(bytes));
 
         Assert.Equal(22 + 8 + 1, error.Offset);
     }

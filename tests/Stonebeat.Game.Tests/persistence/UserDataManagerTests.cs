@@ -59,7 +59,8 @@ public class UserDataManagerTests
     [Theory]
     [InlineData(0f)]
     [InlineData(-3f)]
-    public void A_defeat_without_play_time_changes_nothing_but_still_saves(float seconds)
+    [InlineData(float.NaN)]
+    public void A_defeat_without_a_positive_play_time_changes_nothing_but_still_saves(float seconds)
     {
         using var game = new GameHost();
         var store = UserDataManager.Ins;

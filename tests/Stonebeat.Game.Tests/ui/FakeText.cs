@@ -1,6 +1,6 @@
 using System.Numerics;
 using Stonebeat.Engine;
-using Stonebeat.Engine.Text;
+using Stonebeat.Engine.Interface;
 
 namespace Stonebeat.Game.Tests.UI;
 

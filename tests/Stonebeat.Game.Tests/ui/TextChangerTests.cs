@@ -1,4 +1,5 @@
 using Stonebeat.Engine.Rendering;
+using InterfaceText = Stonebeat.Engine.Interface.Text;
 
 namespace Stonebeat.Game.Tests.UI;
 
@@ -16,6 +17,27 @@ public class TextChangerTests
         SettingManager.Ins.SetOptionIndex(OptionItem.Language, isNext: true);
 
         Assert.Equal(("Home", "Stage 3"), (plain.Text.Text, formatted.Text.Text));
+    }
+
+    [Fact]
+    public void The_engines_interface_and_scene_texts_follow_a_language_switch()
+    {
+        using var game = new GameHost("ko");
+        var label = game.Runtime.CreateObject("Label");
+        var ui = label.AddComponent<InterfaceText>();
+        label.AddComponent(new TextChanger { key = "PL_GoHome" });
+        var sign = game.Runtime.CreateObject("Sign");
+        var inScene = sign.AddComponent<Text3D>();
+        sign.AddComponent<TextChanger>().TextChange("MP_Stage", ["7"]);
+        game.Host.Step();
+        Assert.Equal(("홈으로", "스테이지 7"), (ui.Value, inScene.Value));
+
+        SettingManager.Ins.SetOptionIndex(OptionItem.Language, isNext: true);
+        game.Host.Step();
+
+        Assert.Equal(("Home", "Stage 7"), (ui.Value, inScene.Value));
+        label.GetComponent<TextChanger>()!.TextColorChange(new Color(1f, 0.5f, 0f, 0.25f));
+        Assert.Equal(new Color(1f, 0.5f, 0f, 0.25f), ui.Color);
     }
 
     [Fact]

@@ -32,14 +32,24 @@ public sealed class ComposeCommand : IToolCommand
         Directory.CreateDirectory(folder);
         foreach (var track in tracks)
         {
-            var composed = Composer.Compose(TrackCatalog.Request(track), TrackCatalog.SeedOf(track));
+            ComposedTrack composed;
+            try
+            {
+                composed = Composer.Compose(TrackCatalog.Request(track), TrackCatalog.SeedOf(track));
+            }
+            catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+            {
+                error.WriteLine(e.Message);
+                return 1;
+            }
+
             File.WriteAllBytes(Path.Combine(folder, track.FileStem + "_arr.mid"), composed.Arrangement);
             if (composed.Chart is { } chart)
             {
                 File.WriteAllBytes(Path.Combine(folder, track.FileStem + ".mid"), chart);
             }
 
-            output.WriteLine($"{track}: {composed.Request.Title} ({composed.Request.Style.Name}, {composed.Plan.Key}), {composed.LengthSeconds:0.0} s, {composed.ChartNotes.Count} chart notes");
+            output.WriteLine($"{track}: {composed.Request.Title} ({composed.Request.Style.Name}, {composed.Plan.Key}), {composed.LengthSeconds:0.0} s, {composed.ChartNotes.Count} chart notes, draw {composed.Draw}");
         }
 
         return 0;

@@ -42,9 +42,7 @@ public static class DrumWriter
             for (var bar = 0; bar < section.Bars; bar++)
             {
                 var barStart = start + (bar * plan.BarTicks);
-                var fillBeats = bar == section.Bars - 1 && next is not null && style.Fill != FillKind.None
-                    ? next.Kind is SectionKind.Chorus or SectionKind.Outro ? 2 : 1
-                    : 0;
+                var fillBeats = FillBeats(plan, section, bar, next);
                 var fillStart = barStart + plan.BarTicks - (fillBeats * Beat);
                 foreach (var (key, line) in groove.Lines)
                 {
@@ -65,6 +63,30 @@ public static class DrumWriter
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// Beats of fill at the end of a bar: one or two into the next section (a whole bar of snare roll
+    /// before a chorus), half a phrase in a short lift, none elsewhere.
+    /// </summary>
+    private static int FillBeats(SongPlan plan, Section section, int bar, Section? next)
+    {
+        if (plan.Style.Fill == FillKind.None)
+        {
+            return 0;
+        }
+
+        if (bar == section.Bars - 1 && next is not null)
+        {
+            return next.Kind switch
+            {
+                SectionKind.Chorus when plan.Style.Fill == FillKind.Roll => plan.BeatsPerBar,
+                SectionKind.Chorus or SectionKind.Outro => 2,
+                _ => 1,
+            };
+        }
+
+        return section.Kind == SectionKind.Chorus && section.Bars >= 8 && bar == (section.Bars / 2) - 1 ? 1 : 0;
     }
 
     private static DrumGroove? GrooveFor(SongPlan plan, Section section)
@@ -127,10 +149,8 @@ public static class DrumWriter
     {
         var track = new MidiTrackBuilder("Drums", 9);
         track.Program(0, style.DrumKit);
-        track.Controller(0, 7, 100);
+        track.Controller(0, 7, ProgramLoudness.Volume(style.DrumKit, 82, style.Gain, drums: true));
         track.Controller(0, 91, 30);
         return track;
     }
-
-    public static long Ticks(int beats) => (long)beats * StandardMidiFile.TicksPerQuarter;
 }

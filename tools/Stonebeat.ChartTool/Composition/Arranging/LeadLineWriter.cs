@@ -212,7 +212,7 @@ public sealed class LeadLineWriter
             RhythmFamily.Eighths => difficulty.Eighths,
             RhythmFamily.Sixteenths => difficulty.Sixteenths,
             RhythmFamily.Dotted => difficulty.Dotted,
-            RhythmFamily.Triplets => allowTriplets ? (plan.Style.Swing ? 0.3 + difficulty.Triplets : difficulty.Triplets) : 0,
+            RhythmFamily.Triplets => allowTriplets && difficulty.Triplets > 0 ? difficulty.Triplets + (plan.Style.Swing ? 0.3 : 0) : 0,
             _ => difficulty.Runs,
         };
         if (plan.Style.Swing && cell.Family == RhythmFamily.Sixteenths)

@@ -25,7 +25,10 @@ public sealed record Difficulty(
     /// <summary>The share of gaps shorter than an eighth that the lead aims at.</summary>
     public double ShortGaps { get; init; }
 
-    /// <summary>The curve of the fifty stages: everything grows with the stage number, new ideas enter one by one.</summary>
+    /// <summary>
+    /// The curve of the fifty stages: density grows with the stage number and new ideas enter one by one,
+    /// sixteenth pairs, triplet quarters, dotted eighths, double notes, then freezes.
+    /// </summary>
     public static Difficulty ForStage(int stage)
     {
         var x = Math.Clamp(stage / 49.0, 0, 1);
@@ -33,11 +36,11 @@ public sealed record Difficulty(
             NotesPerMinute: 98 + (2.6 * stage),
             Eighths: 0.8 + (0.6 * x),
             Sixteenths: stage < 4 ? 0 : 0.15 + (1.1 * x),
-            Dotted: stage < 7 ? 0 : 0.25 + (0.5 * x),
-            Triplets: stage < 11 ? 0 : 0.2 + (0.4 * x),
-            Runs: stage < 20 ? 0 : 0.15 + (1.2 * (x - 0.4)),
-            DoubleNotes: stage < 15 ? 0 : 0.25 + (0.6 * x),
-            Breaks: stage < 4 ? 0 : stage < 20 ? 1 : 2,
+            Dotted: stage < 12 ? 0 : 0.25 + (0.5 * x),
+            Triplets: stage < 8 ? 0 : 0.2 + (0.4 * x),
+            Runs: stage < 24 ? 0 : 0.15 + (1.2 * (x - 0.45)),
+            DoubleNotes: stage < 16 ? 0 : 0.25 + (0.6 * x),
+            Breaks: stage < 20 ? 0 : stage < 35 ? 1 : 2,
             Corners: stage < 3 ? 0 : 0.25 + (0.5 * x),
             Elevations: stage < 10 ? 0 : 0.3 + (0.6 * x))
         {

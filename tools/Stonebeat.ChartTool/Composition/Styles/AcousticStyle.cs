@@ -4,14 +4,13 @@ using static Stonebeat.ChartTool.Composition.Styles.PatternTable;
 namespace Stonebeat.ChartTool.Composition.Styles;
 
 /// <summary>
-/// Acoustic: strummed steel-string guitar, picked nylon-string arpeggios, an acoustic bass and a light
-/// kit with shaker and side stick. The easy ones are gentler and let the nylon guitar sing the lead.
+/// Acoustic: strummed and picked steel-string guitars, an acoustic bass and a light
+/// kit with shaker and side stick; the nylon guitar sings the lead, and the easy ones are gentler.
 /// </summary>
 public static class AcousticStyle
 {
     public static StyleSheet For(string title, bool easy)
     {
-        var steelLead = !easy && RockStyle.Has(title, "upbeat", "happy");
         return new StyleSheet
         {
             Name = easy ? "easy acoustic" : "acoustic",
@@ -20,7 +19,7 @@ public static class AcousticStyle
             Verses = ["I V vi IV", "I IV vi V", "vi IV I V", "I iii IV V"],
             Choruses = ["IV I V vi", "I V IV IV", "IV V I vi"],
             Bridges = ["vi V IV V", "ii IV I V"],
-            Lead = steelLead ? new LeadVoice(25, 64, 86, Legato: 0.9, Velocity: 112) : new LeadVoice(24, 62, 84, Legato: 0.95, Velocity: 114),
+            Lead = new LeadVoice(24, 62, 86, Legato: 0.95, Velocity: 114, Volume: 116),
             Grooves = Grooves(
                 verse: easy
                     ? Groove((Drum.Shaker, "-o-o-o-o-o-o-o-o"), (Drum.Kick, "o.......o......."), (Drum.SideStick, "....o.......o..."))
@@ -44,7 +43,7 @@ public static class AcousticStyle
                     chorus: "D=.UD=UDD=.UD=UD",
                     bridge: "D=======D=======",
                     brk: "D==============="), Volume: 82, Pan: 40, Legato: 0.95),
-                new Layer("Nylon Picking", steelLead ? 24 : 25, LayerKind.Arp, 48, 4, 56, Of(
+                new Layer("Steel Picking", 25, LayerKind.Arp, 48, 4, 56, Of(
                     intro: "0=1=2=3=0=1=2=3=",
                     verse: "0=1=2=3=0=1=2=3=",
                     bridge: "0=2=1=3=0=2=1=3="), Volume: 74, Pan: 92),

@@ -9,8 +9,8 @@ public static class FunkStyle
     public static StyleSheet For(string title, SeededRandom random)
     {
         var house = RockStyle.Has(title, "house");
-        LeadVoice[] leads = [new(65, 62, 84, Legato: 0.8, Velocity: 110), new(56, 62, 84, Legato: 0.78, Velocity: 108), new(62, 62, 84, Legato: 0.75, Velocity: 110)];
-        var lead = house ? new LeadVoice(80, 64, 86, Legato: 0.7, Velocity: 104) : random.Pick(leads);
+        LeadVoice[] leads = [new(65, 62, 84, Legato: 0.7, Velocity: 112), new(56, 62, 84, Legato: 0.78, Velocity: 108), new(62, 62, 84, Legato: 0.75, Velocity: 110)];
+        var lead = house ? new LeadVoice(80, 64, 86, Legato: 0.7, Velocity: 104, Volume: 118) : random.Pick(leads) with { Volume = 114 };
         var kick = house ? "x...x...x...x..." : "x..x..x...x..x..";
         return new StyleSheet
         {
@@ -54,14 +54,14 @@ public static class FunkStyle
                     intro: ".-.-..-..-.-..-.",
                     verse: ".-.-..-..-.-..-.",
                     chorus: "-.--.-.--.--.-.-",
-                    bridge: "x=..x=..x=..x=.."), Volume: 84, Pan: 34, Legato: 0.6),
+                    bridge: "x=..x=..x=..x=.."), Volume: 74, Pan: 34, Legato: 0.6),
                 new Layer("Brass", 61, LayerKind.Comp, 58, 3, 76, Of(
                     chorus: "x=.......x=.x=..",
                     bridge: "x=======........"), Volume: 76, Pan: 92, Legato: 0.8),
                 new Layer("Electric Piano", 4, LayerKind.Comp, 52, 4, 52, Of(
                     verse: "x=======x=======",
                     bridge: "x===============",
-                    brk: "x==============="), Volume: 70, Pan: 64),
+                    brk: "x==============="), Volume: 60, Pan: 64),
             ],
             Syncopation = 0.45,
         };

@@ -11,7 +11,7 @@ public static class PianoStyle
 {
     public static StyleSheet For(string title, bool easy, int beatsPerBar)
     {
-        var epic = !easy && RockStyle.Has(title, "power", "inspire", "limitless", "dream", "touch");
+        var epic = !easy && RockStyle.Has(title, "power", "inspire", "limitless", "dream");
         var waltz = beatsPerBar == 3;
         var drums = epic
             ? Grooves(
@@ -30,20 +30,21 @@ public static class PianoStyle
             Verses = RockStyle.Has(title, "limitless") ? ["i bVI bIII bVII", "i iv bVII bIII"] : ["I V vi iii IV I IV V", "vi IV I V", "I vi IV V"],
             Choruses = RockStyle.Has(title, "limitless") ? ["bVI bVII i i", "iv bVI bVII i"] : ["IV V iii vi ii V I I", "IV I V vi", "I V vi IV"],
             Bridges = RockStyle.Has(title, "limitless") ? ["bVI bIII bVII v"] : ["ii iii IV V", "vi iii IV I"],
-            Lead = new LeadVoice(1, 67, 91, Legato: 0.95, Velocity: 112),
+            Lead = new LeadVoice(1, 67, 91, Legato: 0.95, Velocity: 122),
             Grooves = drums,
             Fill = epic ? FillKind.Toms : FillKind.None,
             BassProgram = 42,
             BassFloor = 36,
+            BassVelocity = 68,
             BassLines = waltz
                 ? Of(intro: "R===========", verse: "R===========", chorus: "R=======5===", bridge: "R===========", brk: "R===========")
                 : Of(intro: "R===============", verse: "R===============", chorus: "R=======5=======", bridge: "R===============", brk: "R==============="),
             Layers = waltz
                 ?
                 [
-                    new Layer("Left Hand Bass", 0, LayerKind.Line, 36, 1, 66, Of(intro: "R===........", verse: "R===........", chorus: "R===........", bridge: "R===........"), Volume: 86, Pan: 52),
-                    new Layer("Left Hand Chords", 0, LayerKind.Comp, 52, 3, 52, Of(intro: "....x===x===", verse: "....x===x===", chorus: "....x===x===", bridge: "....x===x==="), Volume: 80, Pan: 56, Legato: 0.8),
-                    new Layer("Strings", 48, LayerKind.Comp, 55, 3, 50, Of(chorus: "x===========", bridge: "x===========", brk: "x==========="), Volume: 66, Pan: 80),
+                    new Layer("Left Hand Bass", 0, LayerKind.Line, 36, 1, 66, Of(intro: "R===........", verse: "R===........", chorus: "R===........", bridge: "R===........"), Volume: 66, Pan: 52),
+                    new Layer("Left Hand Chords", 0, LayerKind.Comp, 52, 3, 52, Of(intro: "....x===x===", verse: "....x===x===", chorus: "....x===x===", bridge: "....x===x==="), Volume: 62, Pan: 56, Legato: 0.8),
+                    new Layer("Strings", 48, LayerKind.Comp, 55, 3, 50, Of(chorus: "x===========", bridge: "x===========", brk: "x==========="), Volume: 44, Pan: 80),
                 ]
                 :
                 [
@@ -52,12 +53,12 @@ public static class PianoStyle
                         verse: "0=2=1=2=0=2=1=2=",
                         chorus: "0=2=3=2=0=2=3=2=",
                         bridge: "0=1=2=3=4=3=2=1=",
-                        brk: "0==============="), Volume: 84, Pan: 52),
+                        brk: "0==============="), Volume: 56, Pan: 52),
                     new Layer("Strings", easy ? 49 : 48, LayerKind.Comp, 55, 3, easy ? 46 : 52, Of(
                         verse: easy ? null : "x===============",
                         chorus: "x===============",
                         bridge: "x=======x=======",
-                        brk: "x==============="), Volume: 66, Pan: 80),
+                        brk: "x==============="), Volume: 44, Pan: 80),
                 ],
         };
     }

@@ -1,8 +1,8 @@
 using System.Numerics;
 
-namespace Stonebeat.Engine.Text;
+namespace Stonebeat.Engine.Interface;
 
-/// <summary>A text of the 2D interface layer that the game can write to and colour.</summary>
+/// <summary>A text the game can write to and colour: an interface text or a text standing in the scene.</summary>
 public interface ITextComponent
 {
     string Text { get; set; }

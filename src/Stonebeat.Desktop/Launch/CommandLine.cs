@@ -1,0 +1,173 @@
+using System.Globalization;
+
+namespace Stonebeat.Desktop.Launch;
+
+/// <summary>Reads the program's options; a wrong option gives a message instead of options.</summary>
+internal static class CommandLine
+{
+    public const string Usage = """
+        Usage: Stonebeat [options]
+
+          --data-dir DIR      keep settings and progress in DIR instead of the per-user data directory
+          --app-data-dir DIR  use DIR as the application data directory (progress backups)
+          --scene NAME        start in the scene NAME
+          --frames N          quit after N frames
+          --screenshot FILE   save the last frame as a PNG at FILE
+          --size WxH          window size in pixels (default 1280x720)
+          --fullscreen        start in fullscreen
+          --headless          run without a window or sound device, as fast as possible
+          --fps N             simulated frames per second of a headless run (default 240)
+          --help              show this text
+        """;
+
+    public static CommandLineResult Parse(IReadOnlyList<string> args)
+    {
+        var options = new LaunchOptions();
+        var fpsGiven = false;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inlineValue = null;
+            var equals = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 0)
+            {
+                inlineValue = arg[(equals + 1)..];
+                arg = arg[..equals];
+            }
+
+            string? error = null;
+            string Value()
+            {
+                if (inlineValue is not null)
+                {
+                    return inlineValue;
+                }
+
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    return args[++i];
+                }
+
+                error = $"{arg} needs a value.";
+                return string.Empty;
+            }
+
+            bool Flag()
+            {
+                if (inlineValue is not null)
+                {
+                    error = $"{arg} takes no value.";
+                }
+
+                return true;
+            }
+
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    options = options with { Help = Flag() };
+                    break;
+                case "--data-dir":
+                    options = options with { DataDirectory = NonEmpty(arg, Value(), ref error) };
+                    break;
+                case "--app-data-dir":
+                    options = options with { ApplicationDataDirectory = NonEmpty(arg, Value(), ref error) };
+                    break;
+                case "--scene":
+                    options = options with { Scene = NonEmpty(arg, Value(), ref error) };
+                    break;
+                case "--frames":
+                    options = options with { Frames = Positive(arg, Value(), ref error) };
+                    break;
+                case "--screenshot":
+                    options = options with { Screenshot = NonEmpty(arg, Value(), ref error) };
+                    break;
+                case "--size":
+                    var (w, h) = Size(Value(), ref error);
+                    options = options with { Width = w, Height = h };
+                    break;
+                case "--fullscreen":
+                    options = options with { Fullscreen = Flag() };
+                    break;
+                case "--headless":
+                    options = options with { Headless = Flag() };
+                    break;
+                case "--fps":
+                    options = options with { Fps = Positive(arg, Value(), ref error) };
+                    fpsGiven = true;
+                    break;
+                default:
+                    error = $"Unknown option '{args[i]}'.";
+                    break;
+            }
+
+            if (error is not null)
+            {
+                return CommandLineResult.Fail(error);
+            }
+        }
+
+        if (options.Help)
+        {
+            return CommandLineResult.Ok(options);
+        }
+
+        if (fpsGiven && !options.Headless)
+        {
+            return CommandLineResult.Fail("--fps only applies to --headless runs.");
+        }
+
+        if (options.Headless && options.Screenshot is not null)
+        {
+            return CommandLineResult.Fail("--screenshot needs a window; a headless run draws nothing.");
+        }
+
+        return CommandLineResult.Ok(options);
+    }
+
+    private static string NonEmpty(string option, string value, ref string? error)
+    {
+        if (error is null && string.IsNullOrWhiteSpace(value))
+        {
+            error = $"{option} needs a value.";
+        }
+
+        return value;
+    }
+
+    private static int Positive(string option, string value, ref string? error)
+    {
+        if (error is not null)
+        {
+            return 0;
+        }
+
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
+        {
+            error = $"{option} needs a whole number above 0, not '{value}'.";
+        }
+
+        return n;
+    }
+
+    private static (int Width, int Height) Size(string value, ref string? error)
+    {
+        if (error is not null)
+        {
+            return default;
+        }
+
+        var x = value.IndexOfAny(['x', 'X']);
+        if (x > 0
+            && int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 64 and <= 16384
+            && h is >= 64 and <= 16384)
+        {
+            return (w, h);
+        }
+
+        error = $"--size needs WIDTHxHEIGHT with each between 64 and 16384, such as 1280x720, not '{value}'.";
+        return default;
+    }
+}

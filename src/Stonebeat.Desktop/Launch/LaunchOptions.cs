@@ -1,0 +1,34 @@
+namespace Stonebeat.Desktop.Launch;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record LaunchOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const int DefaultHeadlessFps = 240;
+
+    public string? DataDirectory { get; init; }
+
+    public string? ApplicationDataDirectory { get; init; }
+
+    public string? Scene { get; init; }
+
+    /// <summary>Quit after this many frames; null runs until the player quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Where the last frame goes as a PNG.</summary>
+    public string? Screenshot { get; init; }
+
+    public int Width { get; init; } = DefaultWidth;
+
+    public int Height { get; init; } = DefaultHeight;
+
+    public bool Fullscreen { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Simulated frames per second of a headless run.</summary>
+    public int Fps { get; init; } = DefaultHeadlessFps;
+
+    public bool Help { get; init; }
+}

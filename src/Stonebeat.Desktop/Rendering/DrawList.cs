@@ -1,0 +1,36 @@
+using Stonebeat.Engine.Rendering;
+
+namespace Stonebeat.Desktop.Rendering;
+
+/// <summary>The see-through renderers of one view with their sort keys, kept between frames so sorting allocates nothing.</summary>
+internal sealed class DrawList
+{
+    private MeshRenderer[] items = new MeshRenderer[64];
+    private float[] keys = new float[64];
+
+    public int Count { get; private set; }
+
+    public MeshRenderer this[int index] => items[index];
+
+    public void Clear()
+    {
+        Array.Clear(items, 0, Count);
+        Count = 0;
+    }
+
+    public void Add(MeshRenderer renderer, float key)
+    {
+        if (Count == items.Length)
+        {
+            Array.Resize(ref items, Count * 2);
+            Array.Resize(ref keys, Count * 2);
+        }
+
+        items[Count] = renderer;
+        keys[Count] = key;
+        Count++;
+    }
+
+    /// <summary>Rising keys: give the negated distance to draw far things first.</summary>
+    public void Sort() => Array.Sort(keys, items, 0, Count);
+}

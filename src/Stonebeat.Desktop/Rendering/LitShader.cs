@@ -1,0 +1,148 @@
+using System.Numerics;
+using Raylib_cs;
+using Stonebeat.Engine.Rendering;
+using BlendMode = Stonebeat.Engine.Rendering.BlendMode;
+using EngineColor = Stonebeat.Engine.Rendering.Color;
+using EngineMaterial = Stonebeat.Engine.Rendering.Material;
+
+namespace Stonebeat.Desktop.Rendering;
+
+/// <summary>The lit surface shader with its uniform locations and one Raylib material that carries it.</summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    private readonly int viewPosition;
+    private readonly int lightDirection;
+    private readonly int lightColor;
+    private readonly int ambientSky;
+    private readonly int ambientEquator;
+    private readonly int ambientGround;
+    private readonly int fogMode;
+    private readonly int fogColor;
+    private readonly int fogParameters;
+    private readonly int surface;
+    private readonly int emission;
+    private readonly int premultiplied;
+    private readonly int shading;
+    private readonly int reflectTop;
+    private readonly int reflectHorizon;
+    private readonly int reflectBottom;
+    private readonly int reflectSharpness;
+    private readonly uint whiteTexture;
+    private Raylib_cs.Material material;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
+        viewPosition = Location("viewPosition");
+        lightDirection = Location("lightDirection");
+        lightColor = Location("lightColor");
+        ambientSky = Location("ambientSky");
+        ambientEquator = Location("ambientEquator");
+        ambientGround = Location("ambientGround");
+        fogMode = Location("fogMode");
+        fogColor = Location("fogColor");
+        fogParameters = Location("fogParameters");
+        surface = Location("surface");
+        emission = Location("emission");
+        premultiplied = Location("premultiplied");
+        shading = Location("shading");
+        reflectTop = Location("reflectTop");
+        reflectHorizon = Location("reflectHorizon");
+        reflectBottom = Location("reflectBottom");
+        reflectSharpness = Location("reflectSharpness");
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = Shader;
+        whiteTexture = material.Maps[0].Texture.Id;
+    }
+
+    public Shader Shader { get; }
+
+    public bool IsValid => Raylib.IsShaderValid(Shader);
+
+    public Raylib_cs.Material Material => material;
+
+    /// <summary>Sets what every surface of one camera's view shares: the viewer, the sun, the ambient light, the fog and the mirrored sky.</summary>
+    public void SetEnvironment(Vector3 engineViewPosition, Light? sun, RenderSettings settings)
+    {
+        SetVector(viewPosition, GlFrame.Point(engineViewPosition));
+        if (sun is not null)
+        {
+            SetVector(lightDirection, GlFrame.Point(sun.Direction));
+            SetVector(lightColor, GlFrame.Rgb(sun.Color) * sun.Intensity);
+        }
+        else
+        {
+            SetVector(lightDirection, new Vector3(0f, -1f, 0f));
+            SetVector(lightColor, Vector3.Zero);
+        }
+
+        var (sky, equator, ground) = settings.AmbientColors();
+        SetVector(ambientSky, GlFrame.Rgb(sky));
+        SetVector(ambientEquator, GlFrame.Rgb(equator));
+        SetVector(ambientGround, GlFrame.Rgb(ground));
+
+        var mode = !settings.Fog ? 0 : settings.FogMode switch
+        {
+            FogMode.Linear => 1,
+            FogMode.Exponential => 2,
+            _ => 3,
+        };
+        SetInt(fogMode, mode);
+
+        if ((settings.ReflectionSky ?? settings.Sky) is { } mirrored)
+        {
+            var k = settings.ReflectionIntensity;
+            SetVector(reflectTop, GlFrame.Rgb(mirrored.TopColor) * k);
+            SetVector(reflectHorizon, GlFrame.Rgb(mirrored.HorizonColor) * k);
+            SetVector(reflectBottom, GlFrame.Rgb(mirrored.BottomColor) * k);
+            Raylib.SetShaderValue(Shader, reflectSharpness, mirrored.HorizonSharpness, ShaderUniformDataType.Float);
+        }
+        else
+        {
+            SetVector(reflectTop, Vector3.Zero);
+            SetVector(reflectHorizon, Vector3.Zero);
+            SetVector(reflectBottom, Vector3.Zero);
+        }
+
+        SetVector(fogColor, GlFrame.Rgb(settings.FogColor));
+        SetVector(fogParameters, new Vector3(settings.FogStartDistance, settings.FogEndDistance, settings.FogDensity));
+    }
+
+    /// <summary>Prepares the material for one draw of a surface.</summary>
+    public void SetSurface(EngineMaterial m)
+    {
+        var cutoff = m.BlendMode == BlendMode.Cutout ? m.AlphaCutoff : -1f;
+        var color = m.BlendMode is BlendMode.Opaque or BlendMode.Cutout ? m.Color.WithAlpha(m.BlendMode == BlendMode.Opaque ? 1f : m.Color.A) : m.Color;
+        material.Maps[0].Color = GlFrame.Bytes(color);
+        material.Maps[0].Texture.Id = whiteTexture;
+        SetVector4(surface, new Vector4(m.Glossiness, m.RimStrength, 0f, cutoff));
+        SetVector(emission, GlFrame.Rgb(m.Emission));
+        SetInt(premultiplied, m.BlendMode == BlendMode.Transparent ? 1 : 0);
+        SetInt(shading, m.Unlit ? 1 : 0);
+    }
+
+    /// <summary>Prepares the material for a textured quad that is not lit but stands in the fog (a text in the scene).</summary>
+    public void SetTexturedUnlit(Texture2D texture, EngineColor color)
+    {
+        material.Maps[0].Color = GlFrame.Bytes(color);
+        material.Maps[0].Texture = texture;
+        SetVector4(surface, new Vector4(0f, 0f, 0f, 0.01f));
+        SetVector(emission, Vector3.Zero);
+        SetInt(premultiplied, 0);
+        SetInt(shading, 2);
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadShader(Shader);
+        material.Maps[0].Texture.Id = whiteTexture;
+    }
+
+    private int Location(string name) => Raylib.GetShaderLocation(Shader, name);
+
+    private void SetVector(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+
+    private void SetVector4(int location, Vector4 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec4);
+
+    private void SetInt(int location, int value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Int);
+}

@@ -1,0 +1,148 @@
+namespace Stonebeat.Desktop.Rendering;
+
+/// <summary>
+/// The scene's one surface shader: a directional sun, ambient light blended by the way a surface
+/// faces (sky, equator, ground), a soft highlight and rim, emission, fog, and colour with alpha.
+/// </summary>
+internal static class LitShaderSource
+{
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+
+        uniform vec3 viewPosition;
+        uniform vec3 lightDirection;   // the way the light travels
+        uniform vec3 lightColor;       // colour times intensity
+        uniform vec3 ambientSky;
+        uniform vec3 ambientEquator;
+        uniform vec3 ambientGround;
+
+        uniform int fogMode;           // 0 none, 1 linear, 2 exponential, 3 exponential squared
+        uniform vec3 fogColor;
+        uniform vec3 fogParameters;    // start, end, density
+
+        uniform vec4 surface;          // glossiness, rim strength, unused, alpha cutoff (-1 for none)
+        uniform int shading;           // 0 lit, 1 unlit without fog, 2 unlit in fog (texts standing in the scene)
+        uniform vec3 emission;
+        uniform int premultiplied;     // 1: highlights stay while the surface fades (glass)
+
+        uniform vec3 reflectTop;       // the sky glossy surfaces mirror, intensity applied (black for none)
+        uniform vec3 reflectHorizon;
+        uniform vec3 reflectBottom;
+        uniform float reflectSharpness;
+
+        out vec4 finalColor;
+
+        float fogVisibility(float d)
+        {
+            if (fogMode == 1)
+            {
+                float range = fogParameters.y - fogParameters.x;
+                return range > 0.0 ? clamp((fogParameters.y - d) / range, 0.0, 1.0) : (d < fogParameters.x ? 1.0 : 0.0);
+            }
+
+            if (fogMode == 2)
+            {
+                return exp(-fogParameters.z * d);
+            }
+
+            if (fogMode == 3)
+            {
+                float k = fogParameters.z * d;
+                return exp(-k * k);
+            }
+
+            return 1.0;
+        }
+
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            if (base.a < surface.w)
+            {
+                discard;
+            }
+
+            vec3 color;
+            vec3 highlight = vec3(0.0);
+            if (shading != 0)
+            {
+                color = base.rgb;
+            }
+            else
+            {
+                vec3 n = normalize(fragNormal);
+                if (!gl_FrontFacing)
+                {
+                    n = -n;
+                }
+
+                vec3 toLight = -normalize(lightDirection);
+                vec3 toView = normalize(viewPosition - fragPosition);
+                float diffuse = max(dot(n, toLight), 0.0);
+
+                float up = clamp(n.y, -1.0, 1.0);
+                vec3 ambient = up >= 0.0 ? mix(ambientEquator, ambientSky, up) : mix(ambientEquator, ambientGround, -up);
+
+                float gloss = clamp(surface.x, 0.0, 1.0);
+                vec3 halfway = normalize(toLight + toView);
+                float shininess = mix(6.0, 90.0, gloss);
+                float specular = pow(max(dot(n, halfway), 0.0), shininess) * gloss * step(0.0, dot(n, toLight));
+                float rim = pow(1.0 - max(dot(n, toView), 0.0), 3.0) * surface.y;
+
+                vec3 mirrored = reflect(-toView, n);
+                float t = pow(clamp(abs(mirrored.y), 0.0, 1.0), 1.0 / max(0.01, reflectSharpness));
+                vec3 skyColor = mirrored.y >= 0.0 ? mix(reflectHorizon, reflectTop, t) : mix(reflectHorizon, reflectBottom, t);
+                float fresnel = 0.04 + 0.96 * pow(1.0 - max(dot(n, toView), 0.0), 5.0);
+
+                color = base.rgb * (ambient + lightColor * diffuse);
+                highlight = lightColor * specular + (ambientSky + lightColor * 0.35) * rim + skyColor * fresnel * gloss * gloss;
+            }
+
+            float visibility = shading == 1 ? 1.0 : fogVisibility(length(viewPosition - fragPosition));
+
+            if (premultiplied == 1)
+            {
+                vec3 lit = color * base.a + highlight + emission;
+                finalColor = vec4(mix(fogColor * base.a, lit, visibility), base.a);
+            }
+            else
+            {
+                vec3 lit = color + highlight + emission;
+                finalColor = vec4(mix(fogColor, lit, visibility), base.a);
+            }
+        }
+        """;
+}

@@ -1,0 +1,190 @@
+using System.Numerics;
+using Raylib_cs;
+using Stonebeat.Engine.Rendering;
+using BlendMode = Stonebeat.Engine.Rendering.BlendMode;
+using EngineMaterial = Stonebeat.Engine.Rendering.Material;
+
+namespace Stonebeat.Desktop.Rendering;
+
+/// <summary>
+/// Draws what one camera sees: its background (sky, colour or nothing), the solid surfaces, then
+/// the see-through ones from back to front, then the texts standing in the scene. Renderers that
+/// are switched off or sit on inactive objects are not in the render world at all, and what lies
+/// outside the view is skipped before any draw call.
+/// </summary>
+internal sealed class SceneRenderer(LitShader lit, SkyRenderer sky, GpuMeshCache meshes, Text3DRenderer texts)
+{
+    private readonly DrawList transparent = new();
+
+    /// <summary>Draw calls of the last view, for measuring.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Renderers skipped by the view test in the last view.</summary>
+    public int Culled { get; private set; }
+
+    public void Draw(RenderWorld world, Camera camera, int targetWidth, int targetHeight)
+    {
+        DrawCalls = 0;
+        Culled = 0;
+        var r = camera.ViewportRect;
+        var viewport = new Rect(r.X * targetWidth, r.Y * targetHeight, r.Width * targetWidth, r.Height * targetHeight);
+        if (viewport.Width < 1f || viewport.Height < 1f)
+        {
+            return;
+        }
+
+        var settings = world.Settings;
+        ClearBackground(camera, settings, viewport, targetWidth, targetHeight);
+
+        var worldToCamera = camera.WorldToCamera;
+        var frustum = Frustum.FromViewProjection(worldToCamera * camera.Projection);
+        var projection = camera.Orthographic
+            ? GlFrame.Orthographic(camera.OrthographicSize, camera.Aspect, camera.NearClip, camera.FarClip)
+            : GlFrame.Perspective(camera.FieldOfView, camera.Aspect, camera.NearClip, camera.FarClip);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport((int)viewport.X, (int)viewport.Y, (int)viewport.Width, (int)viewport.Height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(GlFrame.View(worldToCamera));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+
+        var eye = camera.Node.Position;
+        lit.SetEnvironment(eye, world.Sun, settings);
+        DrawSolid(world.Renderers, frustum, eye);
+        DrawTransparent();
+        DrawCalls += texts.Draw(world.Texts, lit, frustum);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndBlendMode();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+    }
+
+    private void ClearBackground(Camera camera, RenderSettings settings, Rect viewport, int targetWidth, int targetHeight)
+    {
+        var whole = viewport.X <= 0f && viewport.Y <= 0f && viewport.Width >= targetWidth - 1 && viewport.Height >= targetHeight - 1;
+        if (!whole)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor((int)viewport.X, (int)viewport.Y, (int)viewport.Width, (int)viewport.Height);
+        }
+
+        switch (camera.Clear)
+        {
+            case CameraClear.Sky when settings.Sky is { } s:
+                Gl.ClearDepth();
+                sky.Draw(s, camera, viewport, targetHeight);
+                Rlgl.DrawRenderBatchActive();
+                break;
+            case CameraClear.DepthOnly:
+                Rlgl.DrawRenderBatchActive();
+                Gl.ClearDepth();
+                break;
+            default:
+                Raylib.ClearBackground(GlFrame.Bytes(camera.BackgroundColor.WithAlpha(1f)));
+                break;
+        }
+
+        if (!whole)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
+    }
+
+    private void DrawSolid(RegisteredList<MeshRenderer> renderers, in Frustum frustum, Vector3 eye)
+    {
+        transparent.Clear();
+        EngineMaterial? current = null;
+        foreach (var renderer in renderers)
+        {
+            if (renderer.SharedMaterial is not { } material || renderer.Mesh is not { TriangleCount: > 0 } mesh)
+            {
+                continue;
+            }
+
+            var localToWorld = renderer.Node.LocalToWorld;
+            var bounds = mesh.Bounds.Transform(localToWorld);
+            if (!frustum.Intersects(bounds))
+            {
+                Culled++;
+                continue;
+            }
+
+            if (material.IsTransparent)
+            {
+                transparent.Add(renderer, -Vector3.DistanceSquared(bounds.Center, eye));
+                continue;
+            }
+
+            if (!ReferenceEquals(material, current))
+            {
+                lit.SetSurface(material);
+                SetCulling(material);
+                current = material;
+            }
+
+            DrawMesh(mesh, localToWorld);
+        }
+    }
+
+    private void DrawTransparent()
+    {
+        if (transparent.Count == 0)
+        {
+            return;
+        }
+
+        transparent.Sort();
+        Rlgl.DisableDepthMask();
+        EngineMaterial? current = null;
+        for (var i = 0; i < transparent.Count; i++)
+        {
+            var renderer = transparent[i];
+            var material = renderer.SharedMaterial!;
+            if (!ReferenceEquals(material, current))
+            {
+                lit.SetSurface(material);
+                SetCulling(material);
+                Raylib.BeginBlendMode(material.BlendMode == BlendMode.Transparent ? Raylib_cs.BlendMode.AlphaPremultiply : Raylib_cs.BlendMode.Alpha);
+                current = material;
+            }
+
+            DrawMesh(renderer.Mesh!, renderer.Node.LocalToWorld);
+        }
+
+        Raylib.EndBlendMode();
+        Rlgl.EnableDepthMask();
+        transparent.Clear();
+    }
+
+    private void DrawMesh(Stonebeat.Engine.Rendering.Mesh mesh, Matrix4x4 localToWorld)
+    {
+        Raylib.DrawMesh(meshes.Get(mesh).Mesh, lit.Material, GlFrame.Model(localToWorld));
+        DrawCalls++;
+    }
+
+    private static void SetCulling(EngineMaterial material)
+    {
+        if (material.DoubleSided)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+        else
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+    }
+}

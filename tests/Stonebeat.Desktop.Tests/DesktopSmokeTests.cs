@@ -1,0 +1,107 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Stonebeat.Desktop.Tests;
+
+/// <summary>Starts the built program in a virtual X server and looks at the picture it saved.</summary>
+public sealed class DesktopSmokeTests
+{
+    private static readonly string? XvfbRun = FindOnPath("xvfb-run");
+
+    [SkippableFactWhenNoXvfb]
+    public void TheDemoRunsForItsFramesAndSavesAPictureOfTheWindow()
+    {
+        var directory = Directory.CreateTempSubdirectory("stonebeat-smoke-").FullName;
+        try
+        {
+            var shot = Path.Combine(directory, "demo.png");
+            var (exitCode, output) = RunProgram(directory, "--scene", "Demo", "--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(directory, "data"));
+
+            Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}");
+            Assert.True(File.Exists(shot), "no screenshot\n" + output);
+
+            var image = Raylib.LoadImage(shot);
+            try
+            {
+                Assert.Equal((1280, 720), (image.Width, image.Height));
+                Assert.True(CountColours(image) > 16, "the picture is (nearly) one flat colour");
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            Directory.Delete(directory, true);
+        }
+    }
+
+    private static unsafe int CountColours(Image image)
+    {
+        var colours = new HashSet<int>();
+        var pixels = Raylib.LoadImageColors(image);
+        try
+        {
+            for (var i = 0; i < image.Width * image.Height; i += 7)
+            {
+                var c = pixels[i];
+                colours.Add(c.R | (c.G << 8) | (c.B << 16));
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImageColors(pixels);
+        }
+
+        return colours.Count;
+    }
+
+    private static (int ExitCode, string Output) RunProgram(string workingDirectory, params string[] args)
+    {
+        var program = Path.Combine(AppContext.BaseDirectory, "Stonebeat.dll");
+        var start = new ProcessStartInfo(XvfbRun!)
+        {
+            WorkingDirectory = workingDirectory,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", program })
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            process.Kill(true);
+            return (-1, "timed out");
+        }
+
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    private static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? string.Empty)
+            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(d => Path.Combine(d, name))
+            .FirstOrDefault(File.Exists);
+
+    private sealed class SkippableFactWhenNoXvfbAttribute : FactAttribute
+    {
+        public SkippableFactWhenNoXvfbAttribute()
+        {
+            if (XvfbRun is null)
+            {
+                Skip = "xvfb-run is not installed";
+            }
+        }
+    }
+}
