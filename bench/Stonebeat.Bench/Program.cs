@@ -1,3 +1,10 @@
 using BenchmarkDotNet.Running;
+using Stonebeat.Bench.Desktop;
 
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+if (args is ["heard-position", .. var rest])
+{
+    return HeardPositionMeasurement.Run(rest);
+}
+
+BenchmarkSwitcher.FromAssembly(typeof(MeshSubmissionBench).Assembly).Run(args);
+return 0;

@@ -1,5 +1,6 @@
 using Stonebeat.ChartTool.Commands;
 using Stonebeat.ChartTool.Composition;
+using Stonebeat.ChartTool.Composition.Styles;
 
 namespace Stonebeat.ChartTool.Tests;
 
@@ -20,6 +21,15 @@ public class ShippedSongTests
         Assert.Contains(song.Notes, n => n.Channel == 9);
         Assert.Contains(song.Notes, n => song.TrackNames[n.Track] == "Bass");
         Assert.Contains(song.Notes, n => song.TrackNames[n.Track] is not ("Bass" or "Lead" or "Drums"));
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedTracks.AllNames), MemberType = typeof(ShippedTracks))]
+    public void Every_program_played_has_its_loudness_measured(string name)
+    {
+        var song = ShippedTracks.Arrangement(TrackName.Parse(name));
+
+        Assert.All(song.Programs, p => Assert.True(ProgramLoudness.Knows(p.Program, p.Channel == 9), $"{song.TrackNames[p.Track]} plays unmeasured program {p.Program}"));
     }
 
     [Theory]

@@ -15,7 +15,7 @@ public sealed class DesktopSmokeTests
         try
         {
             var shot = Path.Combine(directory, "demo.png");
-            var (exitCode, output) = RunProgram(directory, "--scene", "Demo", "--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(directory, "data"));
+            var (exitCode, output) = RunProgram(directory, useDisplay: true, ["--scene", "Demo", "--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(directory, "data")]);
 
             Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}");
             Assert.True(File.Exists(shot), "no screenshot\n" + output);
@@ -30,6 +30,26 @@ public sealed class DesktopSmokeTests
             {
                 Raylib.UnloadImage(image);
             }
+        }
+        finally
+        {
+            Directory.Delete(directory, true);
+        }
+    }
+
+    [Theory]
+    [InlineData(2, "--bogus")]
+    [InlineData(2, "--frames", "zero")]
+    [InlineData(2, "--scene", "NoSuchScene", "--headless")]
+    [InlineData(0, "--help")]
+    [InlineData(0, "--headless", "--scene", "Demo", "--frames", "240", "--fps", "120")]
+    public void TheProgramAnswersItsCommandLineWithTheRightExitCode(int expected, params string[] args)
+    {
+        var directory = Directory.CreateTempSubdirectory("stonebeat-cli-").FullName;
+        try
+        {
+            var (exitCode, output) = RunProgram(directory, useDisplay: false, [.. args, "--data-dir", Path.Combine(directory, "data")]);
+            Assert.True(exitCode == expected, $"exit code {exitCode}\n{output}");
         }
         finally
         {
@@ -57,16 +77,17 @@ public sealed class DesktopSmokeTests
         return colours.Count;
     }
 
-    private static (int ExitCode, string Output) RunProgram(string workingDirectory, params string[] args)
+    private static (int ExitCode, string Output) RunProgram(string workingDirectory, bool useDisplay, string[] args)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "Stonebeat.dll");
-        var start = new ProcessStartInfo(XvfbRun!)
+        var start = new ProcessStartInfo(useDisplay ? XvfbRun! : "dotnet")
         {
             WorkingDirectory = workingDirectory,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", program })
+        var prefix = useDisplay ? new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", program } : [program];
+        foreach (var a in prefix)
         {
             start.ArgumentList.Add(a);
         }

@@ -22,7 +22,7 @@ internal static class DemoPanel
         canvas.ReferenceResolution = new Vector2(1920f, 1080f);
 
         var panel = Element(runtime, "Panel", canvasObject.Node);
-        panel.SetAnchoredBox(Vector2.Zero, Vector2.Zero, new Vector2(48f, 48f), new Vector2(720f, 330f));
+        panel.SetAnchoredBox(Vector2.Zero, Vector2.Zero, new Vector2(48f, 48f), new Vector2(680f, 320f));
         var panelImage = panel.SceneObject.AddComponent<Image>();
         panelImage.Sprite = new Sprite("Panel", SpriteShape.RoundedRectangle)
         {
@@ -41,13 +41,13 @@ internal static class DemoPanel
         starImage.Color = Accent;
 
         var korean = Label(runtime, "Korean", panel.Node, texts.Korean("ED_Thank"), 46f, true, Ink, TextAnchor.MiddleLeft);
-        korean.RectNode.SetAnchoredBox(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(124f, -34f), new Vector2(560f, 76f));
+        korean.RectNode.SetAnchoredBox(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(124f, -34f), new Vector2(520f, 76f));
 
         var english = Label(runtime, "English", panel.Node, texts.English("ED_Thank"), 34f, false, Soft, TextAnchor.MiddleLeft);
-        english.RectNode.SetAnchoredBox(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(124f, -112f), new Vector2(560f, 60f));
+        english.RectNode.SetAnchoredBox(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(124f, -112f), new Vector2(520f, 60f));
 
         var buttonNode = Element(runtime, "SpeedButton", panel.Node);
-        buttonNode.SetAnchoredBox(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(620f, 96f));
+        buttonNode.SetAnchoredBox(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(584f, 92f));
         var buttonImage = buttonNode.SceneObject.AddComponent<Image>();
         buttonImage.Sprite = new Sprite("Button", SpriteShape.RoundedRectangle)
         {

@@ -24,15 +24,15 @@ internal static class DemoScenery
         settings.FogDensity = 0.026f;
         settings.FogColor = Horizon;
         settings.AmbientSource = AmbientSource.Gradient;
-        settings.AmbientSkyColor = new Color(0.46f, 0.54f, 0.72f);
+        settings.AmbientSkyColor = new Color(0.4f, 0.47f, 0.64f);
         settings.AmbientEquatorColor = new Color(0.36f, 0.38f, 0.45f);
         settings.AmbientGroundColor = new Color(0.24f, 0.21f, 0.2f);
 
         var camera = runtime.CreateObject("Camera").AddComponent<Camera>();
         camera.FieldOfView = 52f;
         camera.FarClip = 200f;
-        camera.Node.Position = new Vector3(0f, 3.4f, -8.5f);
-        camera.Node.LookAt(new Vector3(0f, 1.3f, 2.5f));
+        camera.Node.Position = new Vector3(-2.2f, 3.4f, -8.5f);
+        camera.Node.LookAt(new Vector3(-1.2f, 1.3f, 2.5f));
 
         var sun = runtime.CreateObject("Sun").AddComponent<Light>();
         sun.Color = new Color(1f, 0.92f, 0.8f);
@@ -41,7 +41,7 @@ internal static class DemoScenery
         settings.Sun = sun;
 
         var scenery = runtime.CreateObject("Scenery");
-        var moss = Surface("Moss", new Color(0.42f, 0.62f, 0.36f), 0.1f, 0.25f);
+        var moss = Surface("Moss", new Color(0.36f, 0.56f, 0.31f), 0.1f, 0.25f);
         var earth = Surface("Earth", new Color(0.56f, 0.42f, 0.33f), 0.05f, 0.1f);
         var sage = Surface("Sage", new Color(0.66f, 0.74f, 0.6f), 0.25f, 0.3f);
         var leaf = Surface("Leaf", new Color(0.26f, 0.5f, 0.32f), 0.1f, 0.3f);

@@ -28,6 +28,10 @@ public sealed class Arrangement
 
     public double EndSeconds { get; }
 
+    /// <summary>The same arrangement with only the channels (counted from 0) that <paramref name="keep"/> accepts.</summary>
+    public Arrangement WithChannels(Func<int, bool> keep) =>
+        new(TicksPerQuarter, Events.Where(e => keep(e.Channel)).ToList(), EndTick, EndSeconds);
+
     /// <summary>
     /// The (bank, program) of every preset a note of this arrangement sounds with. Channel 10 plays drum
     /// kits, which a SoundFont keeps in bank 128; a channel without a program change plays program 0.

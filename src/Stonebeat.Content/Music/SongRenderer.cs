@@ -44,7 +44,7 @@ internal sealed class SongRenderer : IDisposable
     public SongRenderer(AudioClip clip, Arrangement arrangement, bool loop, SoundFont soundFont)
     {
         Clip = clip;
-        var schedule = SongSchedule.For(arrangement, loop, SampleRate, BlockSize, LoopLeadInSeconds);
+        var schedule = SongSchedule.For(arrangement, loop, SampleRate, BlockSize, LoopLeadInSeconds, NoteOnsetDelays.For(soundFont));
         var leadIn = Steps(-schedule.FirstBlock * BlockSize);
         leadInSteps = leadIn.Count;
         var steps = leadIn.Concat(Steps(clip.LengthFrames)).ToList();

@@ -11,7 +11,7 @@ internal sealed class HeardPositionClock
 {
     // How much of each report's error the clock takes in: enough to follow the device, little
     // enough that callback jitter does not shake the position.
-    private const double Correction = 0.1;
+    private const double Correction = 0.03;
 
     private readonly Lock gate = new();
     private readonly double framesPerSecond;

@@ -16,12 +16,13 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     public const int Rate = AudioMixer.DefaultSampleRate;
 
     // The callback is a plain function pointer, so it finds its output here.
-    private static RaylibAudioOutput? active;
+    private static volatile RaylibAudioOutput? active;
 
     private readonly HeardPositionClock clock = new(Rate);
     private AudioMixer? mixer;
     private AudioStream stream;
     private bool streamLoaded;
+    private readonly DevicePeriods periods = new();
     private long takenFrames;
     private int inCallback;
     private volatile bool failed;
@@ -57,6 +58,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         this.mixer = mixer;
         clock.Reset();
         Volatile.Write(ref takenFrames, 0);
+        periods.Reset();
         stream = Raylib.LoadAudioStream(Rate, 32, AudioMixer.Channels);
         streamLoaded = true;
         active = this;
@@ -136,15 +138,15 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             return;
         }
 
-        // The device asks for the next period while it plays the one before: everything taken
-        // before that one has been heard by now.
+        var now = Now();
         var taken = Volatile.Read(ref takenFrames);
-        if (taken >= frames)
+        if (periods.Begin(now, taken, out var heard))
         {
-            clock.Report(taken - frames, Now(), frames);
+            clock.Report(heard, now, periods.LastPeriodFrames);
         }
 
         m.Mix(samples);
         Volatile.Write(ref takenFrames, taken + frames);
+        periods.End(Now());
     }
 }

@@ -20,6 +20,10 @@ internal static class DesktopGame
     public static int Run(LaunchOptions options, ResourceRegistry resources, PlatformServices platform, string scene)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+
+        // Glyphs and the sound device need no window: get them ready while it opens.
+        var glyphs = GameFonts.RasterizeAsync();
+        var openAudio = Task.Run(AudioOutputs.OpenBest);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
@@ -39,14 +43,14 @@ internal static class DesktopGame
 
         var input = new RaylibInputPump();
         var pacer = new FramePacer(input.Drain);
-        var fonts = GameFonts.Load();
+        var fonts = GameFonts.Load(glyphs);
         var renderer = new FrameRenderer(fonts);
         var backend = new DesktopBackend(input, renderer, window);
         var faults = new FaultReporter();
         var runtime = new Runtime(backend, platform, resources) { FaultHandler = faults.Report };
         runtime.Interface().TextMeasurer = new FontTextMeasurer(fonts);
         GameStores.Create();
-        var audio = AudioOutputs.OpenBest();
+        var audio = openAudio.GetAwaiter().GetResult();
         runtime.Audio.Attach(audio);
         runtime.Scenes.Load(scene);
 

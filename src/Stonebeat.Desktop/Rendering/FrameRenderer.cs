@@ -18,6 +18,7 @@ internal sealed class FrameRenderer : IDisposable
     private readonly Text3DRenderer texts;
     private readonly SceneRenderer scene;
     private readonly QualityApplier quality = new();
+    private readonly ShadowMap shadows;
     private readonly InterfaceRenderer interfaceRenderer;
     private RenderTexture2D sceneTarget;
     private bool hasSceneTarget;
@@ -25,6 +26,7 @@ internal sealed class FrameRenderer : IDisposable
     public FrameRenderer(GameFonts fonts)
     {
         texts = new Text3DRenderer(fonts, meshes);
+        shadows = new ShadowMap(meshes);
         interfaceRenderer = new InterfaceRenderer(fonts);
         scene = new SceneRenderer(lit, sky, meshes, texts);
         if (!lit.IsValid)
@@ -35,6 +37,9 @@ internal sealed class FrameRenderer : IDisposable
 
     /// <summary>The frame rate the display options ask for; 0 for no limit.</summary>
     public int TargetFps => quality.TargetFps;
+
+    /// <summary>Meshes drawn into the last frame's shadow map.</summary>
+    public int ShadowCasters { get; private set; }
 
     /// <summary>Draw calls of the last frame's views.</summary>
     public int DrawCalls { get; private set; }
@@ -48,6 +53,8 @@ internal sealed class FrameRenderer : IDisposable
 
         var width = Math.Max(1, runtime.Screen.Width);
         var height = Math.Max(1, runtime.Screen.Height);
+        ShadowCasters = shadows.Render(world, width, height);
+        lit.SetShadows(shadows);
         var (renderWidth, renderHeight) = world.Quality.RenderSize(width, height);
         var scaled = renderWidth != width || renderHeight != height;
         if (scaled)
@@ -94,6 +101,7 @@ internal sealed class FrameRenderer : IDisposable
 
         interfaceRenderer.Dispose();
         texts.Dispose();
+        shadows.Dispose();
         meshes.Dispose();
         sky.Dispose();
         lit.Dispose();

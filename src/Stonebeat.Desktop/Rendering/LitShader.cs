@@ -23,6 +23,13 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int emission;
     private readonly int premultiplied;
     private readonly int shading;
+    private readonly int reflectTop;
+    private readonly int reflectHorizon;
+    private readonly int reflectBottom;
+    private readonly int reflectSharpness;
+    private readonly int lightMatrix;
+    private readonly int shadowParameters;
+    private readonly int shadowNormalOffset;
     private readonly uint whiteTexture;
     private Raylib_cs.Material material;
 
@@ -42,6 +49,16 @@ internal sealed unsafe class LitShader : IDisposable
         emission = Location("emission");
         premultiplied = Location("premultiplied");
         shading = Location("shading");
+        reflectTop = Location("reflectTop");
+        reflectHorizon = Location("reflectHorizon");
+        reflectBottom = Location("reflectBottom");
+        reflectSharpness = Location("reflectSharpness");
+        lightMatrix = Location("lightMatrix");
+        shadowParameters = Location("shadowParameters");
+        shadowNormalOffset = Location("shadowNormalOffset");
+
+        // Raylib binds material map 1 to the shader location it keeps for the metalness map.
+        Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Location("shadowMap");
         material = Raylib.LoadMaterialDefault();
         material.Shader = Shader;
         whiteTexture = material.Maps[0].Texture.Id;
@@ -53,7 +70,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     public Raylib_cs.Material Material => material;
 
-    /// <summary>Sets what every surface of one camera's view shares: the viewer, the sun, the ambient light and the fog.</summary>
+    /// <summary>Sets what every surface of one camera's view shares: the viewer, the sun, the ambient light, the fog and the mirrored sky.</summary>
     public void SetEnvironment(Vector3 engineViewPosition, Light? sun, RenderSettings settings)
     {
         SetVector(viewPosition, GlFrame.Point(engineViewPosition));
@@ -80,8 +97,42 @@ internal sealed unsafe class LitShader : IDisposable
             _ => 3,
         };
         SetInt(fogMode, mode);
+
+        if ((settings.ReflectionSky ?? settings.Sky) is { } mirrored)
+        {
+            var k = settings.ReflectionIntensity;
+            SetVector(reflectTop, GlFrame.Rgb(mirrored.TopColor) * k);
+            SetVector(reflectHorizon, GlFrame.Rgb(mirrored.HorizonColor) * k);
+            SetVector(reflectBottom, GlFrame.Rgb(mirrored.BottomColor) * k);
+            Raylib.SetShaderValue(Shader, reflectSharpness, mirrored.HorizonSharpness, ShaderUniformDataType.Float);
+        }
+        else
+        {
+            SetVector(reflectTop, Vector3.Zero);
+            SetVector(reflectHorizon, Vector3.Zero);
+            SetVector(reflectBottom, Vector3.Zero);
+        }
+
         SetVector(fogColor, GlFrame.Rgb(settings.FogColor));
         SetVector(fogParameters, new Vector3(settings.FogStartDistance, settings.FogEndDistance, settings.FogDensity));
+    }
+
+    /// <summary>Lets surfaces read this frame's shadow map, or tells them there is none.</summary>
+    public void SetShadows(ShadowMap shadows)
+    {
+        if (!shadows.IsActive)
+        {
+            material.Maps[1].Texture.Id = 0;
+            SetVector4(shadowParameters, Vector4.Zero);
+            return;
+        }
+
+        material.Maps[1].Texture = shadows.Texture;
+        Raylib.SetShaderValueMatrix(Shader, lightMatrix, shadows.LightMatrix);
+
+        // A texel's worth of bias in depth, and a texel and a half of offset along the normal.
+        SetVector4(shadowParameters, new Vector4(1f, shadows.TexelSize, shadows.TexelWorldSize / shadows.DepthRange, shadows.Distance));
+        Raylib.SetShaderValue(Shader, shadowNormalOffset, shadows.TexelWorldSize * 1.5f, ShaderUniformDataType.Float);
     }
 
     /// <summary>Prepares the material for one draw of a surface.</summary>

@@ -58,6 +58,16 @@ internal static class LitShaderSource
         uniform vec3 emission;
         uniform int premultiplied;     // 1: highlights stay while the surface fades (glass)
 
+        uniform vec3 reflectTop;       // the sky glossy surfaces mirror, intensity applied (black for none)
+        uniform vec3 reflectHorizon;
+        uniform vec3 reflectBottom;
+        uniform float reflectSharpness;
+
+        uniform sampler2D shadowMap;
+        uniform mat4 lightMatrix;      // world to the shadow map's clip space
+        uniform vec4 shadowParameters; // on (0/1), texel size, depth bias, distance where shadows have faded
+        uniform float shadowNormalOffset; // how far a surface point moves out along its normal before the lookup
+
         out vec4 finalColor;
 
         float fogVisibility(float d)
@@ -80,6 +90,35 @@ internal static class LitShaderSource
             }
 
             return 1.0;
+        }
+
+        float sunVisibility(vec3 n, vec3 toLight)
+        {
+            if (shadowParameters.x < 0.5)
+            {
+                return 1.0;
+            }
+
+            // Looking up a point a texel out along the normal keeps a surface from shadowing itself.
+            vec4 p = lightMatrix * vec4(fragPosition + n * shadowNormalOffset, 1.0);
+            vec3 c = p.xyz / p.w * 0.5 + 0.5;
+            if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0)
+            {
+                return 1.0;
+            }
+
+            float slope = 1.0 - max(dot(n, toLight), 0.0);
+            float depth = c.z - shadowParameters.z * (1.0 + 2.0 * slope);
+            float t = shadowParameters.y;
+            float lit = 0.0;
+            lit += depth <= texture(shadowMap, c.xy + vec2(-0.5, -0.5) * t).r ? 1.0 : 0.0;
+            lit += depth <= texture(shadowMap, c.xy + vec2(0.5, -0.5) * t).r ? 1.0 : 0.0;
+            lit += depth <= texture(shadowMap, c.xy + vec2(-0.5, 0.5) * t).r ? 1.0 : 0.0;
+            lit += depth <= texture(shadowMap, c.xy + vec2(0.5, 0.5) * t).r ? 1.0 : 0.0;
+
+            float d = length(viewPosition - fragPosition);
+            float fade = smoothstep(shadowParameters.w * 0.8, shadowParameters.w, d);
+            return mix(lit * 0.25, 1.0, fade);
         }
 
         void main()
@@ -106,7 +145,8 @@ internal static class LitShaderSource
 
                 vec3 toLight = -normalize(lightDirection);
                 vec3 toView = normalize(viewPosition - fragPosition);
-                float diffuse = max(dot(n, toLight), 0.0);
+                float sun = sunVisibility(n, toLight);
+                float diffuse = max(dot(n, toLight), 0.0) * sun;
 
                 float up = clamp(n.y, -1.0, 1.0);
                 vec3 ambient = up >= 0.0 ? mix(ambientEquator, ambientSky, up) : mix(ambientEquator, ambientGround, -up);
@@ -114,11 +154,16 @@ internal static class LitShaderSource
                 float gloss = clamp(surface.x, 0.0, 1.0);
                 vec3 halfway = normalize(toLight + toView);
                 float shininess = mix(6.0, 90.0, gloss);
-                float specular = pow(max(dot(n, halfway), 0.0), shininess) * gloss * step(0.0, dot(n, toLight));
+                float specular = pow(max(dot(n, halfway), 0.0), shininess) * gloss * step(0.0, dot(n, toLight)) * sun;
                 float rim = pow(1.0 - max(dot(n, toView), 0.0), 3.0) * surface.y;
 
+                vec3 mirrored = reflect(-toView, n);
+                float t = pow(clamp(abs(mirrored.y), 0.0, 1.0), 1.0 / max(0.01, reflectSharpness));
+                vec3 skyColor = mirrored.y >= 0.0 ? mix(reflectHorizon, reflectTop, t) : mix(reflectHorizon, reflectBottom, t);
+                float fresnel = 0.04 + 0.96 * pow(1.0 - max(dot(n, toView), 0.0), 5.0);
+
                 color = base.rgb * (ambient + lightColor * diffuse);
-                highlight = lightColor * specular + (ambientSky + lightColor * 0.35) * rim;
+                highlight = lightColor * specular + (ambientSky + lightColor * 0.35) * rim + skyColor * fresnel * gloss * gloss;
             }
 
             float visibility = shading == 1 ? 1.0 : fogVisibility(length(viewPosition - fragPosition));

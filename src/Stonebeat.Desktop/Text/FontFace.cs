@@ -15,31 +15,21 @@ internal sealed unsafe class FontFace : IDisposable
     private readonly int fallbackIndex = -1;
     private Font font;
 
-    public FontFace(byte[] ttf, int baseSize, int[] codepoints)
+    /// <summary>Uploads a rasterized atlas; call on the window's thread.</summary>
+    public FontFace(GlyphAtlas atlas)
     {
-        fixed (byte* data = ttf)
-        fixed (int* points = codepoints)
+        for (var i = 0; i < atlas.GlyphCount; i++)
         {
-            var type = ".ttf"u8;
-            fixed (byte* fileType = type)
+            // A glyph the font file lacks must fall back like one never asked for.
+            if (atlas.IsDrawable(i))
             {
-                font = Raylib.LoadFontFromMemory((sbyte*)fileType, data, ttf.Length, baseSize, points, codepoints.Length);
+                glyphIndex[atlas.Glyphs[i].Value] = i;
             }
         }
 
+        font = atlas.Upload();
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        for (var i = 0; i < font.GlyphCount; i++)
-        {
-            var g = font.Glyphs[i];
-
-            // A glyph the font file lacks comes back empty; it must fall back like one never asked for.
-            if (g.Value == ' ' || font.Recs[i].Width > 0)
-            {
-                glyphIndex[g.Value] = i;
-            }
-        }
-
         if (glyphIndex.TryGetValue(GlyphSet.Fallback, out var f))
         {
             fallbackIndex = f;

@@ -26,7 +26,8 @@ internal sealed class GameFonts : IDisposable
 
     public FontFace Bold { get; }
 
-    public static GameFonts Load()
+    /// <summary>Rasterizes both weights on worker threads; <see cref="Load"/> finishes them once the window is open.</summary>
+    public static Task<(GlyphAtlas Regular, GlyphAtlas Bold)> RasterizeAsync() => Task.Run(async () =>
     {
         var texts = new List<string>();
         if (ContentFiles.ReadAll(LocalizationFile) is { } table)
@@ -35,10 +36,22 @@ internal sealed class GameFonts : IDisposable
         }
 
         var codepoints = GlyphSet.Collect(texts);
-        var regular = ContentFiles.ReadAll(RegularFile) ?? throw new InvalidOperationException($"The font {RegularFile} was not shipped.");
-        var bold = ContentFiles.ReadAll(BoldFile) ?? regular;
-        return new GameFonts(new FontFace(regular, AtlasSize, codepoints), new FontFace(bold, AtlasSize, codepoints));
+        var regularFile = ContentFiles.ReadAll(RegularFile) ?? throw new InvalidOperationException($"The font {RegularFile} was not shipped.");
+        var boldFile = ContentFiles.ReadAll(BoldFile) ?? regularFile;
+        var regular = Task.Run(() => GlyphAtlas.Rasterize(regularFile, AtlasSize, codepoints));
+        var bold = Task.Run(() => GlyphAtlas.Rasterize(boldFile, AtlasSize, codepoints));
+        return (await regular.ConfigureAwait(false), await bold.ConfigureAwait(false));
+    });
+
+    /// <summary>Uploads the atlases; call on the window's thread once it is open.</summary>
+    public static GameFonts Load(Task<(GlyphAtlas Regular, GlyphAtlas Bold)> rasterized)
+    {
+        var (regular, bold) = rasterized.GetAwaiter().GetResult();
+        return new GameFonts(new FontFace(regular), new FontFace(bold));
     }
+
+    /// <summary>Rasterizes and uploads at once.</summary>
+    public static GameFonts Load() => Load(RasterizeAsync());
 
     public FontFace Get(bool bold) => bold ? Bold : Regular;
 

@@ -4,33 +4,53 @@ namespace Stonebeat.Content.Tests.Music;
 internal static class Onsets
 {
     /// <summary>
-    /// The first frame, searching from <paramref name="searchFrom"/>, whose level reaches a fifth of the
-    /// loudest level in the <paramref name="windowFrames"/> after <paramref name="expected"/>; -1 when
+    /// Where a sound is first heard: the first frame, searching from <paramref name="searchFrom"/>,
+    /// whose next millisecond has a quarter of the loudness (1/16 of the energy) of the loudest
+    /// millisecond in the <paramref name="windowFrames"/> after <paramref name="expected"/>; -1 when
     /// that window is silent.
     /// </summary>
     public static int Find(float[] data, int expected, int searchFrom, int windowFrames)
     {
+        const int Millisecond = 48;
         var frames = data.Length / 2;
-        var peak = 0f;
-        for (var f = Math.Max(0, expected); f < Math.Min(frames, expected + windowFrames); f++)
+        var peak = 0.0;
+        for (var f = Math.Max(0, expected); f < Math.Min(frames - Millisecond, expected + windowFrames); f += 8)
         {
-            peak = MathF.Max(peak, Level(data, f));
+            peak = Math.Max(peak, Energy(data, f, f + Millisecond));
         }
 
-        if (peak < 1e-4f)
+        if (peak < 1e-8)
         {
             return -1;
         }
 
-        for (var f = Math.Max(0, searchFrom); f < frames; f++)
+        var from = Math.Max(0, searchFrom);
+        var sum = Energy(data, from, from + Millisecond) * Millisecond;
+        for (var f = from; f < frames - Millisecond; f++)
         {
-            if (Level(data, f) >= peak * 0.2f)
+            if (sum / Millisecond >= peak / 16)
             {
                 return f;
             }
+
+            sum += Square(data, f + Millisecond) - Square(data, f);
         }
 
         return -1;
+    }
+
+    private static double Square(float[] data, int frame) => (data[frame * 2] * data[frame * 2]) + (data[(frame * 2) + 1] * data[(frame * 2) + 1]);
+
+    private static double Energy(float[] data, int from, int to)
+    {
+        var sum = 0.0;
+        var frames = data.Length / 2;
+        for (var f = Math.Max(0, from); f < Math.Min(frames, to); f++)
+        {
+            sum += (data[f * 2] * data[f * 2]) + (data[(f * 2) + 1] * data[(f * 2) + 1]);
+        }
+
+        return sum / Math.Max(1, to - from);
     }
 
     public static float Peak(float[] data, int fromFrame, int toFrame)

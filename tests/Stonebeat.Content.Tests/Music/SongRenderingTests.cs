@@ -55,6 +55,45 @@ public class SongRenderingTests
         }
     }
 
+    /// <summary>
+    /// The lead sounds the arrangements use, some of which swell in or start with near silence: each
+    /// note, struck out of silence at several pitches and strengths, is heard on its tick.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(11)]
+    [InlineData(12)]
+    [InlineData(21)]
+    [InlineData(24)]
+    [InlineData(25)]
+    [InlineData(27)]
+    [InlineData(29)]
+    [InlineData(56)]
+    [InlineData(62)]
+    [InlineData(65)]
+    [InlineData(80)]
+    [InlineData(104)]
+    [InlineData(107)]
+    [InlineData(114)]
+    public async Task A_lead_sound_is_heard_on_its_tick_however_slowly_it_speaks(int program)
+    {
+        var midi = new TestMidi().Tempo(0, 500_000).Track(0, program);
+        int[] keys = [55, 62, 67, 72, 76, 81];
+        for (var i = 0; i < keys.Length; i++)
+        {
+            midi.Note(0, i * 1920, 480, keys[i], 70 + (i * 10));
+        }
+
+        var clip = await Render(midi.Build(), loop: false);
+
+        for (var i = 0; i < keys.Length; i++)
+        {
+            var expected = i * Rate;
+            var onset = Onsets.Find(clip.Data, expected, expected - (8 * FiveMilliseconds), Rate / 12);
+            Assert.True(Math.Abs(onset - expected) <= FiveMilliseconds, $"program {program} key {keys[i]} is heard {(onset - expected) * 1000.0 / Rate:F1} ms off its tick");
+        }
+    }
+
     [Fact]
     public async Task A_tempo_change_moves_the_notes_after_it()
     {
@@ -162,5 +201,32 @@ public class SongRenderingTests
         {
             Assert.True(start < 1e-4f, $"a song that does not loop starts with sound (peak {start})");
         }
+    }
+
+    [Fact]
+    public async Task A_looping_song_starts_exactly_as_its_second_time_round_would()
+    {
+        static TestMidi Round(TestMidi midi, long from)
+        {
+            midi.Note(0, from, 960, 60, 100).Note(0, from + 3840, 960, 67, 100);
+            midi.Track(1, 48).Note(1, from + 5760, 1920, 55, 110).Note(1, from + 5760, 1920, 64, 110);
+            midi.Track(9, 0).Note(9, from, 120, 36, 110).Note(9, from + 1920, 120, 38, 100).Note(9, from + 5760, 120, 38, 100);
+            return midi.Track(0, 12);
+        }
+
+        var once = Round(new TestMidi().Tempo(0, 500_000).Track(0, 12), 0).EndAt(7680).Build();
+        var twice = Round(Round(new TestMidi().Tempo(0, 500_000).Track(0, 12), 0), 7680).EndAt(15360).Build();
+
+        var looped = await Render(once, loop: true);
+        var played = await Render(twice, loop: false);
+
+        var worst = 0f;
+        for (var i = 0; i < Rate; i++)
+        {
+            worst = MathF.Max(worst, MathF.Abs(looped.Data[i] - played.Data[(looped.LengthFrames * 2) + i]));
+        }
+
+        Assert.Equal(4 * Rate, looped.LengthFrames);
+        Assert.True(worst < 0.01f, $"the loop's start differs from the second time round by up to {worst:F4}");
     }
 }

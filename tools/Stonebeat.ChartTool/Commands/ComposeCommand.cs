@@ -49,7 +49,7 @@ public sealed class ComposeCommand : IToolCommand
                 File.WriteAllBytes(Path.Combine(folder, track.FileStem + ".mid"), chart);
             }
 
-            output.WriteLine($"{track}: {composed.Request.Title} ({composed.Request.Style.Name}, {composed.Plan.Key}), {composed.LengthSeconds:0.0} s, {composed.ChartNotes.Count} chart notes");
+            output.WriteLine($"{track}: {composed.Request.Title} ({composed.Request.Style.Name}, {composed.Plan.Key}), {composed.LengthSeconds:0.0} s, {composed.ChartNotes.Count} chart notes, draw {composed.Draw}");
         }
 
         return 0;

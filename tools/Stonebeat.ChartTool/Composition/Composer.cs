@@ -28,7 +28,7 @@ public static class Composer
         for (var attempt = 0; attempt < Attempts; attempt++)
         {
             var random = new SeededRandom(seed).Fork($"attempt {attempt}");
-            var composed = Draw(request, random, problems);
+            var composed = Draw(request, random, attempt, problems);
             if (composed is not null)
             {
                 return composed;
@@ -38,7 +38,7 @@ public static class Composer
         throw new InvalidOperationException($"{request.Track}: no draw of seed {seed} keeps the chart's promises: {string.Join("; ", problems.Distinct())}");
     }
 
-    private static ComposedTrack? Draw(TrackRequest request, SeededRandom random, List<string> problems)
+    private static ComposedTrack? Draw(TrackRequest request, SeededRandom random, int attempt, List<string> problems)
     {
         var style = request.Style;
         var key = new Key(random.Pick(style.Tonics), random.Pick(style.Modes));
@@ -92,7 +92,7 @@ public static class Composer
 
         var arrangement = StandardMidiFile.Write(plan.MicrosecondsPerQuarter, plan.BeatsPerBar, Parts(plan, lead, random.Fork("parts")), plan.EndTick);
         var chart = request.Difficulty is null ? null : ChartFileWriter.Write(chartNotes, plan.MicrosecondsPerQuarter, plan.BeatsPerBar);
-        return new ComposedTrack(request, plan, arrangement, chart, chartNotes);
+        return new ComposedTrack(request, plan, arrangement, chart, chartNotes, attempt);
     }
 
     private static List<MidiTrackBuilder> Parts(SongPlan plan, List<LeadNote> lead, SeededRandom random)
@@ -100,11 +100,11 @@ public static class Composer
         var style = plan.Style;
         var parts = new List<MidiTrackBuilder>();
 
-        var leadTrack = NewTrack("Lead", 0, style.Lead.Program, style.Lead.Volume, 64);
+        var leadTrack = NewTrack(style, "Lead", 0, style.Lead.Program, style.Lead.Volume, 64);
         LeadPartWriter.Write(plan, lead, leadTrack, random.Fork("lead"));
         parts.Add(leadTrack);
 
-        var bass = NewTrack("Bass", 1, style.BassProgram, 92, 64);
+        var bass = NewTrack(style, "Bass", 1, style.BassProgram, 92, 64);
         if (style.WalkingBass)
         {
             WalkingBassWriter.Write(plan, bass, random.Fork("bass"));
@@ -119,7 +119,7 @@ public static class Composer
         var channel = 2;
         foreach (var layer in style.Layers)
         {
-            var track = NewTrack(layer.Name, channel, layer.Program, layer.Volume, layer.Pan);
+            var track = NewTrack(style, layer.Name, channel, layer.Program, layer.Volume, layer.Pan);
             LayerWriter.Write(plan, layer, track);
             parts.Add(track);
             channel = channel == 8 ? 10 : channel + 1;
@@ -134,12 +134,12 @@ public static class Composer
     /// <summary>Everything but the lead sits a little lower, so the part the player follows stands out.</summary>
     private const double Accompaniment = 0.85;
 
-    private static MidiTrackBuilder NewTrack(string name, int channel, int program, int volume, int pan)
+    private static MidiTrackBuilder NewTrack(StyleSheet style, string name, int channel, int program, int volume, int pan)
     {
         volume = channel == 0 ? volume : (int)Math.Round(volume * Accompaniment);
         var track = new MidiTrackBuilder(name, channel);
         track.Program(0, program);
-        track.Controller(0, 7, ProgramLoudness.Volume(program, volume));
+        track.Controller(0, 7, ProgramLoudness.Volume(program, volume, style.Gain));
         track.Controller(0, 10, pan);
         track.Controller(0, 91, 40);
         return track;

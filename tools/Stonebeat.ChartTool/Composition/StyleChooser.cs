@@ -10,7 +10,7 @@ public static class StyleChooser
     {
         SongGenre.Rock => RockStyle.For(title),
         SongGenre.Funk => FunkStyle.For(title, random),
-        SongGenre.Jazz => JazzStyle.For(title, random),
+        SongGenre.Jazz => JazzStyle.For(title),
         SongGenre.Edm => EdmStyle.For(title),
         SongGenre.Acoustic => AcousticStyle.For(title, easy: false),
         SongGenre.Acoustic_Easy => AcousticStyle.For(title, easy: true),

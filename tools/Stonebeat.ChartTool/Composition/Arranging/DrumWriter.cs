@@ -149,10 +149,8 @@ public static class DrumWriter
     {
         var track = new MidiTrackBuilder("Drums", 9);
         track.Program(0, style.DrumKit);
-        track.Controller(0, 7, ProgramLoudness.Volume(style.DrumKit, 82, drums: true));
+        track.Controller(0, 7, ProgramLoudness.Volume(style.DrumKit, 82, style.Gain, drums: true));
         track.Controller(0, 91, 30);
         return track;
     }
-
-    public static long Ticks(int beats) => (long)beats * StandardMidiFile.TicksPerQuarter;
 }

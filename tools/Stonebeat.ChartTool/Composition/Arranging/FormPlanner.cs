@@ -6,8 +6,9 @@ public static class FormPlanner
     public const int LoopPhraseBars = 8;
 
     /// <summary>
-    /// A song with an intro, verses and choruses (a bridge from the third phrase on), optional breaks
-    /// where the lead rests, and an outro long enough for at least <paramref name="tailSeconds"/> after its downbeat.
+    /// A song with an intro, verses and choruses ending on a chorus (a bridge three phrases from the end
+    /// in the longer songs), optional breaks where the lead rests, and an outro long enough for at least
+    /// <paramref name="tailSeconds"/> after its downbeat.
     /// </summary>
     public static List<Section> Song(double barSeconds, double targetSeconds, int breaks, int phraseBars, double tailSeconds, SeededRandom random)
     {

@@ -24,9 +24,6 @@ public sealed class MidiTrackBuilder
 
     public int Channel { get; }
 
-    /// <summary>The notes added so far, as (onset tick, release tick, key, velocity).</summary>
-    public IReadOnlyList<(long On, long Off, int Key, int Velocity)> Notes => notes;
-
     public void Note(long tick, long length, int key, int velocity)
     {
         if (length <= 0 || tick < 0)

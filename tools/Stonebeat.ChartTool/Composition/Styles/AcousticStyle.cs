@@ -5,14 +5,12 @@ namespace Stonebeat.ChartTool.Composition.Styles;
 
 /// <summary>
 /// Acoustic: strummed and picked steel-string guitars, an acoustic bass and a light
-/// kit with shaker and side stick; the nylon guitar sings the lead, a banjo joins the happy ones, and the
-/// easy ones are gentler.
+/// kit with shaker and side stick; the nylon guitar sings the lead, and the easy ones are gentler.
 /// </summary>
 public static class AcousticStyle
 {
     public static StyleSheet For(string title, bool easy)
     {
-        var banjo = !easy && RockStyle.Has(title, "upbeat", "happy");
         return new StyleSheet
         {
             Name = easy ? "easy acoustic" : "acoustic",
@@ -45,7 +43,7 @@ public static class AcousticStyle
                     chorus: "D=.UD=UDD=.UD=UD",
                     bridge: "D=======D=======",
                     brk: "D==============="), Volume: 82, Pan: 40, Legato: 0.95),
-                new Layer(banjo ? "Banjo Picking" : "Steel Picking", banjo ? 105 : 25, LayerKind.Arp, 48, 4, 56, Of(
+                new Layer("Steel Picking", 25, LayerKind.Arp, 48, 4, 56, Of(
                     intro: "0=1=2=3=0=1=2=3=",
                     verse: "0=1=2=3=0=1=2=3=",
                     bridge: "0=2=1=3=0=2=1=3="), Volume: 74, Pan: 92),

@@ -16,10 +16,8 @@ public static class Drum
     public const int HighTom = 50;
     public const int Crash = 49;
     public const int Ride = 51;
-    public const int RideBell = 53;
     public const int Tambourine = 54;
     public const int Cowbell = 56;
-    public const int Splash = 55;
     public const int HighBongo = 60;
     public const int LowBongo = 61;
     public const int MuteConga = 62;

@@ -23,6 +23,7 @@ public static class EdmStyle
             Bridges = bright ? ["ii IV vi V"] : ["bVI bVI bVII bVII"],
             Lead = lead,
             DrumKit = 25,
+            Gain = 4.5,
             Grooves = Grooves(
                 intro: Groove(
                     (Drum.Kick, "x...x...x...x..."),

@@ -9,14 +9,14 @@ namespace Stonebeat.ChartTool.Composition.Styles;
 /// </summary>
 public static class JazzStyle
 {
-    public static StyleSheet For(string title, SeededRandom random)
+    public static StyleSheet For(string title)
     {
         var beach = RockStyle.Has(title, "beach");
         var butterfly = RockStyle.Has(title, "butterfly");
         var bright = RockStyle.Has(title, "positive", "cafe");
         var lead = butterfly || beach
             ? new LeadVoice(11, 65, 89, Legato: 0.9, Velocity: 112, Volume: 120)
-            : bright ? new LeadVoice(56, 62, 84, Legato: 0.85, Velocity: 108) : random.Pick(new LeadVoice[] { new(65, 61, 82, Legato: 0.9, Velocity: 110), new(66, 55, 77, Legato: 0.9, Velocity: 112) });
+            : bright ? new LeadVoice(56, 62, 84, Legato: 0.85, Velocity: 108) : new LeadVoice(65, 61, 82, Legato: 0.75, Velocity: 112);
         var guitar = RockStyle.Has(title, "cafe", "feel");
         return new StyleSheet
         {

@@ -20,7 +20,6 @@ public static class ProgramLoudness
         [5] = -27.2,
         [7] = -29.1,
         [8] = -28.8,
-        [10] = -25.8,
         [11] = -28.5,
         [12] = -27.7,
         [16] = -27.5,
@@ -48,13 +47,11 @@ public static class ProgramLoudness
         [61] = -27.3,
         [62] = -19.9,
         [65] = -26.5,
-        [66] = -29.0,
         [80] = -12.4,
         [81] = -12.1,
         [89] = -38.6,
         [90] = -24.8,
         [104] = -29.9,
-        [105] = -27.3,
         [107] = -27.6,
         [114] = -27.4,
         [116] = -24.9,
@@ -69,12 +66,18 @@ public static class ProgramLoudness
         [40] = -28.1,
     };
 
-    /// <summary>The channel volume (CC 7) for a part that should sound as loud as <paramref name="volume"/> on an average program.</summary>
-    public static int Volume(int program, int volume, bool drums = false)
+    /// <summary>True when the program (or drum kit) has a measurement; others are taken as average.</summary>
+    public static bool Knows(int program, bool drums) => (drums ? Kits : Melodic).ContainsKey(program);
+
+    /// <summary>
+    /// The channel volume (CC 7) for a part that should sound as loud as <paramref name="volume"/> on an
+    /// average program, raised by <paramref name="extraGain"/> decibels.
+    /// </summary>
+    public static int Volume(int program, int volume, double extraGain, bool drums = false)
     {
         var table = drums ? Kits : Melodic;
         var loudness = table.TryGetValue(program, out var measured) ? measured : Reference;
-        var gain = Math.Clamp(Reference - loudness, -MostCut, MostBoost);
+        var gain = Math.Clamp(Reference - loudness, -MostCut, MostBoost) + extraGain;
 
         // Channel volume acts on amplitude as (cc / 127) squared, that is 40 log10 in decibels.
         return Math.Clamp((int)Math.Round(volume * Math.Pow(10, gain / 40)), 1, 127);

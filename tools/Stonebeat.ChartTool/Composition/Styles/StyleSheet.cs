@@ -49,6 +49,12 @@ public sealed class StyleSheet
 
     public required IReadOnlyList<Layer> Layers { get; init; }
 
+    /// <summary>
+    /// Decibels added to every part so that genres sit near one loudness; limited by the lead, which
+    /// must not run out of channel volume.
+    /// </summary>
+    public double Gain { get; init; }
+
     /// <summary>The lead's rhythmic bias: how much it prefers off-beat entries (funk, reggae).</summary>
     public double Syncopation { get; init; }
 

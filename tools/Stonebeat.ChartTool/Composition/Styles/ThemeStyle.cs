@@ -10,6 +10,7 @@ public static class ThemeStyle
     public static StyleSheet WorldMap() => new()
     {
         Name = "world map theme",
+        Gain = 1,
         Tonics = [5],
         Modes = [Mode.Major],
         Verses = ["I vi IV V"],
@@ -35,11 +36,12 @@ public static class ThemeStyle
     public static StyleSheet Latency() => new()
     {
         Name = "latency beat",
+        Gain = 2.5,
         Tonics = [2],
         Modes = [Mode.Major],
         Verses = ["I V vi IV"],
         Choruses = ["I V vi IV"],
-        Lead = new LeadVoice(10, 74, 91, Legato: 0.5, Velocity: 80, Volume: 80),
+        Lead = new LeadVoice(8, 74, 91, Legato: 0.5, Velocity: 80, Volume: 80),
         Grooves = Grooves(
             verse: Groove((Drum.Kick, "x...x...x...x..."), (Drum.Claves, "x...x...x...x...")),
             chorus: Groove((Drum.Kick, "x...x...x...x..."), (Drum.Claves, "x...x...x...x..."))),
@@ -57,6 +59,7 @@ public static class ThemeStyle
     public static StyleSheet Ending() => new()
     {
         Name = "ending dance",
+        Gain = -1,
         Tonics = [3],
         Modes = [Mode.Major],
         Verses = ["I V vi IV", "I iii IV V"],

@@ -5,8 +5,9 @@ namespace Stonebeat.ChartTool.Composition.Styles;
 
 /// <summary>
 /// World music, shaped by the title: Latin (marimba, congas, clave, piano montuno), reggae (steel drums,
-/// offbeat organ skank, one-drop), tarantella (accordion, tambourine, oom-pah), wood (koto, marimba,
-/// wood blocks), wonders (sitar over a drone with bongos) and street carnival (steel drums and congas).
+/// offbeat organ skank, one-drop), tarantella (picked guitar over accordion, tambourine, tuba oom-pah),
+/// wood (koto, marimba, wood blocks, taiko), wonders (sitar over a drone with bongos) and street
+/// carnival (steel drums and congas).
 /// </summary>
 public static class WorldStyle
 {
@@ -59,6 +60,7 @@ public static class WorldStyle
     private static StyleSheet Reggae() => new()
     {
         Name = "reggae",
+        Gain = 1,
         Tonics = [7, 0, 2],
         Modes = [Mode.Major],
         Verses = ["I IV I V", "I V vi IV"],
@@ -88,7 +90,7 @@ public static class WorldStyle
         Verses = ["i i V7 V7", "i iv V7 i"],
         Choruses = ["iv i V7 i", "bVI bVII i V7"],
         Bridges = ["iv iv i V7"],
-        Lead = new LeadVoice(21, 62, 86, Legato: 0.85, Velocity: 114),
+        Lead = new LeadVoice(25, 62, 86, Legato: 0.9, Velocity: 116, Volume: 118),
         Grooves = Grooves(
             intro: Groove((Drum.Tambourine, "x.o.x.o.x.o.x.o.")),
             verse: Groove((Drum.Tambourine, "x.o.x.o.x.o.x.o."), (Drum.Kick, "x.......x.......")),
@@ -100,14 +102,15 @@ public static class WorldStyle
         BassLines = Of(intro: "R=......5=......", verse: "R=......5=......", chorus: "R=......5=......", bridge: "R=..5=..R=..5=..", brk: "R==============="),
         Layers =
         [
-            new Layer("Pizzicato", 45, LayerKind.Comp, 55, 3, 66, Of(intro: "....x.......x...", verse: "....x.......x...", chorus: "..x...x...x...x.", bridge: "....x.......x..."), Volume: 82, Pan: 40, Legato: 0.5),
-            new Layer("Guitar", 24, LayerKind.Strum, 48, 5, 56, Of(chorus: "D.U.D.U.D.U.D.U.", bridge: "D=======D=======", brk: "D==============="), Volume: 70, Pan: 88),
+            new Layer("Accordion", 21, LayerKind.Comp, 55, 3, 70, Of(intro: "....x=......x=..", verse: "....x=......x=..", chorus: "..x=..x=..x=..x=", bridge: "x=======x=======", brk: "x==============="), Volume: 80, Pan: 40, Legato: 0.8),
+            new Layer("Pizzicato", 45, LayerKind.Comp, 60, 3, 60, Of(chorus: "....x.......x...", bridge: "....x.......x..."), Volume: 70, Pan: 64, Legato: 0.5),
         ],
     };
 
     private static StyleSheet Wood() => new()
     {
         Name = "wood",
+        Gain = 1,
         Tonics = [2, 9, 4],
         Modes = [Mode.Minor],
         Verses = ["i bVII bVI bVII", "i iv bVII i"],
@@ -132,6 +135,7 @@ public static class WorldStyle
     private static StyleSheet Sitar() => new()
     {
         Name = "sitar",
+        Gain = 1,
         Tonics = [2, 4, 9],
         Modes = [Mode.Mixolydian],
         Verses = ["I I bVII I", "I bVII I I"],
@@ -156,6 +160,7 @@ public static class WorldStyle
     private static StyleSheet Carnival() => new()
     {
         Name = "street carnival",
+        Gain = 1,
         Tonics = [0, 7, 5],
         Modes = [Mode.Major],
         Verses = ["I IV V I", "I vi IV V"],

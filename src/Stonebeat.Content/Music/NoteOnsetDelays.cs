@@ -1,0 +1,100 @@
+using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
+using MeltySynth;
+
+namespace Stonebeat.Content.Music;
+
+/// <summary>
+/// How long after its note-on each sound of the SoundFont takes to be heard: many samples begin with
+/// a few milliseconds of near silence, and bowed, blown and overdriven sounds swell in over 10 to 20
+/// ms. Measured once per preset, key and velocity band by playing the note alone, as the time the
+/// loudness of its next millisecond first comes within 12 dB of its loudest millisecond in the first
+/// 100 ms; songs send their note-ons that much earlier so
+/// that every note is heard on its tick.
+/// </summary>
+internal sealed class NoteOnsetDelays
+{
+    /// <summary>No note is sent earlier than this, so slow swells stay swells.</summary>
+    public const int MaxFrames = SongRenderer.SampleRate * 50 / 1000;
+
+    private const int ListenFrames = SongRenderer.SampleRate * 100 / 1000;
+    private const int WindowFrames = SongRenderer.SampleRate / 1000;
+    private const int VelocityBand = 16;
+
+    private static readonly ConditionalWeakTable<SoundFont, NoteOnsetDelays> PerFont = [];
+
+    private readonly SoundFont soundFont;
+    private readonly ConcurrentDictionary<(int Bank, int Program, int Key, int Band), int> measured = new();
+
+    private NoteOnsetDelays(SoundFont soundFont) => this.soundFont = soundFont;
+
+    public static NoteOnsetDelays For(SoundFont soundFont) => PerFont.GetValue(soundFont, f => new NoteOnsetDelays(f));
+
+    /// <summary>Frames between a note-on and the note being heard, at most <see cref="MaxFrames"/>.</summary>
+    public int Frames(bool drums, int bank, int program, int key, int velocity) =>
+        measured.GetOrAdd(Id(drums, bank, program, key, velocity), id => Measure(NewSynthesizer(), id));
+
+    /// <summary>Measures, side by side, the notes not measured yet.</summary>
+    public void Prepare(IEnumerable<(bool Drums, int Bank, int Program, int Key, int Velocity)> notes, int threads)
+    {
+        var missing = notes.Select(n => Id(n.Drums, n.Bank, n.Program, n.Key, n.Velocity)).Distinct().Where(id => !measured.ContainsKey(id)).ToList();
+        Parallel.ForEach(
+            missing,
+            new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, threads) },
+            NewSynthesizer,
+            (id, _, synthesizer) =>
+            {
+                measured.TryAdd(id, Measure(synthesizer, id));
+                return synthesizer;
+            },
+            _ => { });
+    }
+
+    private static (int Bank, int Program, int Key, int Band) Id(bool drums, int bank, int program, int key, int velocity) =>
+        (drums ? Arrangement.DrumBank : bank, program, key, velocity / VelocityBand);
+
+    private Synthesizer NewSynthesizer() =>
+        new(soundFont, new SynthesizerSettings(SongRenderer.SampleRate) { BlockSize = SongRenderer.BlockSize, EnableReverbAndChorus = false, MaximumPolyphony = 8 });
+
+    private static int Measure(Synthesizer synthesizer, (int Bank, int Program, int Key, int Band) id)
+    {
+        synthesizer.Reset();
+        var channel = id.Bank == Arrangement.DrumBank ? Arrangement.DrumChannel : 0;
+        if (channel != Arrangement.DrumChannel)
+        {
+            synthesizer.ProcessMidiMessage(channel, 0xB0, 0, id.Bank);
+        }
+
+        synthesizer.ProcessMidiMessage(channel, 0xC0, id.Program, 0);
+        synthesizer.NoteOn(channel, id.Key, (id.Band * VelocityBand) + (VelocityBand / 2));
+        var left = new float[ListenFrames];
+        var right = new float[ListenFrames];
+        synthesizer.Render(left, right);
+
+        var energy = new double[ListenFrames];
+        for (var f = 0; f < ListenFrames; f++)
+        {
+            energy[f] = (left[f] * left[f]) + (right[f] * right[f]);
+        }
+
+        var loudest = 0.0;
+        var sum = 0.0;
+        for (var f = 0; f < ListenFrames; f++)
+        {
+            sum += energy[f] - (f >= WindowFrames ? energy[f - WindowFrames] : 0);
+            loudest = Math.Max(loudest, sum);
+        }
+
+        sum = 0;
+        for (var f = 0; f < ListenFrames; f++)
+        {
+            sum += energy[f] - (f >= WindowFrames ? energy[f - WindowFrames] : 0);
+            if (f >= WindowFrames - 1 && sum >= loudest / 16 && loudest > 0)
+            {
+                return Math.Min(MaxFrames, f - WindowFrames + 1);
+            }
+        }
+
+        return 0;
+    }
+}

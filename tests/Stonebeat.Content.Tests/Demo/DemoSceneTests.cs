@@ -1,0 +1,89 @@
+using Stonebeat.Content.Demo;
+using Stonebeat.Engine.Audio;
+using Stonebeat.Engine.Headless;
+using Stonebeat.Engine.Input;
+using Stonebeat.Engine.Interface;
+using Stonebeat.Engine.Rendering;
+
+namespace Stonebeat.Content.Tests.Demo;
+
+/// <summary>The demo scene played on the headless host.</summary>
+public sealed class DemoSceneTests
+{
+    private static HeadlessHost Start()
+    {
+        var host = new HeadlessHost(GameContent.Register);
+        host.LoadScene(DemoContent.SceneName);
+        host.StepFrames(10);
+        return host;
+    }
+
+    [Fact]
+    public void EveryKeyPressPlaysThePluckOnceOverTheLoopingTone()
+    {
+        var host = Start();
+        var tone = host.Runtime.FindAll<AudioSource>().Single(s => s.Loop);
+        Assert.True(tone.IsPlaying);
+
+        host.PressKey(Key.Space);
+        host.Step();
+        host.PressKey(Key.LeftArrow);
+        host.Step();
+        host.StepFrames(5);
+
+        Assert.Equal(["Demo pluck", "Demo pluck"], host.SoundEffects.Select(e => e.Clip.Name));
+    }
+
+    [Fact]
+    public void TheButtonStepsTheTonesSpeedAndSaysSoInBothLanguages()
+    {
+        var host = Start();
+        var tone = host.Runtime.FindAll<AudioSource>().Single(s => s.Loop);
+        var button = host.Runtime.FindFirst<Button>()!;
+        var label = button.GetComponentInChildren<Text>()!;
+        Assert.Equal("1.0배속  ·  Speed ×1.0", label.Value);
+
+        host.Click(button.GetComponent<RectNode>()!.ScreenRect.Center);
+        host.Step();
+
+        Assert.Equal(1.2f, tone.Pitch);
+        Assert.Equal("1.2배속  ·  Speed ×1.2", label.Value);
+    }
+
+    [Fact]
+    public void TheStoneFliesInAndComesToRestOnThePad()
+    {
+        var host = Start();
+        var stone = host.Runtime.FindFirst<DemoStoneFlight>()!;
+        var heights = new List<float>();
+        for (var i = 0; i < 180; i++)
+        {
+            host.Step();
+            heights.Add(stone.Node.Position.Y);
+        }
+
+        Assert.True(heights.Max() > 4f, "it never came from high up");
+        Assert.True(heights.Min() < 0.7f, "it never landed");
+    }
+
+    [Fact]
+    public void TheStillSceneryIsMergedIntoAFewRenderers()
+    {
+        var host = Start();
+        var renderers = host.Runtime.Rendering().Renderers;
+        Assert.InRange(renderers.Count, 3, 16);
+    }
+
+    [Fact]
+    public void ASteadyFrameAllocatesNothing()
+    {
+        var host = Start();
+        host.StepFrames(120);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.StepFrames(120);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+}
