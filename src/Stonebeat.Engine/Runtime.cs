@@ -91,6 +91,20 @@ public sealed class Runtime
         return null;
     }
 
+    /// <summary>The system of type <typeparamref name="T"/>, made by <paramref name="create"/> and added on first use.</summary>
+    public T GetOrAddSystem<T>(Func<Runtime, T> create)
+        where T : RuntimeSystem
+    {
+        if (GetSystem<T>() is { } system)
+        {
+            return system;
+        }
+
+        system = create(this);
+        Systems.Add(system);
+        return system;
+    }
+
     /// <summary>Makes a new empty object, active, under <paramref name="parent"/> or at the root.</summary>
     public SceneObject CreateObject(string name, Node? parent = null)
     {

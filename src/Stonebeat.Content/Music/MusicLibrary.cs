@@ -31,8 +31,12 @@ public static class MusicLibrary
             return Failed(name, $"the arrangement of '{name}' cannot be read: {e.Message}");
         }
 
-        return SongRenderer.Start(name, arrangement, loop, ShippedSoundFont.Get());
+        return RenderSong(name, arrangement, loop);
     }
+
+    /// <summary>Starts rendering a song from an arrangement already read (for example a part of one).</summary>
+    public static AudioClip RenderSong(string name, Arrangement arrangement, bool loop) =>
+        SongRenderer.Start(name, arrangement, loop, ShippedSoundFont.Get());
 
     /// <summary>One of the interface sounds, fully made.</summary>
     public static AudioClip SoundEffect(SFXIndex effect) =>

@@ -89,7 +89,7 @@ public sealed class Animator : Component
     /// <summary>Jumps to a state by name at its start, without a blend; false when there is none.</summary>
     public bool Play(string stateName)
     {
-        var index = Array.FindIndex(states, s => s.Definition.Name == stateName);
+        var index = StateIndex(stateName);
         if (index < 0)
         {
             return false;
@@ -179,10 +179,24 @@ public sealed class Animator : Component
             return;
         }
 
-        var index = controller!.DefaultState is { } name ? Array.FindIndex(states, s => s.Definition.Name == name) : 0;
+        // Every activation of the object comes here, so this must not allocate.
+        var index = controller!.DefaultState is { } name ? StateIndex(name) : 0;
         blending = false;
         rig.CopyDefaults(output);
         Enter(Math.Max(0, index));
+    }
+
+    private int StateIndex(string name)
+    {
+        for (var i = 0; i < states.Length; i++)
+        {
+            if (states[i].Definition.Name == name)
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     private void Enter(int index)

@@ -123,21 +123,7 @@ public sealed class InterfaceSystem : RuntimeSystem
 
     internal void RemoveCanvas(Canvas canvas) => canvases.Remove(canvas);
 
-    internal void SortCanvases()
-    {
-        for (var i = 1; i < canvases.Count; i++)
-        {
-            var c = canvases[i];
-            var j = i - 1;
-            while (j >= 0 && canvases[j].SortingOrder > c.SortingOrder)
-            {
-                canvases[j + 1] = canvases[j];
-                j--;
-            }
-
-            canvases[j + 1] = c;
-        }
-    }
+    internal void SortCanvases() => StableOrder.Sort(canvases, static c => c.SortingOrder);
 
     private static bool Contains(Graphic g, Vector2 screen) =>
         Matrix3x2.Invert(g.DrawMatrix, out var inverse) && g.DrawRect.Contains(Vector2.Transform(screen, inverse));

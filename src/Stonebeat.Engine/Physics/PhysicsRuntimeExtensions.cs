@@ -3,15 +3,5 @@ namespace Stonebeat.Engine.Physics;
 public static class PhysicsRuntimeExtensions
 {
     /// <summary>The runtime's physics system, added on first use.</summary>
-    public static PhysicsSystem Physics(this Runtime runtime)
-    {
-        var system = runtime.GetSystem<PhysicsSystem>();
-        if (system is null)
-        {
-            system = new PhysicsSystem();
-            runtime.Systems.Add(system);
-        }
-
-        return system;
-    }
+    public static PhysicsSystem Physics(this Runtime runtime) => runtime.GetOrAddSystem(static _ => new PhysicsSystem());
 }

@@ -43,20 +43,5 @@ public sealed class RenderWorld : RuntimeSystem
 
     internal void RemoveCamera(Camera camera) => cameras.Remove(camera);
 
-    internal void SortCameras()
-    {
-        // Insertion sort: stable, and the list is short and almost always sorted.
-        for (var i = 1; i < cameras.Count; i++)
-        {
-            var c = cameras[i];
-            var j = i - 1;
-            while (j >= 0 && cameras[j].Depth > c.Depth)
-            {
-                cameras[j + 1] = cameras[j];
-                j--;
-            }
-
-            cameras[j + 1] = c;
-        }
-    }
+    internal void SortCameras() => StableOrder.Sort(cameras, static c => c.Depth);
 }

@@ -29,7 +29,8 @@ internal sealed class ComponentType
 
     private static bool Overrides(Type type, string method)
     {
-        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+        // The parameterless one: a component may have overloads of the same name for its own use.
+        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
         return m is not null && m.GetBaseDefinition().DeclaringType != m.DeclaringType;
     }
 }

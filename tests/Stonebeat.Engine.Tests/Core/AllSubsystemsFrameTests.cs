@@ -16,7 +16,7 @@ namespace Stonebeat.Engine.Tests.Core;
 /// One scene that uses every subsystem at once, the way a stage does: a looping song and key-press
 /// one-shots, an animator and a clip player on the beat, a pushed rigid body, a camera with a lit
 /// mesh and a 3D text, a canvas with a clicked button and changing texts, tasks waiting in scaled
-/// and real time, and an object shown and hidden. Its steady frame, drawn the way a backend walks
+/// and real time, and an object with its own animator and an interface badge shown and hidden. Its steady frame, drawn the way a backend walks
 /// it, allocates nothing.
 /// </summary>
 public class AllSubsystemsFrameTests
@@ -135,6 +135,10 @@ public class AllSubsystemsFrameTests
         show.Blinker = r.CreateObject("Blinker", dancer.Node);
         show.Blinker.AddComponent<MeshHolder>().Mesh = Primitives.Sphere(0.3f);
         show.Blinker.AddComponent<MeshRenderer>().SharedMaterial = show.Material;
+        var glow = new AnimatorController("Glow") { DefaultState = "Shine" };
+        glow.AddState("Dim");
+        glow.AddState("Shine", new AnimationClip("Shine", 0.5f, ClipWrapMode.Loop).AddUniformScale(string.Empty, new WaveCurve(0.1f, 2f, offset: 1f)));
+        show.Blinker.AddComponent(new Animator { Controller = glow });
 
         var canvas = r.CreateObject("Canvas").AddComponent<Canvas>();
         canvas.ReferenceResolution = new Vector2(1280f, 720f);
@@ -147,6 +151,11 @@ public class AllSubsystemsFrameTests
         show.Button.OnClick.Add(show.Clicked);
         show.Label = r.CreateObject("Count", buttonImage.Node).AddComponent<Text>();
         show.Label.AutoSize = true;
+        var badge = r.CreateObject("Badge", panel.Node).AddComponent<Image>();
+        badge.RectNode.SetAnchoredBox(Vector2.Zero, new Vector2(0.5f), new Vector2(100f, 100f), new Vector2(80f, 80f));
+        badge.SceneObject.AddComponent<Button>();
+        show.Badge = badge.SceneObject;
+        r.CreateObject("BadgeText", show.Badge.Node).AddComponent<Text>().Value = "2";
         return show;
     }
 
@@ -174,6 +183,8 @@ public class AllSubsystemsFrameTests
         public SceneObject? Blinker { get; set; }
 
         public Button? Button { get; set; }
+
+        public SceneObject? Badge { get; set; }
 
         public Text? Label { get; set; }
 
@@ -220,6 +231,7 @@ public class AllSubsystemsFrameTests
                 Hop!.Play();
                 Body!.AddForce(Vector3.UnitY);
                 Blinker!.SetActive(!Blinker.ActiveSelf);
+                Badge!.SetActive(Blinker.ActiveSelf);
                 Label3D!.Value = Counts[Beats % Counts.Length];
             }
         }

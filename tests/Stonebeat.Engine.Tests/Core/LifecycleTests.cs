@@ -223,6 +223,17 @@ public class LifecycleTests
         Assert.Equal(["early.Update", "spawner.Update", "last.Update"], Updates(log));
     }
 
+    [Fact]
+    public void A_component_with_its_own_overloads_of_a_phase_name_still_runs_that_phase()
+    {
+        var host = new HeadlessHost();
+        var log = new List<string>();
+        var c = host.Runtime.Add<Overloaded>("o", log, "o");
+        host.Step();
+        c.Update(2);
+        Assert.Equal(["o.Awake", "o.OnEnable", "o.Start", "o.Update", "o.LateUpdate", "o.Update(2)"], log);
+    }
+
     private static IEnumerable<string> Updates(List<string> log) => log.Where(e => e.EndsWith(".Update", StringComparison.Ordinal));
 
     private sealed class Spawner : Probe
@@ -235,6 +246,11 @@ public class LifecycleTests
             Runtime.Instantiate(Template!);
             Log.Add(Label + " instantiated");
         }
+    }
+
+    private sealed class Overloaded : Probe
+    {
+        public void Update(int times) => Log.Add($"{Label}.Update({times})");
     }
 
     [ExecutionOrder(-5)]

@@ -1,0 +1,43 @@
+namespace Stonebeat.ChartTool.Audio;
+
+/// <summary>Where a rendered part's energy rises: the measure of whether a note is heard on its tick.</summary>
+public static class LeadOnsets
+{
+    private const int Hop = 24;
+    private const int After = 96;
+    private const int Before = 192;
+
+    /// <summary>
+    /// The frame within <paramref name="radius"/> of <paramref name="expected"/> that most raises the
+    /// energy of the next 2 ms over the 4 ms before it: a note struck while another still rings shows
+    /// there as well as one out of silence.
+    /// </summary>
+    public static int SteepestRise(float[] interleavedStereo, int expected, int radius)
+    {
+        var best = expected;
+        var bestRise = double.NegativeInfinity;
+        for (var f = expected - radius; f <= expected + radius; f += Hop)
+        {
+            var rise = Math.Log(Energy(interleavedStereo, f, f + After) + 1e-9) - Math.Log(Energy(interleavedStereo, f - Before, f) + 1e-9);
+            if (rise > bestRise)
+            {
+                bestRise = rise;
+                best = f;
+            }
+        }
+
+        return best;
+    }
+
+    private static double Energy(float[] data, int from, int to)
+    {
+        var sum = 0.0;
+        var frames = data.Length / 2;
+        for (var f = Math.Max(0, from); f < Math.Min(frames, to); f++)
+        {
+            sum += (data[f * 2] * data[f * 2]) + (data[(f * 2) + 1] * data[(f * 2) + 1]);
+        }
+
+        return sum / Math.Max(1, to - from);
+    }
+}
