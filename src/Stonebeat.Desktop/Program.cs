@@ -1,4 +1,5 @@
 using Stonebeat.Content;
+using Stonebeat.Content.Music;
 using Stonebeat.Desktop.Hosting;
 using Stonebeat.Desktop.Launch;
 using Stonebeat.Engine;
@@ -32,20 +33,17 @@ if (StartScene.Choose(options.Scene, resources) is not { } scene)
 PlatformServices platform;
 try
 {
-    var dataDirectory = Path.GetFullPath(options.DataDirectory ?? DataDirectories.DefaultPersistentDataPath());
-    Directory.CreateDirectory(dataDirectory);
-    platform = new PlatformServices
-    {
-        PersistentDataPath = dataDirectory,
-        ApplicationDataPath = Path.GetFullPath(options.ApplicationDataDirectory ?? DataDirectories.DefaultApplicationDataPath()),
-        SystemLanguage = SystemLanguage.Detect(),
-    };
+    platform = PlatformDetection.Detect(options.DataDirectory, options.ApplicationDataDirectory);
+    Directory.CreateDirectory(platform.PersistentDataPath);
 }
 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
 {
     Console.Error.WriteLine("Stonebeat: cannot use the data directory: " + e.Message);
     return 2;
 }
+
+// The SoundFont decodes on a worker while the window opens, so the first song starts quickly.
+_ = MusicLibrary.WarmUp();
 
 return options.Headless
     ? HeadlessGame.Run(options, platform, scene)
