@@ -7,10 +7,8 @@ namespace Stonebeat.Game;
 /// Reads the chart of the selected track into notes and takes its tempo and time signature, which
 /// tie ticks, song seconds and distance along the path together. The play scene's single instance.
 /// </summary>
-public sealed partial class MidiManager : Component
+public sealed partial class MidiManager : SingleInstanceComponent<MidiManager>
 {
-    private static MidiManager? ins;
-
     public List<NoteInfo> noteInfoList = [];
     public int microSecond;
     public float speedFactor;
@@ -22,7 +20,8 @@ public sealed partial class MidiManager : Component
     /// <summary>The player's input latency in song seconds; shifts every note later.</summary>
     public float adjustedLatency;
 
-    public static MidiManager? Ins => SingleInstance.IsLive(ins) ? ins : null;
+    /// <summary>The play scene's instance, or nothing outside it.</summary>
+    public static MidiManager? Ins => InsOnDestroy;
 
     public int NoteCount => noteCount;
 
@@ -33,6 +32,8 @@ public sealed partial class MidiManager : Component
     public float BPM => bPM;
 
     public bool IsFourBeats => isFourBeats;
+
+    protected override bool LivesAcrossScenes => false;
 
     /// <summary>The resource path of a track's chart.</summary>
     public static string ChartPath(int stageNumber, TrackType trackType)
@@ -74,19 +75,11 @@ public sealed partial class MidiManager : Component
     public void GetMidiNotes(int pointer, ref int pointerMove, byte[] readBytes, ref int globalTicks) =>
         MidiReader.GetMidiNotes(pointer, ref pointerMove, readBytes, ref globalTicks, noteInfoList);
 
-    protected override void Awake()
-    {
-        ins = this;
-        noteInfoList = [];
-    }
+    protected override void OnRegistered() => noteInfoList = [];
 
     protected override void OnDestroy()
     {
-        if (ins == this)
-        {
-            ins = null;
-        }
-
+        base.OnDestroy();
         noteInfoList = [];
     }
 }

@@ -1,5 +1,3 @@
-using Stonebeat.Engine;
-
 namespace Stonebeat.Game;
 
 /// <summary>
@@ -7,11 +5,9 @@ namespace Stonebeat.Game;
 /// and judgement (set in the "Managers/StageInfo" template), the selection the world map made, the
 /// geometry derived from it, and the scenes of the last scene change. Lives across scenes.
 /// </summary>
-public sealed class StageInfo : Component
+public sealed class StageInfo : SingleInstanceComponent<StageInfo>
 {
     public const string TemplatePath = "Managers/StageInfo";
-
-    private static StageInfo? ins;
 
     public bool isAutoPlay;
     public float judgementTimeHalfLength;
@@ -55,16 +51,7 @@ public sealed class StageInfo : Component
     public SceneType previousSceneType;
     public SceneType targetSceneType;
 
-    public static StageInfo Ins
-    {
-        get
-        {
-            InstantiateIfNecessary();
-            return ins!;
-        }
-    }
-
-    public static StageInfo? InsOnDestroy => SingleInstance.IsLive(ins) ? ins : null;
+    public static StageInfo Ins => InstantiateIfMissing(TemplatePath);
 
     public float JudgementTimeHalfLength => judgementTimeHalfLength;
 
@@ -138,20 +125,11 @@ public sealed class StageInfo : Component
         set => targetSceneType = value;
     }
 
-    public static bool IsInitialized() => SingleInstance.IsLive(ins);
+    protected override bool LivesAcrossScenes => true;
 
-    public static void InstantiateIfNecessary()
-    {
-        if (IsInitialized())
-        {
-            return;
-        }
+    public static bool IsInitialized() => InsOnDestroy is not null;
 
-        var root = Runtime.Current.Instantiate(TemplatePath);
-
-        // Built inside another build, the object's creation waits; the instance is needed now.
-        root.GetComponentInChildren<StageInfo>(includeInactive: true)?.Register();
-    }
+    public static void InstantiateIfNecessary() => InstantiateIfMissing(TemplatePath);
 
     public void SetStageStatus(Coordinate goTypeFFLNote, Coordinate goTypeLeftNote, Coordinate comeTypeFFLNote, Coordinate comeTypeLeftNote, StandOrHang standOrHang, float unitAngleDeg)
     {
@@ -205,31 +183,8 @@ public sealed class StageInfo : Component
 
     public static string GenreString(SongGenre songGenre) => SongCatalogue.GenreString(songGenre);
 
-    protected override void Awake() => Register();
-
-    protected override void OnDestroy()
+    protected override void OnRegistered()
     {
-        if (ins == this)
-        {
-            ins = null;
-        }
-    }
-
-    private void Register()
-    {
-        if (ins == this)
-        {
-            return;
-        }
-
-        if (SingleInstance.IsLive(ins))
-        {
-            Runtime.Destroy(SceneObject);
-            return;
-        }
-
-        ins = this;
-        Runtime.KeepAcrossScenes(SceneObject);
         defaultCornerRatioToTotal = cornerRatioToTotal;
         defaultSixteenRatioDecrease = sixteenRatioDecrease;
         defaultElevRatioToPosible = elevRatioToPosible;

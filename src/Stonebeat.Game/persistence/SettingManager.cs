@@ -11,15 +11,13 @@ namespace Stonebeat.Game;
 /// invalid, hands the display options to the engine and rewrites the file after every change. The
 /// settings screen steps options through it; everything else only reads.
 /// </summary>
-public sealed class SettingManager : Component
+public sealed class SettingManager : SingleInstanceComponent<SettingManager>
 {
     public const string FileName = "SettingData.json";
 
     private static readonly float[] DpiFactors = [0.375f, 0.5f, 0.75f, 1f];
     private static readonly string[] DpiTexts = ["540p", "720p", "1080p", "1440p"];
     private static readonly int[] AntiAliasingSteps = [0, 2, 4, 8];
-    private static SettingManager? ins;
-
     public string path = string.Empty;
     public SettingData userSetting;
     public float defaultLatency = 0.15f;
@@ -30,25 +28,14 @@ public sealed class SettingManager : Component
     public string bar = "-";
 
     /// <summary>The single instance; made and loaded on first use.</summary>
-    public static SettingManager Ins
-    {
-        get
-        {
-            if (!SingleInstance.IsLive(ins))
-            {
-                Runtime.Current.CreateObject(nameof(SettingManager)).AddComponent<SettingManager>().Register();
-            }
-
-            return ins!;
-        }
-    }
-
-    public static SettingManager? InsOnDestroy => SingleInstance.IsLive(ins) ? ins : null;
+    public static SettingManager Ins => CreateIfMissing();
 
     public Language Language => userSetting.language;
 
     /// <summary>A copy of the settings.</summary>
     public SettingData UserSetting => userSetting;
+
+    protected override bool LivesAcrossScenes => true;
 
     private QualitySettings Quality => Runtime.Rendering().Quality;
 
@@ -458,31 +445,8 @@ public sealed class SettingManager : Component
 
     public Vector3 GetCameraPosDiffBetweenNormalBySightOption() => defaultCameraPos - GetCameraPosBySightOption();
 
-    protected override void Awake() => Register();
-
-    protected override void OnDestroy()
+    protected override void OnRegistered()
     {
-        if (ins == this)
-        {
-            ins = null;
-        }
-    }
-
-    private void Register()
-    {
-        if (ins == this)
-        {
-            return;
-        }
-
-        if (SingleInstance.IsLive(ins))
-        {
-            Runtime.Destroy(SceneObject);
-            return;
-        }
-
-        ins = this;
-        Runtime.KeepAcrossScenes(SceneObject);
         path = Path.Combine(Runtime.Platform.PersistentDataPath, FileName);
         defaultGraphicQuality = GraphicQuality.High;
         Quality.TargetFrameRate = 60;

@@ -8,7 +8,7 @@ namespace Stonebeat.Game;
 /// Owns the player's progress: loads <c>GameData.json</c> once at creation, validates and repairs
 /// it, keeps a copy of a file it cannot read, and rewrites the file after every change.
 /// </summary>
-public sealed class UserDataManager : Component
+public sealed class UserDataManager : SingleInstanceComponent<UserDataManager>
 {
     public const string FileName = "GameData.json";
     public const string BackupFileFormat = "GameData_BackUp_{0}.json";
@@ -22,8 +22,6 @@ public sealed class UserDataManager : Component
     /// <summary>999 minutes.</summary>
     public static readonly float maxSeconds = 59940f;
 
-    private static UserDataManager? ins;
-
     public string path = string.Empty;
     public GameData gameData = new();
     public int allSlotCount;
@@ -31,20 +29,7 @@ public sealed class UserDataManager : Component
     public int lastCheckYellowStars;
 
     /// <summary>The single instance; made and loaded on first use.</summary>
-    public static UserDataManager Ins
-    {
-        get
-        {
-            if (!SingleInstance.IsLive(ins))
-            {
-                Runtime.Current.CreateObject(nameof(UserDataManager)).AddComponent<UserDataManager>().Register();
-            }
-
-            return ins!;
-        }
-    }
-
-    public static UserDataManager? InsOnDestroy => SingleInstance.IsLive(ins) ? ins : null;
+    public static UserDataManager Ins => CreateIfMissing();
 
     public GameProgress GameProgress => gameData.gameProgress;
 
@@ -57,6 +42,8 @@ public sealed class UserDataManager : Component
     public int LastCheckGreenStars => lastCheckGreenStars;
 
     public int LastCheckYellowStars => lastCheckYellowStars;
+
+    protected override bool LivesAcrossScenes => true;
 
     /// <summary>
     /// Clamps every entry into its valid range; true when nothing had to change. A value that is not
@@ -287,14 +274,11 @@ public sealed class UserDataManager : Component
 
     public void SaveData() => StoreFiles.TryWrite(path, JsonRecord.Write(gameData));
 
-    protected override void Awake() => Register();
-
-    protected override void OnDestroy()
+    protected override void OnRegistered()
     {
-        if (ins == this)
-        {
-            ins = null;
-        }
+        path = Path.Combine(Runtime.Platform.PersistentDataPath, FileName);
+        allSlotCount = songSlotCount + tutorialSlotCount;
+        Initialize();
     }
 
     private static GameData NewRecord() => new()
@@ -340,26 +324,6 @@ public sealed class UserDataManager : Component
         var same = clamped.Equals(seconds);
         seconds = clamped;
         return same;
-    }
-
-    private void Register()
-    {
-        if (ins == this)
-        {
-            return;
-        }
-
-        if (SingleInstance.IsLive(ins))
-        {
-            Runtime.Destroy(SceneObject);
-            return;
-        }
-
-        ins = this;
-        Runtime.KeepAcrossScenes(SceneObject);
-        path = Path.Combine(Runtime.Platform.PersistentDataPath, FileName);
-        allSlotCount = songSlotCount + tutorialSlotCount;
-        Initialize();
     }
 
     /// <summary>

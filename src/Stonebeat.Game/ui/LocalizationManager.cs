@@ -6,11 +6,9 @@ namespace Stonebeat.Game;
 /// Holds the texts of the current language, read from the localization table, and tells every
 /// <see cref="TextChanger"/> when the language changes.
 /// </summary>
-public sealed class LocalizationManager : Component
+public sealed class LocalizationManager : SingleInstanceComponent<LocalizationManager>
 {
     public const string TablePath = "Localization/Localization_csv";
-
-    private static LocalizationManager? ins;
 
     public Dictionary<string, string> localizedTextDict = new(StringComparer.Ordinal);
 
@@ -18,20 +16,9 @@ public sealed class LocalizationManager : Component
     public event Action? OnLocalizationChangeEvent;
 
     /// <summary>The single instance; made and loaded on first use.</summary>
-    public static LocalizationManager Ins
-    {
-        get
-        {
-            if (!SingleInstance.IsLive(ins))
-            {
-                Runtime.Current.CreateObject(nameof(LocalizationManager)).AddComponent<LocalizationManager>().Register();
-            }
+    public static LocalizationManager Ins => CreateIfMissing();
 
-            return ins!;
-        }
-    }
-
-    public static LocalizationManager? InsOnDestroy => SingleInstance.IsLive(ins) ? ins : null;
+    protected override bool LivesAcrossScenes => true;
 
     /// <summary>Replaces the texts with the column of <paramref name="language"/>; any value but Korean reads English.</summary>
     public void LocalizationCSVRead(Language language)
@@ -60,31 +47,8 @@ public sealed class LocalizationManager : Component
 
     public bool HasKey(string key) => localizedTextDict.ContainsKey(key);
 
-    protected override void Awake() => Register();
-
-    protected override void OnDestroy()
+    protected override void OnRegistered()
     {
-        if (ins == this)
-        {
-            ins = null;
-        }
-    }
-
-    private void Register()
-    {
-        if (ins == this)
-        {
-            return;
-        }
-
-        if (SingleInstance.IsLive(ins))
-        {
-            Runtime.Destroy(SceneObject);
-            return;
-        }
-
-        ins = this;
-        Runtime.KeepAcrossScenes(SceneObject);
         localizedTextDict = new Dictionary<string, string>(StringComparer.Ordinal);
         LocalizationCSVRead(SettingManager.Ins.userSetting.language == Language.Korean ? Language.Korean : Language.English);
     }
