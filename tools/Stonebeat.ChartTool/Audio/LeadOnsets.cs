@@ -4,13 +4,14 @@ namespace Stonebeat.ChartTool.Audio;
 public static class LeadOnsets
 {
     private const int Hop = 24;
-    private const int After = 96;
-    private const int Before = 192;
+    private const int After = 192;
+    private const int Before = 384;
 
     /// <summary>
     /// The frame within <paramref name="radius"/> of <paramref name="expected"/> that most raises the
-    /// energy of the next 2 ms over the 4 ms before it: a note struck while another still rings shows
-    /// there as well as one out of silence.
+    /// energy of the next 4 ms over the 8 ms before it: a note struck while another still rings shows
+    /// there as well as one out of silence. 4 ms is about one period of the lowest lead notes (B-flat
+    /// below middle C), so a rise is read from whole waves, not from the shape of a single wave.
     /// </summary>
     public static int SteepestRise(float[] interleavedStereo, int expected, int radius)
     {
