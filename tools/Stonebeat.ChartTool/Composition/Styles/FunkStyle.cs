@@ -10,7 +10,7 @@ public static class FunkStyle
     public static StyleSheet For(string title, SeededRandom random)
     {
         var house = RockStyle.Has(title, "house");
-        LeadVoice[] leads = [new(81, 62, 84, Legato: 0.7, Velocity: 108), new(80, 62, 84, Legato: 0.75, Velocity: 106), new(62, 62, 84, Legato: 0.75, Velocity: 110)];
+        LeadVoice[] leads = [new(81, 62, 84, Legato: 0.7, Velocity: 108, ReleaseSeconds: 0.08), new(80, 62, 84, Legato: 0.75, Velocity: 106), new(62, 62, 84, Legato: 0.75, Velocity: 110)];
         var lead = house ? new LeadVoice(80, 64, 86, Legato: 0.7, Velocity: 104, Volume: 118) : random.Pick(leads) with { Volume = 114 };
         var kick = house ? "x...x...x...x..." : "x..x..x...x..x..";
         return new StyleSheet

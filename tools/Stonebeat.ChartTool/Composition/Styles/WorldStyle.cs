@@ -90,7 +90,7 @@ public static class WorldStyle
         Verses = ["i i V7 V7", "i iv V7 i"],
         Choruses = ["iv i V7 i", "bVI bVII i V7"],
         Bridges = ["iv iv i V7"],
-        Lead = new LeadVoice(25, 62, 86, Legato: 0.9, Velocity: 116, Volume: 118, ReleaseSeconds: 0.08),
+        Lead = new LeadVoice(24, 62, 86, Legato: 0.9, Velocity: 116, Volume: 118, ReleaseSeconds: 0.08),
         Grooves = Grooves(
             intro: Groove((Drum.Tambourine, "x.o.x.o.x.o.x.o.")),
             verse: Groove((Drum.Tambourine, "x.o.x.o.x.o.x.o."), (Drum.Kick, "x.......x.......")),
