@@ -62,6 +62,6 @@ public sealed class OnsetsCommand : IToolCommand
         var median = offsets.Count > 0 ? offsets[offsets.Count / 2] : 0;
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"{track,-12} lead={program} notes={offsets.Count} within5ms={within * 100.0 / Math.Max(1, offsets.Count):0}% median={median:+0.0;-0.0;0.0}ms");
+            $"{track,-12} lead={program} notes={offsets.Count} within5ms={Math.Floor(within * 1000.0 / Math.Max(1, offsets.Count)) / 10:0.0}% off={offsets.Count - within} median={median:+0.0;-0.0;0.0}ms");
     }
 }
