@@ -1,7 +1,6 @@
 using System.Globalization;
 using Stonebeat.ChartTool.Audio;
 using Stonebeat.Content.Music;
-using Stonebeat.Engine.Audio;
 using Stonebeat.Game;
 
 namespace Stonebeat.ChartTool.Commands;
@@ -12,9 +11,6 @@ namespace Stonebeat.ChartTool.Commands;
 /// </summary>
 public sealed class OnsetsCommand : IToolCommand
 {
-    /// <summary>The channel the arrangements give the lead, the part every chart follows.</summary>
-    private const int LeadChannel = 0;
-
     public string Name => "onsets";
 
     public string Usage => "onsets [--dir DIR] [TRACK...]   per chart track: share of chart notes the rendered lead rises on within 5 ms";
@@ -58,33 +54,14 @@ public sealed class OnsetsCommand : IToolCommand
 
     private static string Measure(TrackName track, string folder)
     {
-        const int rate = MusicLibrary.SampleRate;
         var chartFile = Path.Combine(folder, track.FileStem + ".mid");
-        var notes = new List<NoteInfo>();
-        var tempo = MidiReader.Read(File.ReadAllBytes(chartFile), chartFile, notes);
-        var arrangement = Arrangement.Read(File.ReadAllBytes(Path.Combine(folder, track.FileStem + MusicPaths.ArrangementSuffix)));
-        var lead = arrangement.WithChannels(c => c == LeadChannel);
-        var program = lead.Events.FirstOrDefault(e => e.Command == 0xC0).Data1;
-        var clip = MusicLibrary.RenderSong(track.FileStem, lead, loop: false);
-        while (clip.LoadState != AudioLoadState.Failed && clip.AvailableFrames < clip.LengthFrames)
-        {
-            Thread.Sleep(5);
-        }
-
-        if (clip.LoadState == AudioLoadState.Failed)
-        {
-            throw new InvalidDataException(clip.Error);
-        }
-
-        var offsets = notes
-            .Select(n => (int)Math.Round(n.ticks * (double)tempo.microSecond / 1e6 / MidiReader.TicksPerQuarterNote * rate))
-            .Select(expected => (LeadOnsets.SteepestRise(clip.Data, expected, rate / 50) - expected) * 1000.0 / rate)
-            .Order()
-            .ToList();
-        var within = offsets.Count(o => Math.Abs(o) <= 5);
+        var arrangementFile = Path.Combine(folder, track.FileStem + MusicPaths.ArrangementSuffix);
+        var (program, measured) = ChartOnsets.Measure(chartFile, File.ReadAllBytes(chartFile), File.ReadAllBytes(arrangementFile));
+        var offsets = measured.Order().ToList();
+        var within = offsets.Count(o => Math.Abs(o) <= ChartOnsets.AllowedMilliseconds);
         var median = offsets.Count > 0 ? offsets[offsets.Count / 2] : 0;
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"{track,-12} lead={program} notes={notes.Count} within5ms={within * 100.0 / Math.Max(1, notes.Count):0}% median={median:+0.0;-0.0;0.0}ms");
+            $"{track,-12} lead={program} notes={offsets.Count} within5ms={Math.Floor(within * 1000.0 / Math.Max(1, offsets.Count)) / 10:0.0}% off={offsets.Count - within} median={median:+0.0;-0.0;0.0}ms");
     }
 }

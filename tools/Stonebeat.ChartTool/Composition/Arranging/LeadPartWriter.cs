@@ -4,8 +4,9 @@ using Stonebeat.ChartTool.Composition.Midi;
 namespace Stonebeat.ChartTool.Composition.Arranging;
 
 /// <summary>
-/// Writes the lead notes: each sounds until shortly before the next so every onset is struck anew,
-/// accents and marked notes louder, landings held, the last note ringing through the outro.
+/// Writes the lead notes: each stops the lead voice's release time before the next (twice that
+/// before the same pitch again), so the next one is struck anew out of near silence rather than
+/// swelling out of the last; accents and marked notes louder, landings held, the last note ringing through the outro.
 /// </summary>
 public static class LeadPartWriter
 {
@@ -30,7 +31,9 @@ public static class LeadPartWriter
             }
             else
             {
-                length = Math.Max(60, Math.Min((long)(gap * lead.Legato), gap - 40));
+                var repeated = i + 1 < notes.Count && notes[i + 1].Pitch == note.Pitch;
+                var silence = (long)(lead.ReleaseSeconds * (repeated ? 2 : 1) / plan.SecondsPerTick);
+                length = Math.Max(60, Math.Min((long)(gap * lead.Legato), gap - silence));
             }
 
             var velocity = lead.Velocity + (int)(8 * (section.Energy - 0.7)) + random.Range(-3, 4);

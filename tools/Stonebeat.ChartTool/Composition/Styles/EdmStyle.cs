@@ -12,7 +12,7 @@ public static class EdmStyle
         var trap = RockStyle.Has(title, "trap");
         var lead = RockStyle.Has(title, "urban", "feel") ? new LeadVoice(80, 64, 86, Legato: 0.75, Velocity: 106)
             : RockStyle.Has(title, "edge") ? new LeadVoice(62, 62, 84, Legato: 0.8, Velocity: 110)
-            : new LeadVoice(81, 64, 86, Legato: 0.78, Velocity: 106);
+            : new LeadVoice(81, 64, 86, Legato: 0.78, Velocity: 106, ReleaseSeconds: 0.08);
         return new StyleSheet
         {
             Name = trap ? "trap EDM" : "EDM",

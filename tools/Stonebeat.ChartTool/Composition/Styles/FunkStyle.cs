@@ -3,13 +3,14 @@ using static Stonebeat.ChartTool.Composition.Styles.PatternTable;
 
 namespace Stonebeat.ChartTool.Composition.Styles;
 
-/// <summary>Funk: slap bass, clavinet chops on sixteenths, brass stabs, ghost-note drums and a horn or synth lead.</summary>
+/// <summary>Funk: slap bass, clavinet chops on sixteenths, brass stabs, ghost-note drums and a synth lead
+/// (saw, square or synth brass, which speak on the tick where a horn swells in).</summary>
 public static class FunkStyle
 {
     public static StyleSheet For(string title, SeededRandom random)
     {
         var house = RockStyle.Has(title, "house");
-        LeadVoice[] leads = [new(65, 62, 84, Legato: 0.7, Velocity: 112), new(56, 62, 84, Legato: 0.78, Velocity: 108), new(62, 62, 84, Legato: 0.75, Velocity: 110)];
+        LeadVoice[] leads = [new(81, 62, 84, Legato: 0.7, Velocity: 108, ReleaseSeconds: 0.08), new(80, 62, 84, Legato: 0.75, Velocity: 106), new(62, 62, 84, Legato: 0.75, Velocity: 110)];
         var lead = house ? new LeadVoice(80, 64, 86, Legato: 0.7, Velocity: 104, Volume: 118) : random.Pick(leads) with { Volume = 114 };
         var kick = house ? "x...x...x...x..." : "x..x..x...x..x..";
         return new StyleSheet

@@ -5,7 +5,8 @@ namespace Stonebeat.ChartTool.Composition.Styles;
 
 /// <summary>
 /// Swing jazz: a swung ride with hi-hat on two and four, a walking bass, piano or guitar comping in the
-/// Charleston rhythm, and a sax, trumpet or vibraphone lead. Grooves are written on twelve triplet steps.
+/// Charleston rhythm, and a jazz guitar or vibraphone lead: both strike each note, where a legato horn
+/// swells in after its tick. Grooves are written on twelve triplet steps.
 /// </summary>
 public static class JazzStyle
 {
@@ -15,8 +16,8 @@ public static class JazzStyle
         var butterfly = RockStyle.Has(title, "butterfly");
         var bright = RockStyle.Has(title, "positive", "cafe");
         var lead = butterfly || beach
-            ? new LeadVoice(11, 65, 89, Legato: 0.9, Velocity: 112, Volume: 120)
-            : bright ? new LeadVoice(56, 62, 84, Legato: 0.85, Velocity: 108) : new LeadVoice(65, 61, 82, Legato: 0.75, Velocity: 112);
+            ? new LeadVoice(11, 65, 89, Legato: 0.9, Velocity: 112, Volume: 120, ReleaseSeconds: 0.12)
+            : bright ? new LeadVoice(11, 62, 86, Legato: 0.85, Velocity: 112, Volume: 120, ReleaseSeconds: 0.12) : new LeadVoice(26, 58, 82, Legato: 0.8, Velocity: 112, Volume: 116);
         var guitar = RockStyle.Has(title, "cafe", "feel");
         return new StyleSheet
         {

@@ -1,7 +1,11 @@
 namespace Stonebeat.ChartTool.Composition.Styles;
 
-/// <summary>The melody instrument the chart follows: program, range, articulation and loudness.</summary>
-public sealed record LeadVoice(int Program, int Low, int High, double Legato = 0.85, int Velocity = 104, int Volume = 104)
+/// <summary>
+/// The melody instrument the chart follows: program, range, articulation and loudness.
+/// <see cref="ReleaseSeconds"/> is how long the instrument takes to fall quiet after a note ends:
+/// the silence the lead leaves before each note so the note's attack is heard on its tick.
+/// </summary>
+public sealed record LeadVoice(int Program, int Low, int High, double Legato = 0.85, int Velocity = 104, int Volume = 104, double ReleaseSeconds = 0.04)
 {
     public int Center => (Low + High) / 2;
 }

@@ -4,8 +4,8 @@ using static Stonebeat.ChartTool.Composition.Styles.PatternTable;
 namespace Stonebeat.ChartTool.Composition.Styles;
 
 /// <summary>
-/// Rock: power chords on an overdriven guitar, a picked bass in eighths, a distorted guitar lead (its
-/// attack is the quicker of the two), a driving kit.
+/// Rock: power chords on an overdriven guitar, a picked bass in eighths, a bright charang lead (an overdriven
+/// sound that speaks at once, where the distortion guitar swells in), a driving kit.
 /// </summary>
 public static class RockStyle
 {
@@ -22,7 +22,7 @@ public static class RockStyle
             Verses = heavy ? ["i bVII bVI bVII", "i i bVI bVII", "i bIII bVII iv"] : ["I bVII IV I", "I IV I V", "I V IV IV"],
             Choruses = heavy ? ["bVI bVII i i", "i bVI bIII bVII", "iv bVI bVII i"] : ["I V vi IV", "IV I V V", "IV V I I"],
             Bridges = heavy ? ["bVI bVII bVI v"] : ["vi IV vi V", "IV IV I V"],
-            Lead = surf ? new LeadVoice(27, 64, 86, Legato: 0.8, Velocity: 112) : new LeadVoice(30, 62, 86, Legato: 0.85, Velocity: 108),
+            Lead = surf ? new LeadVoice(27, 64, 86, Legato: 0.8, Velocity: 112) : new LeadVoice(84, 62, 86, Legato: 0.8, Velocity: 108),
             DrumKit = heavy ? 16 : 0,
             Gain = -1.2,
             Grooves = Grooves(

@@ -4,7 +4,7 @@ using static Stonebeat.ChartTool.Composition.Styles.PatternTable;
 namespace Stonebeat.ChartTool.Composition.Styles;
 
 /// <summary>
-/// World music, shaped by the title: Latin (marimba, congas, clave, piano montuno), reggae (steel drums,
+/// World music, shaped by the title: Latin (xylophone, congas, clave, piano montuno), reggae (steel drums,
 /// offbeat organ skank, one-drop), tarantella (picked guitar over accordion, tambourine, tuba oom-pah),
 /// wood (koto, marimba, wood blocks, taiko), wonders (sitar over a drone with bongos) and street
 /// carnival (steel drums and congas).
@@ -29,7 +29,7 @@ public static class WorldStyle
         Verses = ["i iv V7 i", "i bVII bVI V7"],
         Choruses = ["iv i V7 i", "bVI bVII i V7"],
         Bridges = ["iv iv i i"],
-        Lead = new LeadVoice(12, 64, 88, Legato: 0.9, Velocity: 118),
+        Lead = new LeadVoice(13, 64, 88, Legato: 0.9, Velocity: 118, Volume: 124),
         Grooves = Grooves(
             intro: Groove((Drum.Claves, "x..x..x...x.x..."), (Drum.Shaker, "-o-o-o-o-o-o-o-o")),
             verse: Groove(
@@ -90,7 +90,7 @@ public static class WorldStyle
         Verses = ["i i V7 V7", "i iv V7 i"],
         Choruses = ["iv i V7 i", "bVI bVII i V7"],
         Bridges = ["iv iv i V7"],
-        Lead = new LeadVoice(25, 62, 86, Legato: 0.9, Velocity: 116, Volume: 118),
+        Lead = new LeadVoice(24, 62, 86, Legato: 0.9, Velocity: 116, Volume: 118, ReleaseSeconds: 0.08),
         Grooves = Grooves(
             intro: Groove((Drum.Tambourine, "x.o.x.o.x.o.x.o.")),
             verse: Groove((Drum.Tambourine, "x.o.x.o.x.o.x.o."), (Drum.Kick, "x.......x.......")),

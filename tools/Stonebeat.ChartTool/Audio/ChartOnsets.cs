@@ -1,0 +1,44 @@
+using Stonebeat.Content.Music;
+using Stonebeat.Engine.Audio;
+using Stonebeat.Game;
+
+namespace Stonebeat.ChartTool.Audio;
+
+/// <summary>
+/// A chart held against its song's lead rendered alone, as the game renders it: for each chart note,
+/// how far from the note's sample the lead's energy rises most steeply within 20 ms.
+/// </summary>
+public static class ChartOnsets
+{
+    /// <summary>The channel the arrangements give the lead, the part every chart follows.</summary>
+    public const int LeadChannel = 0;
+
+    /// <summary>How far off its note a heard onset may lie.</summary>
+    public const double AllowedMilliseconds = 5;
+
+    /// <summary>The lead's program and, per chart note in chart order, its onset's offset in milliseconds.</summary>
+    public static (int Program, IReadOnlyList<double> Offsets) Measure(string name, byte[] chart, byte[] arrangementFile)
+    {
+        const int rate = MusicLibrary.SampleRate;
+        var notes = new List<NoteInfo>();
+        var tempo = MidiReader.Read(chart, name, notes);
+        var lead = Arrangement.Read(arrangementFile).WithChannels(c => c == LeadChannel);
+        var program = lead.Events.FirstOrDefault(e => e.Command == 0xC0).Data1;
+        var clip = MusicLibrary.RenderSong(name, lead, loop: false);
+        while (clip.LoadState != AudioLoadState.Failed && clip.AvailableFrames < clip.LengthFrames)
+        {
+            Thread.Sleep(5);
+        }
+
+        if (clip.LoadState == AudioLoadState.Failed)
+        {
+            throw new InvalidDataException(clip.Error);
+        }
+
+        var offsets = notes
+            .Select(n => (int)Math.Round(n.ticks * (double)tempo.microSecond / 1e6 / MidiReader.TicksPerQuarterNote * rate))
+            .Select(expected => (LeadOnsets.SteepestRise(clip.Data, expected, rate / 50) - expected) * 1000.0 / rate)
+            .ToList();
+        return (program, offsets);
+    }
+}
