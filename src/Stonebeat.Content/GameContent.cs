@@ -11,6 +11,7 @@ public static class GameContent
         ArgumentNullException.ThrowIfNull(registry);
         Managers.ManagersContent.Register(registry);
         MusicContent.Register(registry);
+        Charts.ChartContent.Register(registry);
         Demo.DemoContent.Register(registry);
     }
 }
