@@ -11,21 +11,8 @@ public sealed class ComposeCommand : IToolCommand
 
     public int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
-        var folder = TracksFolder.Find(args);
-        if (folder is null)
+        if (TracksFolder.Resolve(args, _ => true, error) is not var (folder, tracks))
         {
-            error.WriteLine("no tracks folder: run inside the repository or give --dir DIR");
-            return 2;
-        }
-
-        List<TrackName> tracks;
-        try
-        {
-            tracks = TracksFolder.Tracks(args, _ => true);
-        }
-        catch (FormatException e)
-        {
-            error.WriteLine(e.Message);
             return 2;
         }
 

@@ -13,21 +13,8 @@ public sealed class ReportCommand : IToolCommand
 
     public int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
-        var folder = TracksFolder.Find(args);
-        if (folder is null)
+        if (TracksFolder.Resolve(args, t => t.HasChart, error) is not var (folder, tracks))
         {
-            error.WriteLine("no tracks folder: run inside the repository or give --dir DIR");
-            return 2;
-        }
-
-        List<TrackName> tracks;
-        try
-        {
-            tracks = TracksFolder.Tracks(args, t => t.HasChart);
-        }
-        catch (FormatException e)
-        {
-            error.WriteLine(e.Message);
             return 2;
         }
 

@@ -42,4 +42,28 @@ public static class TracksFolder
 
         return names.Count == 0 ? TrackName.All.Where(include).ToList() : names.Select(TrackName.Parse).ToList();
     }
+
+    /// <summary>
+    /// The folder and the tracks a command's arguments name, or null after telling
+    /// <paramref name="error"/> why (the caller then exits with 2).
+    /// </summary>
+    public static (string Folder, List<TrackName> Tracks)? Resolve(IReadOnlyList<string> args, Func<TrackName, bool> include, TextWriter error)
+    {
+        var folder = Find(args);
+        if (folder is null)
+        {
+            error.WriteLine("no tracks folder: run inside the repository or give --dir DIR");
+            return null;
+        }
+
+        try
+        {
+            return (folder, Tracks(args, include));
+        }
+        catch (FormatException e)
+        {
+            error.WriteLine(e.Message);
+            return null;
+        }
+    }
 }
