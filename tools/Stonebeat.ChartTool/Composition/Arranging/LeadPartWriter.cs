@@ -62,13 +62,13 @@ public static class LeadPartWriter
             }
 
             velocity = Math.Min(127, velocity);
-            if (i > 0 && note.Tick - notes[i - 1].Tick <= QuickGap)
-            {
-                velocity = Math.Min(127, velocity + QuickAccent);
-            }
-            else if (!note.Grace && gap <= QuickGap)
+            if (!note.Grace && gap <= QuickGap)
             {
                 velocity -= QuickAccent;
+            }
+            else if (i > 0 && note.Tick - notes[i - 1].Tick <= QuickGap)
+            {
+                velocity = Math.Min(127, velocity + QuickAccent);
             }
 
             track.Note(note.Tick, length, note.Pitch, velocity);
