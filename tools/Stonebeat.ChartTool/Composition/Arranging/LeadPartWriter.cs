@@ -19,7 +19,7 @@ public static class LeadPartWriter
     private const int Staccato = 60;
 
     /// <summary>How much louder the note after a quick gap is struck (and the one before it softer), so its attack rises over the ring.</summary>
-    private const int QuickAccent = 14;
+    private const int QuickAccent = 20;
 
     public static void Write(SongPlan plan, IReadOnlyList<LeadNote> notes, MidiTrackBuilder track, SeededRandom random)
     {
