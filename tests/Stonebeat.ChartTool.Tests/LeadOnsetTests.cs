@@ -57,8 +57,8 @@ public class LeadOnsetTests
     }
 
     /// <summary>
-    /// A few quick pairs on ringing instruments (piano, vibraphone, sitar, steel drums) stay out of
-    /// reach: the last note's release still sounds under a sixteenth's attack. At most one note in fifty.
+    /// A double note on the piano and a swung eighth on the vibraphone stay out of
+    /// reach: the last note's release still sounds under the next one's attack. At most one note in fifty.
     /// </summary>
     [Theory]
     [MemberData(nameof(ShippedTracks.ChartedNames), MemberType = typeof(ShippedTracks))]

@@ -6,11 +6,20 @@ namespace Stonebeat.ChartTool.Composition.Arranging;
 /// <summary>
 /// Writes the lead notes: each stops the lead voice's release time before the next (twice that
 /// before the same pitch again), so the next one is struck anew out of near silence rather than
-/// swelling out of the last; accents and marked notes louder, landings held, the last note ringing through the outro.
+/// swelling out of the last; a note a sixteenth or less before the next is cut short and struck softer, and the next louder, so its attack rises over the ring; accents and marked notes louder, landings held, the last note ringing through the outro.
 /// </summary>
 public static class LeadPartWriter
 {
     private const int Beat = 960;
+
+    /// <summary>A sixteenth or a double note: the last note still rings when the next is struck.</summary>
+    private const int QuickGap = 240;
+
+    /// <summary>The shortest lead note, and the length of every note a quick gap follows.</summary>
+    private const int Staccato = 60;
+
+    /// <summary>How much louder the note after a quick gap is struck (and the one before it softer), so its attack rises over the ring.</summary>
+    private const int QuickAccent = 20;
 
     public static void Write(SongPlan plan, IReadOnlyList<LeadNote> notes, MidiTrackBuilder track, SeededRandom random)
     {
@@ -33,7 +42,7 @@ public static class LeadPartWriter
             {
                 var repeated = i + 1 < notes.Count && notes[i + 1].Pitch == note.Pitch;
                 var silence = (long)(lead.ReleaseSeconds * (repeated ? 2 : 1) / plan.SecondsPerTick);
-                length = Math.Max(60, Math.Min((long)(gap * lead.Legato), gap - silence));
+                length = gap <= QuickGap ? Staccato : Math.Max(Staccato, Math.Min((long)(gap * lead.Legato), gap - silence));
             }
 
             var velocity = lead.Velocity + (int)(8 * (section.Energy - 0.7)) + random.Range(-3, 4);
@@ -52,7 +61,17 @@ public static class LeadPartWriter
                 velocity -= 18;
             }
 
-            track.Note(note.Tick, length, note.Pitch, Math.Min(127, velocity));
+            velocity = Math.Min(127, velocity);
+            if (!note.Grace && gap <= QuickGap)
+            {
+                velocity -= QuickAccent;
+            }
+            else if (i > 0 && note.Tick - notes[i - 1].Tick <= QuickGap)
+            {
+                velocity = Math.Min(127, velocity + QuickAccent);
+            }
+
+            track.Note(note.Tick, length, note.Pitch, velocity);
         }
     }
 }

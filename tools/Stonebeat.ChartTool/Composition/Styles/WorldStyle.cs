@@ -141,7 +141,7 @@ public static class WorldStyle
         Verses = ["I I bVII I", "I bVII I I"],
         Choruses = ["IV bVII I I", "bVII IV I I"],
         Bridges = ["v IV I I"],
-        Lead = new LeadVoice(104, 62, 84, Legato: 0.92, Velocity: 118),
+        Lead = new LeadVoice(104, 62, 84, Legato: 0.92, Velocity: 118, ReleaseSeconds: 0.12),
         Grooves = Grooves(
             intro: Groove((Drum.Shaker, "-o-o-o-o-o-o-o-o")),
             verse: Groove((Drum.HighBongo, "x.-x..x.x.-x..x."), (Drum.LowBongo, "...o.......o...."), (Drum.Shaker, "-o-o-o-o-o-o-o-o")),
