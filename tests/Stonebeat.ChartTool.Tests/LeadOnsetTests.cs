@@ -56,10 +56,6 @@ public class LeadOnsetTests
         Assert.True(found > 4800 + (Rate / 200), $"found {(found - 4800) * 1000.0 / Rate:0.0} ms after the note-on");
     }
 
-    /// <summary>
-    /// A double note on the piano and a swung eighth on the vibraphone stay out of
-    /// reach: the last note's release still sounds under the next one's attack. At most one note in fifty.
-    /// </summary>
     [Theory]
     [MemberData(nameof(ShippedTracks.ChartedNames), MemberType = typeof(ShippedTracks))]
     public void Chart_notes_are_heard_on_their_samples(string name)
@@ -69,6 +65,6 @@ public class LeadOnsetTests
 
         var off = offsets.Where(o => Math.Abs(o) > ChartOnsets.AllowedMilliseconds).ToList();
 
-        Assert.True(off.Count * 50 <= offsets.Count, $"lead program {program}: {off.Count} of {offsets.Count} notes heard off by {string.Join(", ", off.Take(5).Select(o => $"{o:+0.0;-0.0} ms"))}");
+        Assert.True(off.Count == 0, $"lead program {program}: {off.Count} of {offsets.Count} notes heard off by {string.Join(", ", off.Take(5).Select(o => $"{o:+0.0;-0.0} ms"))}");
     }
 }

@@ -58,7 +58,7 @@ public static class LeadPartWriter
 
             if (note.Grace)
             {
-                velocity -= 18;
+                velocity -= lead.GraceSoftening;
             }
 
             velocity = Math.Min(127, velocity);

@@ -17,7 +17,7 @@ public static class JazzStyle
         var bright = RockStyle.Has(title, "positive", "cafe");
         var lead = butterfly || beach
             ? new LeadVoice(11, 65, 89, Legato: 0.9, Velocity: 112, Volume: 120, ReleaseSeconds: 0.12)
-            : bright ? new LeadVoice(11, 62, 86, Legato: 0.85, Velocity: 112, Volume: 120, ReleaseSeconds: 0.12) : new LeadVoice(26, 58, 82, Legato: 0.8, Velocity: 112, Volume: 116);
+            : bright ? new LeadVoice(11, 62, 86, Legato: 0.85, Velocity: 112, Volume: 120, ReleaseSeconds: 0.2) : new LeadVoice(26, 58, 82, Legato: 0.8, Velocity: 112, Volume: 116);
         var guitar = RockStyle.Has(title, "cafe", "feel");
         return new StyleSheet
         {

@@ -30,7 +30,7 @@ public static class PianoStyle
             Verses = RockStyle.Has(title, "limitless") ? ["i bVI bIII bVII", "i iv bVII bIII"] : ["I V vi iii IV I IV V", "vi IV I V", "I vi IV V"],
             Choruses = RockStyle.Has(title, "limitless") ? ["bVI bVII i i", "iv bVI bVII i"] : ["IV V iii vi ii V I I", "IV I V vi", "I V vi IV"],
             Bridges = RockStyle.Has(title, "limitless") ? ["bVI bIII bVII v"] : ["ii iii IV V", "vi iii IV I"],
-            Lead = new LeadVoice(1, 67, 91, Legato: 0.95, Velocity: 122, ReleaseSeconds: 0.16),
+            Lead = new LeadVoice(1, 67, 91, Legato: 0.95, Velocity: 122, ReleaseSeconds: 0.16, GraceSoftening: 38),
             Grooves = drums,
             Fill = epic ? FillKind.Toms : FillKind.None,
             BassProgram = 42,
