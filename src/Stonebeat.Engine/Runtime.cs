@@ -211,6 +211,27 @@ public sealed class Runtime
 
     public void Quit() => IsQuitRequested = true;
 
+    /// <summary>
+    /// Ends the game in order: every object, those kept across scenes included, is disabled and
+    /// destroyed (children first), so OnDisable and OnDestroy run once as they would in play.
+    /// </summary>
+    public void Shutdown()
+    {
+        Current = this;
+        for (var i = 0; i < Systems.Count; i++)
+        {
+            Systems[i].SceneUnloading();
+        }
+
+        foreach (var r in roots.ToArray())
+        {
+            DestroyNow(r);
+        }
+
+        destroyQueue.Clear();
+        componentDestroyQueue.Clear();
+    }
+
     /// <summary>Collects garbage and drops cached resources at the end of this frame.</summary>
     public void RequestCollect() => collectRequested = true;
 

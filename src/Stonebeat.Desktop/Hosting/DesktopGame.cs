@@ -88,6 +88,7 @@ internal static class DesktopGame
             delta = pacer.NextFrame();
         }
 
+        runtime.Shutdown();
         runtime.Audio.Detach();
         (audio as IDisposable)?.Dispose();
         renderer.Dispose();

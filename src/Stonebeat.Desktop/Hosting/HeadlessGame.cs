@@ -27,6 +27,7 @@ internal static class HeadlessGame
             }
         }
 
+        host.Runtime.Shutdown();
         return 0;
     }
 }

@@ -39,6 +39,23 @@ public class DestructionTests
     }
 
     [Fact]
+    public void Shutdown_disables_and_destroys_every_object_once_the_kept_ones_included()
+    {
+        var runtime = host.Runtime;
+        var kept = runtime.Add<Probe>("kept", log, "kept");
+        runtime.KeepAcrossScenes(kept.SceneObject);
+        runtime.Add<Probe>("child", log, "child", kept.Node);
+        runtime.Add<Probe>("plain", log, "plain");
+        host.Step();
+        log.Clear();
+
+        runtime.Shutdown();
+
+        Assert.Equal(["child.OnDisable", "child.OnDestroy", "kept.OnDisable", "kept.OnDestroy", "plain.OnDisable", "plain.OnDestroy"], log);
+        Assert.Empty(runtime.RootObjects);
+    }
+
+    [Fact]
     public void An_object_never_activated_is_destroyed_without_OnDestroy()
     {
         var o = host.Runtime.CreateObject("hidden");
