@@ -16,7 +16,7 @@ public sealed class Image : Graphic, IColorAnimatable
     public Vector4 AnimatedColor
     {
         get => Color.ToVector4();
-        set => Color = new Color(value.X, value.Y, value.Z, value.W);
+        set => Color = Color.FromVector4(value);
     }
 
     /// <summary>The box the sprite fills: the element's box, or the centred square in it when the aspect is kept.</summary>

@@ -28,7 +28,7 @@ public sealed class Text : Graphic, ITextComponent
     Vector4 ITextComponent.Color
     {
         get => Color.ToVector4();
-        set => Color = new Color(value.X, value.Y, value.Z, value.W);
+        set => Color = Color.FromVector4(value);
     }
 
     /// <summary>Size in canvas units (roughly the height of a capital plus its descent).</summary>

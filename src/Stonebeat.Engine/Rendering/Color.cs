@@ -44,6 +44,8 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public Vector4 ToVector4() => new(R, G, B, A);
 
+    public static Color FromVector4(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
+
     public static Color Lerp(Color a, Color b, float t)
     {
         t = Math.Clamp(t, 0f, 1f);

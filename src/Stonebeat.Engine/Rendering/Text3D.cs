@@ -23,7 +23,7 @@ public sealed class Text3D : Component, IRegistered, IColorAnimatable, ITextComp
     Vector4 ITextComponent.Color
     {
         get => Color.ToVector4();
-        set => Color = new Color(value.X, value.Y, value.Z, value.W);
+        set => Color = Color.FromVector4(value);
     }
 
     /// <summary>Height of one line in world units (before the node's scale).</summary>
@@ -41,7 +41,7 @@ public sealed class Text3D : Component, IRegistered, IColorAnimatable, ITextComp
     public Vector4 AnimatedColor
     {
         get => Color.ToVector4();
-        set => Color = new Color(value.X, value.Y, value.Z, value.W);
+        set => Color = Color.FromVector4(value);
     }
 
     int IRegistered.RegistryIndex { get; set; } = -1;

@@ -11,17 +11,7 @@ public static class PatternTable
         string? chorus = null,
         string? bridge = null,
         string? brk = null,
-        string? loop = null)
-    {
-        var table = new Dictionary<SectionKind, string>();
-        Add(table, SectionKind.Intro, intro);
-        Add(table, SectionKind.Verse, verse);
-        Add(table, SectionKind.Chorus, chorus);
-        Add(table, SectionKind.Bridge, bridge);
-        Add(table, SectionKind.Break, brk);
-        Add(table, SectionKind.Loop, loop);
-        return table;
-    }
+        string? loop = null) => BySection(intro, verse, chorus, bridge, brk, loop);
 
     public static DrumGroove Groove(params (int Key, string Line)[] lines) =>
         new(lines.ToDictionary(l => l.Key, l => l.Line.Replace(" ", string.Empty, StringComparison.Ordinal)));
@@ -32,9 +22,12 @@ public static class PatternTable
         DrumGroove? chorus = null,
         DrumGroove? bridge = null,
         DrumGroove? brk = null,
-        DrumGroove? loop = null)
+        DrumGroove? loop = null) => BySection(intro, verse, chorus, bridge, brk, loop);
+
+    private static Dictionary<SectionKind, T> BySection<T>(T? intro, T? verse, T? chorus, T? bridge, T? brk, T? loop)
+        where T : class
     {
-        var table = new Dictionary<SectionKind, DrumGroove>();
+        var table = new Dictionary<SectionKind, T>();
         Add(table, SectionKind.Intro, intro);
         Add(table, SectionKind.Verse, verse);
         Add(table, SectionKind.Chorus, chorus);
