@@ -1,5 +1,6 @@
 using Stonebeat.ChartTool.Composition.Charting;
-using Stonebeat.Game;
+using Stonebeat.Game.Chart;
+using Stonebeat.Game.Foundation;
 
 namespace Stonebeat.ChartTool.Tests;
 

@@ -1,6 +1,7 @@
 using Stonebeat.ChartTool.Commands;
 using Stonebeat.ChartTool.Composition;
-using Stonebeat.Game;
+using Stonebeat.Game.Chart;
+using Stonebeat.Game.Foundation;
 
 namespace Stonebeat.ChartTool.Tests;
 

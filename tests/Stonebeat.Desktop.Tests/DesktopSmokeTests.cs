@@ -43,7 +43,7 @@ public sealed class DesktopSmokeTests
     [InlineData(2, "--scene", "NoSuchScene", "--headless")]
     [InlineData(0, "--help")]
     [InlineData(0, "--headless", "--scene", "Demo", "--frames", "240", "--fps", "120")]
-    public void TheProgramAnswersItsCommandLineWithTheRightExitCode(int expected, params string[] args)
+    public void The_program_answers_its_command_line_with_the_right_exit_code(int expected, params string[] args)
     {
         var directory = Directory.CreateTempSubdirectory("stonebeat-cli-").FullName;
         try

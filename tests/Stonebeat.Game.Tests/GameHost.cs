@@ -1,6 +1,8 @@
 using Stonebeat.Engine;
 using Stonebeat.Engine.Headless;
 using Stonebeat.Engine.Resources;
+using Stonebeat.Game.Foundation;
+using Stonebeat.Game.UI;
 
 namespace Stonebeat.Game.Tests;
 

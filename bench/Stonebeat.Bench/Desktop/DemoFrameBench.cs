@@ -10,7 +10,7 @@ using Stonebeat.Engine;
 using Stonebeat.Engine.Audio;
 using Stonebeat.Engine.Interface;
 using Stonebeat.Engine.Resources;
-using Stonebeat.Game;
+using Stonebeat.Game.Persistence;
 
 namespace Stonebeat.Bench.Desktop;
 

@@ -1,5 +1,6 @@
 using Stonebeat.Engine;
-using Stonebeat.Game;
+using Stonebeat.Game.Foundation;
+using Stonebeat.Game.UI;
 
 namespace Stonebeat.Content.Demo;
 

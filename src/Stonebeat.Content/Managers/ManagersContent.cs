@@ -1,7 +1,8 @@
 using System.Text;
 using Stonebeat.Engine;
 using Stonebeat.Engine.Resources;
-using Stonebeat.Game;
+using Stonebeat.Game.Foundation;
+using Stonebeat.Game.UI;
 
 namespace Stonebeat.Content.Managers;
 

@@ -1,5 +1,5 @@
 using Stonebeat.Engine.Resources;
-using Stonebeat.Game;
+using Stonebeat.Game.Foundation;
 
 namespace Stonebeat.Content.Music;
 

@@ -1,4 +1,4 @@
-using Stonebeat.Game;
+using Stonebeat.Game.Foundation;
 
 namespace Stonebeat.Content.Music;
 

@@ -29,6 +29,8 @@ internal sealed class HeardPositionClock
     }
 
     /// <summary>The device has played <paramref name="heardFrames"/> frames at real time <paramref name="seconds"/>.</summary>
+    /// <param name="heardFrames">Frames the device reports as played.</param>
+    /// <param name="seconds">Real time of the report.</param>
     /// <param name="periodFrames">Frames the device takes per report: how far the clock may run ahead of a report, and how far off a report must be to be taken as a jump.</param>
     public void Report(double heardFrames, double seconds, double periodFrames)
     {

@@ -8,7 +8,7 @@ using Stonebeat.Desktop.Text;
 using Stonebeat.Engine;
 using Stonebeat.Engine.Interface;
 using Stonebeat.Engine.Resources;
-using Stonebeat.Game;
+using Stonebeat.Game.Persistence;
 
 namespace Stonebeat.Desktop.Hosting;
 

@@ -2,7 +2,7 @@ using Stonebeat.Content;
 using Stonebeat.Desktop.Launch;
 using Stonebeat.Engine;
 using Stonebeat.Engine.Headless;
-using Stonebeat.Game;
+using Stonebeat.Game.Persistence;
 
 namespace Stonebeat.Desktop.Hosting;
 

@@ -36,6 +36,9 @@ internal sealed class SkyRenderer : IDisposable
     }
 
     /// <summary>Draws the sky into the viewport (pixels of the current target, origin bottom left) as seen by the camera.</summary>
+    /// <param name="sky">The scene's sky colours.</param>
+    /// <param name="camera">The camera whose view the sky fills.</param>
+    /// <param name="viewport">The camera's viewport in target pixels.</param>
     /// <param name="targetHeight">Height of the current target, to place the quad in Raylib's top-down 2D frame.</param>
     public void Draw(Sky sky, Camera camera, Rect viewport, int targetHeight)
     {

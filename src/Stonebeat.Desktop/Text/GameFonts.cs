@@ -26,7 +26,7 @@ internal sealed class GameFonts : IDisposable
 
     public FontFace Bold { get; }
 
-    /// <summary>Rasterizes both weights on worker threads; <see cref="Load"/> finishes them once the window is open.</summary>
+    /// <summary>Rasterizes both weights on worker threads; <see cref="Load(Task{ValueTuple{GlyphAtlas, GlyphAtlas}})"/> finishes them once the window is open.</summary>
     public static Task<(GlyphAtlas Regular, GlyphAtlas Bold)> RasterizeAsync() => Task.Run(async () =>
     {
         var texts = new List<string>();

@@ -12,6 +12,8 @@ public sealed class SilentAudioOutput : PacedAudioOutput
     private double origin;
 
     /// <param name="clock">Seconds on any steadily rising scale.</param>
+    /// <param name="sampleRate">Output frames per second.</param>
+    /// <param name="chunkFrames">Frames mixed per chunk.</param>
     public SilentAudioOutput(Func<double> clock, int sampleRate = AudioMixer.DefaultSampleRate, int chunkFrames = 1024)
         : base(sampleRate, chunkFrames)
     {

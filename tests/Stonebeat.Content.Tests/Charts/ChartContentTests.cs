@@ -1,5 +1,6 @@
 using Stonebeat.Engine.Headless;
-using Stonebeat.Game;
+using Stonebeat.Game.Chart;
+using Stonebeat.Game.Foundation;
 
 namespace Stonebeat.Content.Tests.Charts;
 

@@ -19,7 +19,7 @@ public sealed class DemoSceneTests
     }
 
     [Fact]
-    public void EveryKeyPressPlaysThePluckOnceOverTheLoopingTone()
+    public void Every_key_press_plays_the_pluck_once_over_the_looping_tone()
     {
         var host = Start();
         var tone = host.Runtime.FindAll<AudioSource>().Single(s => s.Loop);
@@ -35,7 +35,7 @@ public sealed class DemoSceneTests
     }
 
     [Fact]
-    public void TheButtonStepsTheTonesSpeedAndSaysSoInBothLanguages()
+    public void The_button_steps_the_tones_speed_and_says_so_in_both_languages()
     {
         var host = Start();
         var tone = host.Runtime.FindAll<AudioSource>().Single(s => s.Loop);
@@ -51,7 +51,7 @@ public sealed class DemoSceneTests
     }
 
     [Fact]
-    public void TheStoneFliesInAndComesToRestOnThePad()
+    public void The_stone_flies_in_and_comes_to_rest_on_the_pad()
     {
         var host = Start();
         var stone = host.Runtime.FindFirst<DemoStoneFlight>()!;
@@ -67,7 +67,7 @@ public sealed class DemoSceneTests
     }
 
     [Fact]
-    public void TheStillSceneryIsMergedIntoAFewRenderers()
+    public void The_still_scenery_is_merged_into_a_few_renderers()
     {
         var host = Start();
         var renderers = host.Runtime.Rendering().Renderers;
@@ -75,7 +75,7 @@ public sealed class DemoSceneTests
     }
 
     [Fact]
-    public void ASteadyFrameAllocatesNothing()
+    public void A_steady_frame_allocates_nothing()
     {
         var host = Start();
         host.StepFrames(120);

@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
 using Stonebeat.Engine.Headless;
-using Stonebeat.Game;
+using Stonebeat.Game.Foundation;
+using Stonebeat.Game.Persistence;
+using Stonebeat.Game.UI;
 
 namespace Stonebeat.Content.Tests.Managers;
 

@@ -1,7 +1,7 @@
 using Stonebeat.Content.Music;
 using Stonebeat.Engine.Audio;
 using Stonebeat.Engine.Resources;
-using Stonebeat.Game;
+using Stonebeat.Game.Foundation;
 
 namespace Stonebeat.Content.Tests.Music;
 

@@ -1,6 +1,6 @@
 using Stonebeat.Content.Music;
 using Stonebeat.Engine.Audio;
-using Stonebeat.Game;
+using Stonebeat.Game.Foundation;
 
 namespace Stonebeat.Content.Tests.Music;
 

@@ -1,6 +1,5 @@
 using Stonebeat.Engine.Audio;
 using Stonebeat.Engine.Headless;
-using Stonebeat.Engine.Tests.Core;
 
 namespace Stonebeat.Engine.Tests.Audio;
 

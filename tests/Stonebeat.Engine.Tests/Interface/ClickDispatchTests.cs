@@ -7,7 +7,7 @@ namespace Stonebeat.Engine.Tests.Interface;
 public sealed class ClickDispatchTests
 {
     [Fact]
-    public void AClickReachesTheButtonUnderThePointerOnce()
+    public void A_click_reaches_the_button_under_the_pointer_once()
     {
         var f = new InterfaceFixture();
         var clicks = new List<string>();
@@ -24,7 +24,7 @@ public sealed class ClickDispatchTests
     }
 
     [Fact]
-    public void ClicksOnAChildGraphicGoToTheButtonAbove()
+    public void Clicks_on_a_child_graphic_go_to_the_button_above()
     {
         var f = new InterfaceFixture();
         var clicks = new List<string>();
@@ -42,7 +42,7 @@ public sealed class ClickDispatchTests
     [InlineData("not interactable")]
     [InlineData("group not interactable")]
     [InlineData("inactive")]
-    public void ABlockedButtonIsNotClicked(string how)
+    public void A_blocked_button_is_not_clicked(string how)
     {
         var f = new InterfaceFixture();
         var clicks = new List<string>();
@@ -72,7 +72,7 @@ public sealed class ClickDispatchTests
     }
 
     [Fact]
-    public void ATapClicksWhenTheFingerLiftsOverTheSameButton()
+    public void A_tap_clicks_when_the_finger_lifts_over_the_same_button()
     {
         var f = new InterfaceFixture();
         var clicks = new List<string>();
@@ -94,7 +94,7 @@ public sealed class ClickDispatchTests
     }
 
     [Fact]
-    public void AMousePressThatEndsElsewhereDoesNotClick()
+    public void A_mouse_press_that_ends_elsewhere_does_not_click()
     {
         var f = new InterfaceFixture();
         var clicks = new List<string>();
@@ -119,7 +119,7 @@ public sealed class ClickDispatchTests
     }
 
     [Fact]
-    public void AClickHandlerRunsBeforeUpdateInTheSameFrame()
+    public void A_click_handler_runs_before_update_in_the_same_frame()
     {
         var f = new InterfaceFixture();
         var order = new List<string>();
@@ -133,7 +133,7 @@ public sealed class ClickDispatchTests
     }
 
     [Fact]
-    public void AFaultInAHandlerGoesToTheFaultHandler()
+    public void A_fault_in_a_handler_goes_to_the_fault_handler()
     {
         var f = new InterfaceFixture();
         var faults = new List<Exception>();

@@ -7,7 +7,7 @@ namespace Stonebeat.Engine.Tests.Interface;
 public sealed class FocusTests
 {
     [Fact]
-    public void ArrowKeysMoveTheFocusAndReturnPressesTheFocusedButton()
+    public void Arrow_keys_move_the_focus_and_return_presses_the_focused_button()
     {
         var f = new InterfaceFixture();
         var clicks = new List<string>();
@@ -34,7 +34,7 @@ public sealed class FocusTests
     }
 
     [Fact]
-    public void AMouseClickOrATapLeavesNoFocusBehind()
+    public void A_mouse_click_or_a_tap_leaves_no_focus_behind()
     {
         var f = new InterfaceFixture();
         var clicks = new List<string>();
@@ -53,7 +53,7 @@ public sealed class FocusTests
     }
 
     [Fact]
-    public void FocusOnAnObjectThatIsHiddenIsDropped()
+    public void Focus_on_an_object_that_is_hidden_is_dropped()
     {
         var f = new InterfaceFixture();
         var ok = f.Button("Ok", new Vector2(300f, 300f), new Vector2(100f, 100f), []);

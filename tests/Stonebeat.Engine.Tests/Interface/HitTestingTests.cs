@@ -7,7 +7,7 @@ namespace Stonebeat.Engine.Tests.Interface;
 public sealed class HitTestingTests
 {
     [Fact]
-    public void DrawOrderFollowsTheHierarchyAndTheTopmostGraphicIsHit()
+    public void Draw_order_follows_the_hierarchy_and_the_topmost_graphic_is_hit()
     {
         var f = new InterfaceFixture();
         var back = f.Panel("Back", new Vector2(400f, 300f), new Vector2(400f, 400f));
@@ -29,7 +29,7 @@ public sealed class HitTestingTests
     }
 
     [Fact]
-    public void HiddenAndTransparentToThePointerGraphicsLetItThrough()
+    public void Hidden_and_transparent_to_the_pointer_graphics_let_it_through()
     {
         var f = new InterfaceFixture();
         var back = f.Panel("Back", new Vector2(400f, 300f), new Vector2(400f, 400f));
@@ -47,7 +47,7 @@ public sealed class HitTestingTests
     }
 
     [Fact]
-    public void CanvasesDrawBySortingOrderAndTheHigherOneIsHitFirst()
+    public void Canvases_draw_by_sorting_order_and_the_higher_one_is_hit_first()
     {
         var f = new InterfaceFixture();
         var low = f.Panel("Low", new Vector2(400f, 300f), new Vector2(100f, 100f));
@@ -65,7 +65,7 @@ public sealed class HitTestingTests
     }
 
     [Fact]
-    public void GroupAlphaMultipliesDownTheBranchWithTheGraphicsOwnAlphaAndTint()
+    public void Group_alpha_multiplies_down_the_branch_with_the_graphics_own_alpha_and_tint()
     {
         var f = new InterfaceFixture();
         var panel = f.Panel("Panel", new Vector2(400f, 300f), new Vector2(400f, 400f));

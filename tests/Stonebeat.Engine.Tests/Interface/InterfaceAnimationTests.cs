@@ -8,7 +8,7 @@ namespace Stonebeat.Engine.Tests.Interface;
 public sealed class InterfaceAnimationTests
 {
     [Fact]
-    public void ClipsFadeImagesAndTextsAndTheDrawColourFollows()
+    public void Clips_fade_images_and_texts_and_the_draw_colour_follows()
     {
         var f = new InterfaceFixture();
         var panel = f.Panel("Fade", new Vector2(640f, 360f), new Vector2(1280f, 720f));

@@ -10,7 +10,7 @@ public sealed class InterfaceSceneTests
     private int pauses;
 
     [Fact]
-    public void AButtonOfAKeptCanvasWorksInEverySceneWhileTheScenesOwnCanvasGoes()
+    public void A_button_of_a_kept_canvas_works_in_every_scene_while_the_scenes_own_canvas_goes()
     {
         var host = new HeadlessHost(Register);
         host.LoadScene("Map");

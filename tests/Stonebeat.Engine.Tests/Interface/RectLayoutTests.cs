@@ -20,7 +20,7 @@ public sealed class RectLayoutTests
 
     [Theory]
     [MemberData(nameof(Layouts))]
-    public void AnchorsPivotPositionAndSizePlaceTheBox(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 sizeDelta, Rect expected)
+    public void Anchors_pivot_position_and_size_place_the_box(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 sizeDelta, Rect expected)
     {
         var f = new InterfaceFixture();
         var parent = f.Box("Parent", new Vector2(300f, 200f), new Vector2(400f, 300f));
@@ -36,7 +36,7 @@ public sealed class RectLayoutTests
     }
 
     [Fact]
-    public void SetSizeWorksForStretchedAnchorsToo()
+    public void Set_size_works_for_stretched_anchors_too()
     {
         var f = new InterfaceFixture();
         var parent = f.Box("Parent", new Vector2(300f, 200f), new Vector2(400f, 300f));
@@ -57,7 +57,7 @@ public sealed class RectLayoutTests
     [InlineData(1920, 540, 1f, 0.5f)]
     [InlineData(1920, 540, 0.5f, 0.70710677f)]
     [InlineData(3840, 2160, 0.5f, 2f)]
-    public void TheScalerFitsTheReferenceResolutionToTheWindow(int width, int height, float match, float scale)
+    public void The_scaler_fits_the_reference_resolution_to_the_window(int width, int height, float match, float scale)
     {
         var f = new InterfaceFixture(width, height);
         f.Canvas.ReferenceResolution = new Vector2(1920f, 1080f);
@@ -70,7 +70,7 @@ public sealed class RectLayoutTests
     }
 
     [Fact]
-    public void AConstantPixelSizeIgnoresTheWindow()
+    public void A_constant_pixel_size_ignores_the_window()
     {
         var f = new InterfaceFixture(1920, 1080);
         f.Canvas.ScaleMode = CanvasScaleMode.ConstantPixelSize;
@@ -81,7 +81,7 @@ public sealed class RectLayoutTests
     }
 
     [Fact]
-    public void ScaleAndRotationTurnTheBoxAboutItsPivot()
+    public void Scale_and_rotation_turn_the_box_about_its_pivot()
     {
         var f = new InterfaceFixture();
         var box = f.Box("Box", new Vector2(600f, 300f), new Vector2(100f, 40f));
@@ -102,7 +102,7 @@ public sealed class RectLayoutTests
     }
 
     [Fact]
-    public void AChildFollowsItsParentsScale()
+    public void A_child_follows_its_parents_scale()
     {
         var f = new InterfaceFixture();
         var parent = f.Box("Panel", new Vector2(640f, 360f), new Vector2(200f, 200f));
@@ -114,7 +114,7 @@ public sealed class RectLayoutTests
     }
 
     [Fact]
-    public void APlainNodeInBetweenPassesItsParentsBoxThrough()
+    public void A_plain_node_in_between_passes_its_parents_box_through()
     {
         var f = new InterfaceFixture();
         var panel = f.Box("Panel", new Vector2(640f, 360f), new Vector2(400f, 200f));

@@ -20,7 +20,7 @@ public sealed class SpriteGeometryTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void ShapesFillTheirShareOfTheBoxWithCounterClockwiseTriangles(string shape, float share)
+    public void Shapes_fill_their_share_of_the_box_with_counter_clockwise_triangles(string shape, float share)
     {
         var sprite = shape switch
         {
@@ -53,7 +53,7 @@ public sealed class SpriteGeometryTests
     }
 
     [Fact]
-    public void TheHeartIsOneSimpleShapeWithItsTipAtTheBottom()
+    public void The_heart_is_one_simple_shape_with_its_tip_at_the_bottom()
     {
         var outline = SpriteGeometry.NormalizedOutline(Sprite.Heart());
         var triangles = SpriteGeometry.Triangulate(outline);

@@ -1,14 +1,13 @@
 using System.Numerics;
 using Stonebeat.Engine.Interface;
 using Stonebeat.Engine.Rendering;
-using Stonebeat.Engine.Tests.Core;
 
 namespace Stonebeat.Engine.Tests.Interface;
 
 public sealed class SteadyFrameTests
 {
     [Fact]
-    public void ASteadyFrameWithInterfaceAndSceneAllocatesNothing()
+    public void A_steady_frame_with_interface_and_scene_allocates_nothing()
     {
         var f = new InterfaceFixture();
         var clicks = new List<string>();

@@ -11,7 +11,7 @@ public sealed class TextLayoutTests
     [InlineData("Monster frequency", 200f, 50f, "between")]
     [InlineData("몬스터 출현 빈도를 바꿉니다", 200f, 50f, "between")]
     [InlineData("Supercalifragilisticexpialidocious", 100f, 20f, "min")]
-    public void AutoSizeStaysBetweenTheMinimumAndTheMaximum(string value, float width, float height, string expected)
+    public void Auto_size_stays_between_the_minimum_and_the_maximum(string value, float width, float height, string expected)
     {
         var text = MakeText(value, new Vector2(width, height));
         text.AutoSize = true;
@@ -32,7 +32,7 @@ public sealed class TextLayoutTests
     }
 
     [Fact]
-    public void AutoSizeResultFitsAndOneSizeUpDoesNot()
+    public void Auto_size_result_fits_and_one_size_up_does_not()
     {
         var text = MakeText("Reset every record of every stage", new Vector2(300f, 80f));
         text.AutoSize = true;
@@ -48,7 +48,7 @@ public sealed class TextLayoutTests
     }
 
     [Fact]
-    public void LinesBreakAtSpacesAndNewLinesAndCutWordsLongerThanTheBox()
+    public void Lines_break_at_spaces_and_new_lines_and_cut_words_longer_than_the_box()
     {
         var text = MakeText("aaaa bbbb\ncccccccccccc", new Vector2(40f, 200f));
         text.FontSize = 10f;
@@ -66,7 +66,7 @@ public sealed class TextLayoutTests
     [InlineData(TextAnchor.UpperLeft, 0f, 0f)]
     [InlineData(TextAnchor.MiddleCenter, 0.5f, 0.5f)]
     [InlineData(TextAnchor.LowerRight, 1f, 1f)]
-    public void AlignmentPlacesTheBlockInTheBox(TextAnchor anchor, float horizontal, float shareOfSpaceAbove)
+    public void Alignment_places_the_block_in_the_box(TextAnchor anchor, float horizontal, float shareOfSpaceAbove)
     {
         var text = MakeText("Hi", new Vector2(200f, 200f));
         text.FontSize = 20f;
@@ -81,7 +81,7 @@ public sealed class TextLayoutTests
     }
 
     [Fact]
-    public void TheLayoutFollowsChangesOfTheTextAndTheBox()
+    public void The_layout_follows_changes_of_the_text_and_the_box()
     {
         var text = MakeText("one two three", new Vector2(400f, 100f));
         text.FontSize = 20f;

@@ -18,7 +18,7 @@ public sealed class CameraProjectionTests
 
     [Theory]
     [MemberData(nameof(Poses))]
-    public void WorldPointsSurviveTheTripToTheScreenAndBack(bool orthographic, float x, float y, float z, float pitch, float yaw, float roll)
+    public void World_points_survive_the_trip_to_the_screen_and_back(bool orthographic, float x, float y, float z, float pitch, float yaw, float roll)
     {
         var camera = MakeCamera(new Vector3(x, y, z), new Vector3(pitch, yaw, roll), orthographic);
         foreach (var local in new[] { new Vector3(0f, 0f, 5f), new Vector3(1.5f, -0.7f, 3f), new Vector3(-4f, 2f, 20f) })
@@ -37,7 +37,7 @@ public sealed class CameraProjectionTests
     }
 
     [Fact]
-    public void TheFrameIsLeftHandedWithYUpOnScreen()
+    public void The_frame_is_left_handed_with_y_up_on_screen()
     {
         var camera = MakeCamera(Vector3.Zero, Vector3.Zero, false);
         var centre = camera.WorldToViewportPoint(new Vector3(0f, 0f, 10f));
@@ -54,7 +54,7 @@ public sealed class CameraProjectionTests
     }
 
     [Fact]
-    public void TheTopOfTheFieldOfViewMeetsTheTopOfTheScreen()
+    public void The_top_of_the_field_of_view_meets_the_top_of_the_screen()
     {
         var camera = MakeCamera(Vector3.Zero, Vector3.Zero, false);
         camera.FieldOfView = 90f;
@@ -64,7 +64,7 @@ public sealed class CameraProjectionTests
     }
 
     [Fact]
-    public void ScreenPixelsFollowTheViewportRect()
+    public void Screen_pixels_follow_the_viewport_rect()
     {
         var camera = MakeCamera(Vector3.Zero, Vector3.Zero, false);
         camera.ViewportRect = new Rect(0.5f, 0f, 0.5f, 0.5f);
@@ -79,7 +79,7 @@ public sealed class CameraProjectionTests
     }
 
     [Fact]
-    public void ProjectionMatrixMapsTheNearAndFarPlanesToZeroAndOne()
+    public void Projection_matrix_maps_the_near_and_far_planes_to_zero_and_one()
     {
         var camera = MakeCamera(Vector3.Zero, Vector3.Zero, false);
         var near = Vector4.Transform(new Vector4(0f, 0f, camera.NearClip, 1f), camera.Projection);
@@ -93,7 +93,7 @@ public sealed class CameraProjectionTests
     }
 
     [Fact]
-    public void TheMainCameraIsTheEnabledOneOfLowestDepth()
+    public void The_main_camera_is_the_enabled_one_of_lowest_depth()
     {
         var host = new HeadlessHost();
         var world = host.Runtime.Rendering();

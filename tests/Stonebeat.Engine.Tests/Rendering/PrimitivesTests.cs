@@ -9,7 +9,7 @@ public sealed class PrimitivesTests
 
     [Theory]
     [MemberData(nameof(ClosedShapes))]
-    public void ClosedShapesAreWatertightFaceOutAndHaveTheirVolume(string shape)
+    public void Closed_shapes_are_watertight_face_out_and_have_their_volume(string shape)
     {
         var (mesh, volume, size) = Make(shape);
 
@@ -21,7 +21,7 @@ public sealed class PrimitivesTests
     }
 
     [Fact]
-    public void ARoundedBoxKeepsFlatFacesAndCutsItsCorners()
+    public void A_rounded_box_keeps_flat_faces_and_cuts_its_corners()
     {
         var mesh = Primitives.RoundedBox(new Vector3(2f, 1f, 1f), 0.2f);
         var positions = mesh.Positions;
@@ -44,7 +44,7 @@ public sealed class PrimitivesTests
     }
 
     [Fact]
-    public void ARadiusOfZeroGivesAPlainBoxAndATooLargeOneASphereLikeBlock()
+    public void A_radius_of_zero_gives_a_plain_box_and_a_too_large_one_a_sphere_like_block()
     {
         Assert.Equal(24, Primitives.RoundedBox(Vector3.One, 0f).VertexCount);
         var pill = Primitives.RoundedBox(new Vector3(1f, 1f, 1f), 5f);
@@ -53,7 +53,7 @@ public sealed class PrimitivesTests
     }
 
     [Fact]
-    public void AQuadFacesTheCameraThatLooksAlongZ()
+    public void A_quad_faces_the_camera_that_looks_along_z()
     {
         var quad = Primitives.Quad(2f, 1f);
         var p = quad.Positions;
@@ -69,7 +69,7 @@ public sealed class PrimitivesTests
     }
 
     [Fact]
-    public void GeometryIsCheckedWhenItIsSet()
+    public void Geometry_is_checked_when_it_is_set()
     {
         var mesh = new Mesh();
         Assert.Throws<ArgumentException>(() => mesh.SetGeometry([Vector3.Zero, Vector3.UnitX, Vector3.UnitY], null, [0, 1, 3]));

@@ -10,7 +10,7 @@ public sealed class QualitySettingsTests
     [InlineData(3, true, 3)]
     [InlineData(1, false, 0)]
     [InlineData(0, false, 0)]
-    public void RaisingAndLoweringStopAtTheEnds(int start, bool raise, int expected)
+    public void Raising_and_lowering_stop_at_the_ends(int start, bool raise, int expected)
     {
         var q = new QualitySettings();
         q.SetLevel(start);
@@ -27,7 +27,7 @@ public sealed class QualitySettingsTests
     }
 
     [Fact]
-    public void ALevelBringsItsOwnValuesAndLaterSettersOverrideThem()
+    public void A_level_brings_its_own_values_and_later_setters_override_them()
     {
         var q = new QualitySettings();
         Assert.Equal(["Medium", "High", "VeryHigh", "Ultra"], q.Names);
@@ -56,14 +56,14 @@ public sealed class QualitySettingsTests
     [InlineData(6, 4)]
     [InlineData(16, 8)]
     [InlineData(-2, 0)]
-    public void AntiAliasingRoundsDownToASampleCountThatExists(int asked, int kept)
+    public void Anti_aliasing_rounds_down_to_a_sample_count_that_exists(int asked, int kept)
     {
         var q = new QualitySettings { AntiAliasing = asked };
         Assert.Equal(kept, q.AntiAliasing);
     }
 
     [Fact]
-    public void ChangesAreCountedOnlyWhenAValueMoves()
+    public void Changes_are_counted_only_when_a_value_moves()
     {
         var q = new QualitySettings { TargetFrameRate = 60 };
         var version = q.Version;
@@ -83,7 +83,7 @@ public sealed class QualitySettingsTests
     [InlineData(1f, 3840, 2160, 2560, 1440)]
     [InlineData(0.75f, 800, 600, 800, 600)]
     [InlineData(0.5f, 0, 0, 0, 0)]
-    public void TheRenderSizeFollowsTheScaleFactorButNeverExceedsTheWindow(float factor, int width, int height, int expectedWidth, int expectedHeight)
+    public void The_render_size_follows_the_scale_factor_but_never_exceeds_the_window(float factor, int width, int height, int expectedWidth, int expectedHeight)
     {
         var q = new QualitySettings { ResolutionScaleFactor = factor };
         Assert.Equal((expectedWidth, expectedHeight), q.RenderSize(width, height));

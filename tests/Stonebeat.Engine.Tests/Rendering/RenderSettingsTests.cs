@@ -12,7 +12,7 @@ public sealed class RenderSettingsTests
     [InlineData(FogMode.Exponential, 20f, 0.8646647f)]
     [InlineData(FogMode.ExponentialSquared, 20f, 0.9816844f)]
     [InlineData(FogMode.Exponential, -5f, 0f)]
-    public void FogThickensWithDistanceByItsMode(FogMode mode, float distance, float expected)
+    public void Fog_thickens_with_distance_by_its_mode(FogMode mode, float distance, float expected)
     {
         var s = new RenderSettings { Fog = true, FogMode = mode, FogStartDistance = 10f, FogEndDistance = 50f, FogDensity = 0.1f };
         Assert.Equal(expected, s.FogFactor(distance), 4);
@@ -21,7 +21,7 @@ public sealed class RenderSettingsTests
     }
 
     [Fact]
-    public void AmbientColoursResolveEverySourceToThreeColoursWithIntensity()
+    public void Ambient_colours_resolve_every_source_to_three_colours_with_intensity()
     {
         var sky = new Sky("Meadow", Color.Blue, Color.White, Color.Green);
         var s = new RenderSettings { AmbientIntensity = 0.5f, AmbientLight = Color.Red, AmbientSource = AmbientSource.Flat };
@@ -35,7 +35,7 @@ public sealed class RenderSettingsTests
     }
 
     [Fact]
-    public void ASceneLoadPutsTheSettingsBackBeforeTheNewSceneIsBuilt()
+    public void A_scene_load_puts_the_settings_back_before_the_new_scene_is_built()
     {
         var seen = new List<bool>();
         var host = new HeadlessHost(r =>

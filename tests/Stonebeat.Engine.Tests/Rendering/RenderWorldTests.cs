@@ -6,7 +6,7 @@ namespace Stonebeat.Engine.Tests.Rendering;
 public sealed class RenderWorldTests
 {
     [Fact]
-    public void TheListsHoldExactlyTheEnabledComponentsThroughChurn()
+    public void The_lists_hold_exactly_the_enabled_components_through_churn()
     {
         var host = new HeadlessHost();
         var runtime = host.Runtime;
@@ -40,7 +40,7 @@ public sealed class RenderWorldTests
     }
 
     [Fact]
-    public void ARendererFindsAMeshHolderAddedAfterIt()
+    public void A_renderer_finds_a_mesh_holder_added_after_it()
     {
         var host = new HeadlessHost();
         var o = host.Runtime.CreateObject("Stone");

@@ -8,7 +8,7 @@ namespace Stonebeat.Engine.Tests.Rendering;
 public sealed class StaticBatchingTests
 {
     [Fact]
-    public void StaticMeshesMergeOnePerMaterialInTheRootsSpace()
+    public void Static_meshes_merge_one_per_material_in_the_roots_space()
     {
         var host = new HeadlessHost();
         var runtime = host.Runtime;
@@ -45,7 +45,7 @@ public sealed class StaticBatchingTests
     }
 
     [Fact]
-    public void ABatchIsSplitBeforeItOutgrowsSixteenBitIndices()
+    public void A_batch_is_split_before_it_outgrows_sixteen_bit_indices()
     {
         var host = new HeadlessHost();
         var root = host.Runtime.CreateObject("Field");

@@ -1,6 +1,7 @@
 using Stonebeat.Content.Music;
 using Stonebeat.Engine.Audio;
-using Stonebeat.Game;
+using Stonebeat.Game.Chart;
+using Stonebeat.Game.Foundation;
 
 namespace Stonebeat.ChartTool.Audio;
 

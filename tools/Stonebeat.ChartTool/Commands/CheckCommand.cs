@@ -1,5 +1,6 @@
 using System.Globalization;
-using Stonebeat.Game;
+using Stonebeat.Game.Chart;
+using Stonebeat.Game.Foundation;
 
 namespace Stonebeat.ChartTool.Commands;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Stonebeat.ChartTool.Audio;
 using Stonebeat.Content.Music;
-using Stonebeat.Game;
+using Stonebeat.Game.Chart;
 
 namespace Stonebeat.ChartTool.Commands;
 

@@ -1,5 +1,5 @@
 using Stonebeat.ChartTool.Composition.Styles;
-using Stonebeat.Game;
+using Stonebeat.Game.Foundation;
 
 namespace Stonebeat.ChartTool.Composition;
 

@@ -1,7 +1,7 @@
 using Stonebeat.ChartTool.Commands;
 using Stonebeat.ChartTool.Composition.Charting;
 using Stonebeat.ChartTool.Composition.Styles;
-using Stonebeat.Game;
+using Stonebeat.Game.Foundation;
 
 namespace Stonebeat.ChartTool.Composition;
 

@@ -1,0 +1,478 @@
+using System.Globalization;
+using System.Numerics;
+using Stonebeat.Engine;
+using Stonebeat.Engine.IO;
+using Stonebeat.Engine.Rendering;
+using Stonebeat.Game.Foundation;
+using Stonebeat.Game.UI;
+
+namespace Stonebeat.Game.Persistence;
+
+/// <summary>
+/// Owns the player's settings: loads <c>SettingData.json</c> once at creation, repairs what is
+/// invalid, hands the display options to the engine and rewrites the file after every change. The
+/// settings screen steps options through it; everything else only reads.
+/// </summary>
+public sealed class SettingManager : SingleInstanceComponent<SettingManager>
+{
+    public const string FileName = "SettingData.json";
+
+    private static readonly float[] DpiFactors = [0.375f, 0.5f, 0.75f, 1f];
+    private static readonly string[] DpiTexts = ["540p", "720p", "1080p", "1440p"];
+    private static readonly int[] AntiAliasingSteps = [0, 2, 4, 8];
+    public string path = string.Empty;
+    public SettingData userSetting;
+    public float defaultLatency = 0.15f;
+    public GraphicQuality defaultGraphicQuality = GraphicQuality.High;
+    public Vector3 defaultCameraPos = new(0f, 5.5f, -3f);
+    public int virtualResIndex;
+    public string none = string.Empty;
+    public string bar = "-";
+
+    /// <summary>The single instance; made and loaded on first use.</summary>
+    public static SettingManager Ins => CreateIfMissing();
+
+    public Language Language => userSetting.language;
+
+    /// <summary>A copy of the settings.</summary>
+    public SettingData UserSetting => userSetting;
+
+    protected override bool LivesAcrossScenes => true;
+
+    private QualitySettings Quality => Runtime.Rendering().Quality;
+
+    public static bool QualityLevelValidCheck(GraphicQuality q) => (int)q >= 0 && (int)q < EnumCount<GraphicQuality>.Value;
+
+    public static bool AntiAliasingValidCheck(int aa) => aa is 0 or 2 or 4 or 8;
+
+    public static bool FPSLimitValidCheck(int fps) => fps is 60 or 120 or 144 or 240 or -1;
+
+    /// <summary>The next or previous position among the declared values of <typeparamref name="T"/>, wrapping around.</summary>
+    public static int GetNextOrPreviousEnumIndex<T>(int index, bool isNext)
+        where T : struct, Enum
+    {
+        var n = EnumCount<T>.Value;
+        if (isNext)
+        {
+            return index < n - 1 ? index + 1 : 0;
+        }
+
+        return index <= 0 ? n - 1 : index - 1;
+    }
+
+    /// <summary>As <see cref="GetNextOrPreviousEnumIndex{T}"/>, stopping at the first and the last position.</summary>
+    public static int GetNextOrPreviousEnumIndexNoRotate<T>(int index, bool isNext)
+        where T : struct, Enum
+    {
+        var n = EnumCount<T>.Value;
+        if (isNext)
+        {
+            return index < n - 1 ? index + 1 : n - 1;
+        }
+
+        return index <= 0 ? 0 : index - 1;
+    }
+
+    public static int GetNextOrPreviousVolume(int currentValue, bool isNext, ref bool isChanged)
+    {
+        if (isNext)
+        {
+            isChanged = currentValue <= 9;
+            return currentValue > 9 ? 10 : currentValue + 1;
+        }
+
+        isChanged = currentValue > 0;
+        return currentValue <= 0 ? 0 : currentValue - 1;
+    }
+
+    public static float GetNextOrPreviousLatency(float currentValue, bool isNext, ref bool isChanged)
+    {
+        if (isNext)
+        {
+            if (currentValue >= 1f)
+            {
+                isChanged = false;
+                return 1f;
+            }
+
+            isChanged = true;
+            return MathF.Min(currentValue + 0.01f, 1f);
+        }
+
+        if (currentValue <= 0f)
+        {
+            isChanged = false;
+            return 0f;
+        }
+
+        isChanged = true;
+        var stepped = currentValue - 0.01f;
+        return stepped <= 0f ? 0f : stepped;
+    }
+
+    public void Initialize()
+    {
+        if (!TextFile.Exists(path))
+        {
+            MakeNewFile();
+            return;
+        }
+
+        try
+        {
+            userSetting = JsonRecord.Read<SettingData>(TextFile.Read(path));
+        }
+        catch (Exception)
+        {
+            MakeNewFile();
+        }
+    }
+
+    public void MakeNewFile()
+    {
+        userSetting.playMode = PlayMode.Normal;
+        userSetting.extraHeartRate = ExtraHeartRate.ClearTime;
+        userSetting.monsterFreq = MonsterFreq.Normal;
+        userSetting.zoom = Zoom.Normal;
+        userSetting.isMusicPreview = false;
+        userSetting.isSlowMove = false;
+        userSetting.isWindowMode = false;
+        userSetting.isVsync = false;
+        userSetting.latency = defaultLatency;
+        userSetting.fPSLimit = 60;
+        userSetting.antiAliasing = 0;
+        userSetting.graphicQuality = GraphicQuality.High;
+        userSetting.dPIFactor = DPIFactor.DPI0_500;
+        userSetting.volumeMusic = 10;
+        userSetting.volumeSFX = 6;
+        userSetting.language = Runtime.Platform.SystemLanguage == "ko" ? Language.Korean : Language.English;
+        SaveUserSetting();
+    }
+
+    public void InitDisplaySettings()
+    {
+        if (QualityLevelValidCheck(userSetting.graphicQuality))
+        {
+            SetQualityLevelExceptSomeElements(userSetting.graphicQuality);
+            return;
+        }
+
+        SetQualityLevelExceptSomeElements(defaultGraphicQuality);
+        userSetting.graphicQuality = defaultGraphicQuality;
+        SaveUserSetting();
+    }
+
+    public void SaveUserSetting() => StoreFiles.TryWrite(path, JsonRecord.Write(userSetting));
+
+    public void SetToDefaultGeneralValue(bool isApply)
+    {
+        userSetting.playMode = PlayMode.Normal;
+        userSetting.extraHeartRate = ExtraHeartRate.ClearTime;
+        userSetting.monsterFreq = MonsterFreq.Normal;
+        userSetting.zoom = Zoom.Normal;
+        userSetting.isMusicPreview = false;
+        userSetting.isSlowMove = false;
+        if (isApply)
+        {
+            SaveUserSetting();
+        }
+    }
+
+    public void SetToDefaultDisAndAudValue(bool isApply)
+    {
+        userSetting.isWindowMode = false;
+        userSetting.isVsync = false;
+        userSetting.fPSLimit = 60;
+        userSetting.antiAliasing = 0;
+        userSetting.graphicQuality = GraphicQuality.High;
+        userSetting.dPIFactor = DPIFactor.DPI0_500;
+        userSetting.volumeMusic = 10;
+        userSetting.volumeSFX = 6;
+        if (isApply)
+        {
+            InitDisplaySettings();
+            SaveUserSetting();
+        }
+    }
+
+    public void SetOptionIndex(OptionItem optionItem, bool isNext)
+    {
+        var changed = false;
+        switch (optionItem)
+        {
+            case OptionItem.PlayMode:
+                userSetting.playMode = (PlayMode)GetNextOrPreviousEnumIndex<PlayMode>((int)userSetting.playMode, isNext);
+                SaveUserSetting();
+                break;
+            case OptionItem.ExtraHeartRate:
+                userSetting.extraHeartRate = (ExtraHeartRate)GetNextOrPreviousEnumIndex<ExtraHeartRate>((int)userSetting.extraHeartRate, isNext);
+                SaveUserSetting();
+                break;
+            case OptionItem.Zoom:
+                userSetting.zoom = (Zoom)GetNextOrPreviousEnumIndex<Zoom>((int)userSetting.zoom, isNext);
+                SaveUserSetting();
+                break;
+            case OptionItem.MonsterFreq:
+                userSetting.monsterFreq = (MonsterFreq)GetNextOrPreviousEnumIndex<MonsterFreq>((int)userSetting.monsterFreq, isNext);
+                SaveUserSetting();
+                break;
+            case OptionItem.Latency:
+                userSetting.latency = GetNextOrPreviousLatency(userSetting.latency, isNext, ref changed);
+                SaveIf(changed);
+                break;
+            case OptionItem.MusicPreview:
+                userSetting.isMusicPreview = !userSetting.isMusicPreview;
+                SaveUserSetting();
+                break;
+            case OptionItem.SlowMove:
+                userSetting.isSlowMove = !userSetting.isSlowMove;
+                SaveUserSetting();
+                break;
+            case OptionItem.Language:
+                userSetting.language = (Language)(1 + GetNextOrPreviousEnumIndex<Language>((int)userSetting.language - 1, isNext));
+                LocalizationManager.Ins.LocalizationChange(userSetting.language);
+                SaveUserSetting();
+                break;
+            case OptionItem.AntiAliasing:
+                SaveIf(SetAntiAliasing(isNext));
+                break;
+            case OptionItem.GraphicQuality:
+                SaveIf(SetGraphicQuality(isNext));
+                break;
+            case OptionItem.DPIFactor:
+                SetDPIFactor(isNext);
+                break;
+            case OptionItem.VolumeMusic:
+                userSetting.volumeMusic = GetNextOrPreviousVolume(userSetting.volumeMusic, isNext, ref changed);
+                SaveIf(changed);
+                break;
+            case OptionItem.VolumeSFX:
+                userSetting.volumeSFX = GetNextOrPreviousVolume(userSetting.volumeSFX, isNext, ref changed);
+                SaveIf(changed);
+                break;
+            default:
+                break;
+        }
+    }
+
+    /// <summary>The number the settings screen formats into an option's key or text.</summary>
+    public int GetCurrentOptionIndexForText(OptionItem optionItem) => optionItem switch
+    {
+        OptionItem.PlayMode => (int)userSetting.playMode,
+        OptionItem.ExtraHeartRate => (int)userSetting.extraHeartRate,
+        OptionItem.Zoom => (int)userSetting.zoom,
+        OptionItem.MonsterFreq => (int)userSetting.monsterFreq,
+        OptionItem.Latency => (int)MathF.Round(userSetting.latency * 1000f, MidpointRounding.ToEven),
+        OptionItem.MusicPreview => userSetting.isMusicPreview ? 1 : 0,
+        OptionItem.SlowMove => userSetting.isSlowMove ? 1 : 0,
+        OptionItem.WindowMode => userSetting.isWindowMode ? 1 : 0,
+        OptionItem.Vsync => userSetting.isVsync ? 1 : 0,
+        OptionItem.GraphicQuality => Quality.Level,
+        OptionItem.DPIFactor => (int)userSetting.dPIFactor,
+        OptionItem.VolumeMusic => userSetting.volumeMusic,
+        OptionItem.VolumeSFX => userSetting.volumeSFX,
+        _ => 0,
+    };
+
+    /// <summary>The ready text of the options the settings screen shows as strings.</summary>
+    public string GetCurrentOptionStringForText(OptionItem optionItem)
+    {
+        switch (optionItem)
+        {
+            case OptionItem.Resolution:
+                var modes = Runtime.Rendering().Display.Resolutions;
+                return virtualResIndex >= 0 && virtualResIndex < modes.Count ? modes[virtualResIndex].ToString() : none;
+            case OptionItem.FPSLimit:
+                return userSetting.fPSLimit == -1 ? bar : userSetting.fPSLimit.ToString(CultureInfo.InvariantCulture);
+            case OptionItem.AntiAliasing:
+                return userSetting.antiAliasing == 0 ? bar : string.Format(CultureInfo.InvariantCulture, "{0}x", userSetting.antiAliasing);
+            case OptionItem.DPIFactor:
+                return GetDPIFactorText();
+            default:
+                return none;
+        }
+    }
+
+    public bool SetAntiAliasing(bool isNext)
+    {
+        var at = Array.IndexOf(AntiAliasingSteps, userSetting.antiAliasing);
+        var to = at < 0 ? -1 : at + (isNext ? 1 : -1);
+        if (to < 0 || to >= AntiAliasingSteps.Length)
+        {
+            return false;
+        }
+
+        userSetting.antiAliasing = AntiAliasingSteps[to];
+        Quality.AntiAliasing = userSetting.antiAliasing;
+        return true;
+    }
+
+    public bool SetGraphicQuality(bool isNext)
+    {
+        IncOrDecQualityLevelExceptSomeElements(isNext);
+        var level = (GraphicQuality)Quality.Level;
+        if (level == userSetting.graphicQuality)
+        {
+            return false;
+        }
+
+        userSetting.graphicQuality = level;
+        return true;
+    }
+
+    public void SetDPIFactor(bool isNext)
+    {
+        var index = (DPIFactor)GetNextOrPreviousEnumIndexNoRotate<DPIFactor>((int)userSetting.dPIFactor, isNext);
+        if (index == userSetting.dPIFactor)
+        {
+            return;
+        }
+
+        userSetting.dPIFactor = index;
+        SaveUserSetting();
+        Quality.ResolutionScaleFactor = GetDPIFactor();
+    }
+
+    /// <summary>The resolution scale of the stored step; a damaged step is repaired to full size and saved.</summary>
+    public float GetDPIFactor()
+    {
+        var index = (int)userSetting.dPIFactor;
+        if (index >= 0 && index < DpiFactors.Length)
+        {
+            return DpiFactors[index];
+        }
+
+        userSetting.dPIFactor = DPIFactor.DPI1_000;
+        SaveUserSetting();
+        return 1f;
+    }
+
+    public string GetDPIFactorText()
+    {
+        var index = (int)userSetting.dPIFactor;
+        return index >= 0 && index < DpiTexts.Length ? DpiTexts[index] : "Unknown";
+    }
+
+    /// <summary>Applies a quality level but keeps v-sync, resolution scale and anti-aliasing as the settings say.</summary>
+    public void SetQualityLevelExceptSomeElements(GraphicQuality q)
+    {
+        Quality.SetLevel((int)q);
+        ApplyOwnDisplayElements();
+    }
+
+    public void IncOrDecQualityLevelExceptSomeElements(bool isIncrease)
+    {
+        if (isIncrease)
+        {
+            Quality.IncreaseLevel();
+        }
+        else
+        {
+            Quality.DecreaseLevel();
+        }
+
+        ApplyOwnDisplayElements();
+    }
+
+    // The resolution and frame-rate options are stored and shown; the desktop window decides them.
+    public void FindVirtualResIndex()
+    {
+    }
+
+    public void SetVirtualRes(bool isNext)
+    {
+    }
+
+    public void SetResolution()
+    {
+    }
+
+    public void SetFPSLimit(bool isNext)
+    {
+    }
+
+    public void FindDefaultResAndFPS() => userSetting.fPSLimit = 60;
+
+    /// <summary>Stores a measured latency as it is, without clamping.</summary>
+    public void SetLatency(float latency)
+    {
+        userSetting.latency = latency;
+        SaveUserSetting();
+    }
+
+    public void SetToDefaultLatency()
+    {
+        if (userSetting.latency != defaultLatency)
+        {
+            userSetting.latency = defaultLatency;
+            SaveUserSetting();
+        }
+    }
+
+    /// <summary>The chosen character; a damaged value is repaired to the first and saved.</summary>
+    public Character GetCharacter()
+    {
+        if ((int)userSetting.character < 0 || (int)userSetting.character >= EnumCount<Character>.Value)
+        {
+            userSetting.character = Character.BrownGirl;
+            SaveUserSetting();
+        }
+
+        return userSetting.character;
+    }
+
+    /// <summary>The neighbouring character, without choosing it.</summary>
+    public Character GetCharacter(bool isNext) => (Character)GetNextOrPreviousEnumIndex<Character>((int)userSetting.character, isNext);
+
+    public Character SetCharacter(bool isNext)
+    {
+        userSetting.character = GetCharacter(isNext);
+        SaveUserSetting();
+        return userSetting.character;
+    }
+
+    public void SetToDefaultCharacter()
+    {
+        userSetting.character = Character.BrownGirl;
+        SaveUserSetting();
+    }
+
+    /// <summary>The camera's local position relative to its rig for the sight option.</summary>
+    public Vector3 GetCameraPosBySightOption() => userSetting.zoom switch
+    {
+        Zoom.Out => new Vector3(0f, 6.3f, -3.6f),
+        Zoom.In => new Vector3(0f, 4.5f, -2.25f),
+        _ => defaultCameraPos,
+    };
+
+    public Vector3 GetCameraPosDiffBetweenNormalBySightOption() => defaultCameraPos - GetCameraPosBySightOption();
+
+    protected override void OnRegistered()
+    {
+        path = Path.Combine(Runtime.Platform.PersistentDataPath, FileName);
+        defaultGraphicQuality = GraphicQuality.High;
+        Quality.TargetFrameRate = 60;
+        Quality.VSyncCount = 0;
+        userSetting = default;
+        Initialize();
+        InitDisplaySettings();
+    }
+
+    private void ApplyOwnDisplayElements()
+    {
+        Quality.VSyncCount = 0;
+        Quality.ResolutionScaleFactor = GetDPIFactor();
+        if (AntiAliasingValidCheck(userSetting.antiAliasing))
+        {
+            Quality.AntiAliasing = userSetting.antiAliasing;
+        }
+    }
+
+    private void SaveIf(bool changed)
+    {
+        if (changed)
+        {
+            SaveUserSetting();
+        }
+    }
+}

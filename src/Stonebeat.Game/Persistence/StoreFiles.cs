@@ -1,0 +1,22 @@
+using Stonebeat.Engine.IO;
+
+namespace Stonebeat.Game.Persistence;
+
+/// <summary>Writes for the settings and progress stores: a failed write is reported, not thrown.</summary>
+internal static class StoreFiles
+{
+    /// <summary>Replaces the file whole; on failure the previous file stays and the console says why.</summary>
+    public static bool TryWrite(string path, string text)
+    {
+        try
+        {
+            TextFile.Write(path, text);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Could not save {path}: {e.Message}");
+            return false;
+        }
+    }
+}

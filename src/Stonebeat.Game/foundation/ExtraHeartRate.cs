@@ -1,8 +1,0 @@
-namespace Stonebeat.Game;
-
-/// <summary>Which accumulated time of a stage drives its heart-item rate.</summary>
-public enum ExtraHeartRate
-{
-    ClearTime = 0,
-    TryTime = 1,
-}

@@ -1,8 +1,0 @@
-namespace Stonebeat.Game;
-
-/// <summary>Whether the player stands on the path or hangs below it.</summary>
-public enum StandOrHang
-{
-    Stand = 0,
-    Hang = 1,
-}

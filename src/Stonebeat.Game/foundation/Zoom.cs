@@ -1,9 +1,0 @@
-namespace Stonebeat.Game;
-
-/// <summary>Camera distance option.</summary>
-public enum Zoom
-{
-    Normal = 0,
-    Out = 1,
-    In = 2,
-}

@@ -1,0 +1,80 @@
+using Stonebeat.Desktop.Launch;
+
+namespace Stonebeat.Desktop.Tests.Launch;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void No_arguments_give_the_defaults()
+    {
+        var options = CommandLine.Parse([]).Options!;
+        Assert.Equal(new LaunchOptions(), options);
+        Assert.Equal((1280, 720, 240), (options.Width, options.Height, options.Fps));
+    }
+
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var options = CommandLine.Parse(
+        [
+            "--data-dir", "/tmp/d", "--app-data-dir=/tmp/a", "--scene", "Demo", "--frames", "120",
+            "--size", "800x600", "--fullscreen", "--screenshot", "out/shot.png",
+        ]).Options!;
+
+        Assert.Equal("/tmp/d", options.DataDirectory);
+        Assert.Equal("/tmp/a", options.ApplicationDataDirectory);
+        Assert.Equal("Demo", options.Scene);
+        Assert.Equal(120, options.Frames);
+        Assert.Equal((800, 600), (options.Width, options.Height));
+        Assert.True(options.Fullscreen);
+        Assert.Equal("out/shot.png", options.Screenshot);
+        Assert.False(options.Headless);
+    }
+
+    [Fact]
+    public void Headless_takes_a_frame_rate()
+    {
+        var options = CommandLine.Parse(["--headless", "--fps", "60", "--frames", "10"]).Options!;
+        Assert.True(options.Headless);
+        Assert.Equal(60, options.Fps);
+    }
+
+    [Fact]
+    public void Help_wins_over_everything_else_that_is_valid()
+    {
+        Assert.True(CommandLine.Parse(["--scene", "X", "--help"]).Options!.Help);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("Demo")]
+    [InlineData("--scene")]
+    [InlineData("--scene", "--frames", "3")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "-4")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--size", "1280")]
+    [InlineData("--size", "1280x")]
+    [InlineData("--size", "0x720")]
+    [InlineData("--size", "99999x720")]
+    [InlineData("--fullscreen=yes")]
+    [InlineData("--data-dir=")]
+    [InlineData("--fps", "30")]
+    [InlineData("--headless", "--fps", "0")]
+    [InlineData("--headless", "--screenshot", "a.png")]
+    public void Wrong_options_are_refused_with_a_reason(params string[] args)
+    {
+        var result = CommandLine.Parse(args);
+        Assert.Null(result.Options);
+        Assert.False(string.IsNullOrWhiteSpace(result.Error));
+    }
+
+    [Fact]
+    public void The_usage_names_every_option()
+    {
+        foreach (var option in new[] { "--data-dir", "--app-data-dir", "--scene", "--frames", "--screenshot", "--size", "--fullscreen", "--headless", "--fps", "--help" })
+        {
+            Assert.Contains(option, CommandLine.Usage, StringComparison.Ordinal);
+        }
+    }
+}

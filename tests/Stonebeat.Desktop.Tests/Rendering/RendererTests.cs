@@ -1,0 +1,106 @@
+using System.Numerics;
+using Raylib_cs;
+using Stonebeat.Desktop.Rendering;
+using Stonebeat.Engine;
+using Stonebeat.Engine.Headless;
+using Stonebeat.Engine.Mathematics;
+using Stonebeat.Engine.Rendering;
+using EngineColor = Stonebeat.Engine.Rendering.Color;
+using EngineMaterial = Stonebeat.Engine.Rendering.Material;
+using Mesh = Stonebeat.Engine.Rendering.Mesh;
+
+namespace Stonebeat.Desktop.Tests.Rendering;
+
+/// <summary>The renderer drawing into a real (virtual) window: what it draws, and what it leaves out.</summary>
+[Collection(nameof(VirtualDisplayCollection))]
+public sealed class RendererTests(VirtualDisplay display)
+{
+    private static Runtime NewScene()
+    {
+        var runtime = new Runtime(new HeadlessBackend { ScreenWidth = VirtualDisplay.Width, ScreenHeight = VirtualDisplay.Height }, new PlatformServices { PersistentDataPath = Path.GetTempPath(), ApplicationDataPath = Path.GetTempPath() });
+        runtime.Rendering().Quality.SetLevel(0);
+        var camera = runtime.CreateObject("Camera").AddComponent<Camera>();
+        camera.Clear = CameraClear.SolidColor;
+        camera.BackgroundColor = EngineColor.Black;
+        camera.Node.Position = new Vector3(0f, 0f, -5f);
+        runtime.CreateObject("Sun").AddComponent<Light>().Node.Rotation = MathX.Euler(30f, 20f, 0f);
+        runtime.Frame(1f / 60f);
+        return runtime;
+    }
+
+    private static MeshRenderer Add(Runtime runtime, Vector3 position, EngineMaterial material, Mesh mesh, Node? parent = null)
+    {
+        var o = runtime.CreateObject("Piece", parent);
+        o.Node.LocalPosition = position;
+        o.AddComponent<MeshHolder>().Mesh = mesh;
+        var r = o.AddComponent<MeshRenderer>();
+        r.SharedMaterial = material;
+        return r;
+    }
+
+    /// <summary>Draws a frame; returns its draw calls and the colour at a screen point (origin bottom left).</summary>
+    private static unsafe (int DrawCalls, Raylib_cs.Color Pixel) Draw(FrameRenderer renderer, Runtime runtime, Vector2 at)
+    {
+        Raylib.BeginDrawing();
+        renderer.Draw(runtime);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        var colors = Raylib.LoadImageColors(image);
+        var pixel = colors[(((image.Height - 1 - (int)at.Y) * image.Width) + (int)at.X)];
+        Raylib.UnloadImageColors(colors);
+        Raylib.UnloadImage(image);
+        return (renderer.DrawCalls, pixel);
+    }
+
+    [DisplayFact]
+    public void ACubeInFrontOfTheCameraShowsItsLitFrontAndOneBehindIsNotDrawn()
+    {
+        using var renderer = new FrameRenderer(display.Fonts);
+        var runtime = NewScene();
+        var red = new EngineMaterial("Red", new EngineColor(1f, 0.1f, 0.1f));
+        Add(runtime, Vector3.Zero, red, Primitives.Box(Vector3.One));
+        Add(runtime, new Vector3(0f, 0f, -12f), red, Primitives.Box(Vector3.One));
+
+        var (calls, pixel) = Draw(renderer, runtime, new Vector2(VirtualDisplay.Width / 2f, VirtualDisplay.Height / 2f));
+
+        Assert.Equal(1, calls);
+        Assert.True(pixel.R > 100 && pixel.G < 60 && pixel.B < 60, $"the centre is {pixel}");
+    }
+
+    [DisplayTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ObjectsSwitchedOffCostNoDrawAndStillSceneryIsMerged(bool combine)
+    {
+        using var renderer = new FrameRenderer(display.Fonts);
+        var runtime = NewScene();
+        var root = runtime.CreateObject("Field");
+        var materials = new[] { new EngineMaterial("A", EngineColor.White), new EngineMaterial("B", EngineColor.Gray) };
+        var cube = Primitives.Box(new Vector3(0.2f));
+        var pieces = new List<MeshRenderer>();
+        for (var i = 0; i < 40; i++)
+        {
+            var piece = Add(runtime, new Vector3((i % 8 * 0.4f) - 1.4f, (i / 8 * 0.4f) - 0.8f, 0f), materials[i % 2], cube, root.Node);
+            piece.IsStatic = combine;
+            pieces.Add(piece);
+        }
+
+        if (combine)
+        {
+            StaticBatching.Combine(root.Node);
+            Assert.Equal(2, Draw(renderer, runtime, Vector2.Zero).DrawCalls);
+            return;
+        }
+
+        for (var i = 0; i < 30; i++)
+        {
+            pieces[i].SceneObject.SetActive(false);
+        }
+
+        Assert.Equal(10, Draw(renderer, runtime, Vector2.Zero).DrawCalls);
+    }
+}
+
+[CollectionDefinition(nameof(VirtualDisplayCollection))]
+public sealed class VirtualDisplayCollection : ICollectionFixture<VirtualDisplay>;

@@ -1,0 +1,336 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Stonebeat.Engine.Rendering;
+using Stonebeat.Game.Foundation;
+using Stonebeat.Game.Persistence;
+using Stonebeat.Game.UI;
+
+namespace Stonebeat.Game.Tests.Persistence;
+
+public class SettingManagerTests
+{
+    private const string Untouched = "untouched";
+
+    [Theory]
+    [InlineData("ko", Language.Korean)]
+    [InlineData("en", Language.English)]
+    [InlineData("de", Language.English)]
+    public void A_first_start_writes_the_new_file_in_the_system_language(string systemLanguage, Language language)
+    {
+        using var game = new GameHost(systemLanguage);
+
+        _ = SettingManager.Ins;
+
+        var file = JsonNode.Parse(File.ReadAllText(game.SettingsFile))!.AsObject();
+        Assert.Equal(
+            ["playMode", "extraHeartRate", "monsterFreq", "zoom", "latency", "isMusicPreview", "isSlowMove", "language", "resWidth", "resHeight", "resRefreshRate", "isWindowMode", "isVsync", "fPSLimit", "antiAliasing", "graphicQuality", "dPIFactor", "volumeMusic", "volumeSFX", "character"],
+            file.Select(m => m.Key));
+        Assert.Equal((int)language, (int)file["language"]!);
+        Assert.Equal(0.15f, (float)file["latency"]!);
+        Assert.Equal((60, 0, 1, 1, 10, 6, 0, 0), ((int)file["fPSLimit"]!, (int)file["antiAliasing"]!, (int)file["graphicQuality"]!, (int)file["dPIFactor"]!, (int)file["volumeMusic"]!, (int)file["volumeSFX"]!, (int)file["resWidth"]!, (int)file["character"]!));
+        Assert.False((bool)file["isVsync"]!);
+        Assert.Contains("\n  \"zoom\": 0,", File.ReadAllText(game.SettingsFile).ReplaceLineEndings("\n"), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_file_with_only_zoom_loads_zeros_and_applies_the_lowest_quality_without_rewriting()
+    {
+        using var game = new GameHost();
+        File.WriteAllText(game.SettingsFile, """{"zoom":2}""");
+
+        var settings = SettingManager.Ins.UserSetting;
+
+        Assert.Equal(Zoom.In, settings.zoom);
+        Assert.Equal((0f, GraphicQuality.Medium, DPIFactor.DPI0_375, 0, 0), (settings.latency, settings.graphicQuality, settings.dPIFactor, settings.volumeMusic, settings.volumeSFX));
+        var display = game.Runtime.Rendering().Quality;
+        Assert.Equal((0, 0.375f, 0, 60), (display.Level, display.ResolutionScaleFactor, display.VSyncCount, display.TargetFrameRate));
+        Assert.Equal("""{"zoom":2}""", File.ReadAllText(game.SettingsFile));
+    }
+
+    [Theory]
+    [InlineData("""{"dPIFactor":9}""", "dPIFactor", 3)]
+    [InlineData("""{"graphicQuality":7,"dPIFactor":2}""", "graphicQuality", 1)]
+    public void Damaged_display_values_are_repaired_and_saved_at_start_up(string content, string member, int repaired)
+    {
+        using var game = new GameHost();
+        File.WriteAllText(game.SettingsFile, content);
+
+        _ = SettingManager.Ins;
+
+        Assert.Equal(repaired, (int)JsonNode.Parse(File.ReadAllText(game.SettingsFile))![member]!);
+    }
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("")]
+    [InlineData("[1, 2]")]
+    [InlineData("""{"zoom": "In"}""")]
+    public void An_unreadable_file_is_replaced_by_a_new_one(string content)
+    {
+        using var game = new GameHost("ko");
+        File.WriteAllText(game.SettingsFile, content);
+
+        var settings = SettingManager.Ins.UserSetting;
+
+        Assert.Equal((Language.Korean, 0.15f, 10), (settings.language, settings.latency, settings.volumeMusic));
+        Assert.Equal(10, (int)JsonNode.Parse(File.ReadAllText(game.SettingsFile))!["volumeMusic"]!);
+    }
+
+    [Theory]
+    [InlineData(OptionItem.Latency, true, """{"latency":1.0}""", false)]
+    [InlineData(OptionItem.Latency, false, """{"latency":0.005}""", true)]
+    [InlineData(OptionItem.DPIFactor, true, """{"dPIFactor":3}""", false)]
+    [InlineData(OptionItem.DPIFactor, false, """{"dPIFactor":0}""", false)]
+    [InlineData(OptionItem.DPIFactor, true, """{"dPIFactor":1}""", true)]
+    [InlineData(OptionItem.AntiAliasing, true, """{"antiAliasing":8}""", false)]
+    [InlineData(OptionItem.AntiAliasing, false, """{"antiAliasing":0}""", false)]
+    [InlineData(OptionItem.AntiAliasing, true, """{"antiAliasing":3}""", false)]
+    [InlineData(OptionItem.AntiAliasing, true, """{"antiAliasing":2}""", true)]
+    [InlineData(OptionItem.VolumeMusic, true, """{"volumeMusic":10}""", false)]
+    [InlineData(OptionItem.VolumeSFX, false, """{"volumeSFX":0}""", false)]
+    [InlineData(OptionItem.VolumeSFX, true, """{"volumeSFX":4}""", true)]
+    [InlineData(OptionItem.GraphicQuality, true, """{"graphicQuality":3}""", false)]
+    [InlineData(OptionItem.GraphicQuality, false, """{"graphicQuality":3}""", true)]
+    [InlineData(OptionItem.Resolution, true, "{}", false)]
+    [InlineData(OptionItem.WindowMode, true, "{}", false)]
+    [InlineData(OptionItem.Vsync, true, "{}", false)]
+    [InlineData(OptionItem.FPSLimit, false, "{}", false)]
+    [InlineData(OptionItem.None, false, "{}", false)]
+    [InlineData(OptionItem.Zoom, false, "{}", true)]
+    [InlineData(OptionItem.MusicPreview, false, "{}", true)]
+    public void An_option_step_saves_only_when_it_changes_something(OptionItem item, bool isNext, string content, bool saved)
+    {
+        using var game = new GameHost();
+        File.WriteAllText(game.SettingsFile, content);
+        var settings = SettingManager.Ins;
+        File.WriteAllText(game.SettingsFile, Untouched);
+
+        settings.SetOptionIndex(item, isNext);
+
+        Assert.Equal(saved, File.ReadAllText(game.SettingsFile) != Untouched);
+    }
+
+    [Theory]
+    [InlineData("""{"latency":1.0}""", OptionItem.Latency, true, "latency", 1.0)]
+    [InlineData("""{"latency":3.5}""", OptionItem.Latency, true, "latency", 1.0)]
+    [InlineData("""{"latency":0.005}""", OptionItem.Latency, false, "latency", 0.0)]
+    [InlineData("""{"latency":0.15}""", OptionItem.Latency, true, "latency", 0.16)]
+    [InlineData("""{"monsterFreq":0}""", OptionItem.MonsterFreq, false, "monsterFreq", 4)]
+    [InlineData("""{"monsterFreq":2}""", OptionItem.MonsterFreq, true, "monsterFreq", 3)]
+    [InlineData("""{"zoom":2}""", OptionItem.Zoom, true, "zoom", 0)]
+    [InlineData("""{"playMode":3}""", OptionItem.PlayMode, true, "playMode", 0)]
+    [InlineData("""{"language":2}""", OptionItem.Language, true, "language", 1)]
+    [InlineData("""{"language":1}""", OptionItem.Language, false, "language", 2)]
+    [InlineData("""{"language":0}""", OptionItem.Language, true, "language", 1)]
+    [InlineData("""{"volumeMusic":14}""", OptionItem.VolumeMusic, false, "volumeMusic", 13)]
+    [InlineData("""{"volumeMusic":14}""", OptionItem.VolumeMusic, true, "volumeMusic", 10)]
+    [InlineData("""{"antiAliasing":4}""", OptionItem.AntiAliasing, false, "antiAliasing", 2)]
+    [InlineData("""{"dPIFactor":2}""", OptionItem.DPIFactor, true, "dPIFactor", 3)]
+    [InlineData("""{"isSlowMove":true}""", OptionItem.SlowMove, true, "isSlowMove", 0)]
+    public void Option_steps(string content, OptionItem item, bool isNext, string member, double value)
+    {
+        using var game = new GameHost();
+        File.WriteAllText(game.SettingsFile, content);
+        var settings = SettingManager.Ins;
+
+        settings.SetOptionIndex(item, isNext);
+
+        var field = typeof(SettingData).GetField(member)!.GetValue(settings.UserSetting)!;
+        Assert.Equal(value, field is bool b ? (b ? 1 : 0) : Convert.ToDouble(field), 5);
+    }
+
+    [Fact]
+    public void Switching_the_language_reloads_the_texts_and_raises_the_change_before_saving()
+    {
+        using var game = new GameHost("ko");
+        var settings = SettingManager.Ins;
+        var localization = LocalizationManager.Ins;
+        string? seen = null;
+        localization.OnLocalizationChangeEvent += () => seen = localization.GetString("PL_GoHome");
+
+        settings.SetOptionIndex(OptionItem.Language, isNext: true);
+
+        Assert.Equal("Home", seen);
+        Assert.Equal(Language.English, settings.Language);
+        Assert.Equal(2, (int)JsonNode.Parse(File.ReadAllText(game.SettingsFile))!["language"]!);
+    }
+
+    [Theory]
+    [InlineData("""{"antiAliasing":0}""", OptionItem.AntiAliasing, "-")]
+    [InlineData("""{"antiAliasing":2}""", OptionItem.AntiAliasing, "2x")]
+    [InlineData("""{"fPSLimit":-1}""", OptionItem.FPSLimit, "-")]
+    [InlineData("""{"fPSLimit":144}""", OptionItem.FPSLimit, "144")]
+    [InlineData("""{"dPIFactor":2}""", OptionItem.DPIFactor, "1080p")]
+    [InlineData("{}", OptionItem.Resolution, "")]
+    [InlineData("{}", OptionItem.Zoom, "")]
+    public void Option_texts(string content, OptionItem item, string text)
+    {
+        using var game = new GameHost();
+        File.WriteAllText(game.SettingsFile, content);
+
+        Assert.Equal(text, SettingManager.Ins.GetCurrentOptionStringForText(item));
+    }
+
+    [Theory]
+    [InlineData("""{"latency":0.15}""", OptionItem.Latency, 150)]
+    [InlineData("""{"latency":0.0125}""", OptionItem.Latency, 12)]
+    [InlineData("""{"language":1}""", OptionItem.Language, 0)]
+    [InlineData("""{"language":2}""", OptionItem.Language, 0)]
+    [InlineData("""{"isVsync":true}""", OptionItem.Vsync, 1)]
+    [InlineData("""{"monsterFreq":3}""", OptionItem.MonsterFreq, 3)]
+    [InlineData("""{"graphicQuality":2}""", OptionItem.GraphicQuality, 2)]
+    [InlineData("{}", OptionItem.FPSLimit, 0)]
+    public void Option_numbers(string content, OptionItem item, int number)
+    {
+        using var game = new GameHost();
+        File.WriteAllText(game.SettingsFile, content);
+
+        Assert.Equal(number, SettingManager.Ins.GetCurrentOptionIndexForText(item));
+    }
+
+    [Fact]
+    public void The_display_text_of_a_damaged_dpi_step_repairs_nothing()
+    {
+        using var game = new GameHost();
+        File.WriteAllText(game.SettingsFile, """{"graphicQuality":1,"dPIFactor":1}""");
+        var settings = SettingManager.Ins;
+        settings.userSetting.dPIFactor = (DPIFactor)6;
+
+        Assert.Equal("Unknown", settings.GetDPIFactorText());
+        Assert.Equal((DPIFactor)6, settings.UserSetting.dPIFactor);
+        Assert.Equal(1f, settings.GetDPIFactor());
+        Assert.Equal(DPIFactor.DPI1_000, settings.UserSetting.dPIFactor);
+    }
+
+    [Fact]
+    public void Quality_overrides_keep_the_settings_own_anti_aliasing_and_scale()
+    {
+        using var game = new GameHost();
+        File.WriteAllText(game.SettingsFile, """{"graphicQuality":3,"antiAliasing":2,"dPIFactor":0}""");
+        var display = game.Runtime.Rendering().Quality;
+
+        _ = SettingManager.Ins;
+        Assert.Equal((3, 2, 0.375f, 0), (display.Level, display.AntiAliasing, display.ResolutionScaleFactor, display.VSyncCount));
+    }
+
+    [Fact]
+    public void An_anti_aliasing_value_off_the_list_leaves_the_levels_own()
+    {
+        using var game = new GameHost();
+        File.WriteAllText(game.SettingsFile, """{"graphicQuality":3,"antiAliasing":5,"dPIFactor":1}""");
+
+        _ = SettingManager.Ins;
+
+        var display = game.Runtime.Rendering().Quality;
+        Assert.Equal(display.Levels[3].AntiAliasing, display.AntiAliasing);
+        Assert.Equal(5, SettingManager.Ins.UserSetting.antiAliasing);
+    }
+
+    [Theory]
+    [InlineData(typeof(MonsterFreq), 0, true, 1)]
+    [InlineData(typeof(MonsterFreq), 4, true, 0)]
+    [InlineData(typeof(MonsterFreq), 0, false, 4)]
+    [InlineData(typeof(Zoom), 2, true, 0)]
+    [InlineData(typeof(DPIFactor), 3, true, 3)]
+    [InlineData(typeof(DPIFactor), -2, false, 0)]
+    public void Enumeration_steps_work_on_positions(Type type, int index, bool isNext, int expected)
+    {
+        var wrap = type != typeof(DPIFactor);
+        var method = typeof(SettingManager).GetMethod(wrap ? nameof(SettingManager.GetNextOrPreviousEnumIndex) : nameof(SettingManager.GetNextOrPreviousEnumIndexNoRotate))!.MakeGenericMethod(type);
+
+        Assert.Equal(expected, method.Invoke(null, [index, isNext]));
+    }
+
+    [Fact]
+    public void A_damaged_character_is_repaired_on_first_use_and_neighbours_wrap()
+    {
+        using var game = new GameHost();
+        File.WriteAllText(game.SettingsFile, """{"character":7,"graphicQuality":1,"dPIFactor":1}""");
+        var settings = SettingManager.Ins;
+        Assert.Contains("\"character\":7", File.ReadAllText(game.SettingsFile), StringComparison.Ordinal);
+
+        Assert.Equal(Character.BrownGirl, settings.GetCharacter());
+        Assert.Equal(0, (int)JsonNode.Parse(File.ReadAllText(game.SettingsFile))!["character"]!);
+        Assert.Equal(Character.HiphopBoy, settings.GetCharacter(isNext: false));
+        Assert.Equal(Character.HiphopBoy, settings.SetCharacter(isNext: false));
+        Assert.Equal(Character.BrownGirl, settings.SetCharacter(isNext: true));
+    }
+
+    [Theory]
+    [InlineData(Zoom.Out, 0f, -0.8f, 0.6f)]
+    [InlineData(Zoom.In, 0f, 1f, -0.75f)]
+    [InlineData(Zoom.Normal, 0f, 0f, 0f)]
+    [InlineData((Zoom)5, 0f, 0f, 0f)]
+    public void Camera_offsets_by_sight_option(Zoom zoom, float x, float y, float z)
+    {
+        using var game = new GameHost();
+        SettingManager.Ins.userSetting.zoom = zoom;
+
+        var diff = SettingManager.Ins.GetCameraPosDiffBetweenNormalBySightOption();
+
+        Assert.True(Vector3.Distance(new Vector3(x, y, z), diff) < 1e-5f, diff.ToString());
+    }
+
+    [Fact]
+    public void Group_defaults_leave_latency_language_and_character()
+    {
+        using var game = new GameHost();
+        File.WriteAllText(game.SettingsFile, """{"playMode":2,"zoom":1,"latency":0.3,"language":1,"character":2,"volumeSFX":1,"graphicQuality":0,"dPIFactor":3,"resWidth":800}""");
+        var settings = SettingManager.Ins;
+
+        settings.SetToDefaultGeneralValue(isApply: true);
+        settings.SetToDefaultDisAndAudValue(isApply: true);
+
+        var s = settings.UserSetting;
+        Assert.Equal((PlayMode.Normal, Zoom.Normal, 0.3f, Language.Korean, Character.BlondeGirl), (s.playMode, s.zoom, s.latency, s.language, s.character));
+        Assert.Equal((6, GraphicQuality.High, DPIFactor.DPI0_500, 800), (s.volumeSFX, s.graphicQuality, s.dPIFactor, s.resWidth));
+        Assert.Equal((1, 0.5f), (game.Runtime.Rendering().Quality.Level, game.Runtime.Rendering().Quality.ResolutionScaleFactor));
+        Assert.Equal(6, (int)JsonNode.Parse(File.ReadAllText(game.SettingsFile))!["volumeSFX"]!);
+    }
+
+    [Fact]
+    public void Latency_is_stored_unclamped_and_its_default_only_written_when_it_differs()
+    {
+        using var game = new GameHost();
+        var settings = SettingManager.Ins;
+
+        settings.SetLatency(1.7f);
+        Assert.Equal(1.7f, (float)JsonNode.Parse(File.ReadAllText(game.SettingsFile))!["latency"]!);
+
+        settings.SetToDefaultLatency();
+        File.WriteAllText(game.SettingsFile, Untouched);
+        settings.SetToDefaultLatency();
+
+        Assert.Equal(0.15f, settings.UserSetting.latency);
+        Assert.Equal(Untouched, File.ReadAllText(game.SettingsFile));
+    }
+
+    [Fact]
+    public void Only_one_instance_exists_and_a_later_copy_removes_its_own_object()
+    {
+        using var game = new GameHost();
+        var first = SettingManager.Ins;
+        Assert.Same(first, SettingManager.Ins);
+
+        var intruder = game.Runtime.CreateObject("Another");
+        intruder.AddComponent<SettingManager>();
+        game.Host.Step();
+
+        Assert.True(intruder.IsDestroyed);
+        Assert.Same(first, SettingManager.Ins);
+        Assert.Single(game.Runtime.RootObjects, o => o.Name == nameof(SettingManager));
+    }
+
+    [Fact]
+    public void A_read_only_data_directory_keeps_the_game_running()
+    {
+        using var game = new GameHost();
+        Directory.Delete(game.DataDirectory);
+        File.WriteAllText(game.DataDirectory, "a file where the directory should be");
+
+        var settings = SettingManager.Ins;
+        settings.SetOptionIndex(OptionItem.Zoom, isNext: true);
+
+        Assert.Equal(Zoom.Out, settings.UserSetting.zoom);
+    }
+}
