@@ -53,6 +53,9 @@ public sealed class Runtime
 
     public PlatformServices Platform { get; }
 
+    /// <summary>Lines for the player or maintainer; the host decides where they go.</summary>
+    public RuntimeLog Log { get; } = new();
+
     public ResourceRegistry Resources { get; }
 
     public SceneDirector Scenes { get; }

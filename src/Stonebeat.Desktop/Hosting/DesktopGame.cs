@@ -48,6 +48,7 @@ internal static class DesktopGame
         var backend = new DesktopBackend(input, renderer, window);
         var faults = new FaultReporter();
         var runtime = new Runtime(backend, platform, resources) { FaultHandler = faults.Report };
+        runtime.Log.Sink = ConsoleLog.Write;
         runtime.Interface().TextMeasurer = new FontTextMeasurer(fonts);
         GameStores.Create();
         var audio = openAudio.GetAwaiter().GetResult();

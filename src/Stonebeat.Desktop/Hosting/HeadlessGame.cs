@@ -15,6 +15,7 @@ internal static class HeadlessGame
         host.Backend.ScreenWidth = options.Width;
         host.Backend.ScreenHeight = options.Height;
         host.Runtime.FaultHandler = new FaultReporter().Report;
+        host.Runtime.Log.Sink = ConsoleLog.Write;
         GameStores.Create();
         host.Runtime.Scenes.Load(scene);
         var delta = 1f / options.Fps;

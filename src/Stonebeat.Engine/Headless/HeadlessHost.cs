@@ -13,6 +13,7 @@ public sealed class HeadlessHost
 {
     private readonly List<string> sceneLoads = [];
     private readonly List<PlayedSoundEffect> soundEffects = [];
+    private readonly List<LogEntry> logEntries = [];
 
     public HeadlessHost(Action<ResourceRegistry>? register = null, string? dataDirectory = null, string? applicationDirectory = null, string systemLanguage = "en")
     {
@@ -34,6 +35,7 @@ public sealed class HeadlessHost
             },
             resources);
         Runtime.Scenes.SceneLoaded += sceneLoads.Add;
+        Runtime.Log.Sink = logEntries.Add;
         AudioOutput = new VirtualAudioOutput();
         Runtime.Audio.Attach(AudioOutput);
         Runtime.Audio.OneShotPlayed += (source, clip, volume) =>
@@ -52,6 +54,9 @@ public sealed class HeadlessHost
 
     /// <summary>Every scene built so far, in order.</summary>
     public IReadOnlyList<string> SceneLoads => sceneLoads;
+
+    /// <summary>Every line of the runtime log so far, in order.</summary>
+    public IReadOnlyList<LogEntry> LogEntries => logEntries;
 
     /// <summary>Every one-shot played so far, in order.</summary>
     public IReadOnlyList<PlayedSoundEffect> SoundEffects => soundEffects;

@@ -1,3 +1,4 @@
+using Stonebeat.Engine;
 using Stonebeat.Engine.IO;
 
 namespace Stonebeat.Game.Persistence;
@@ -5,7 +6,7 @@ namespace Stonebeat.Game.Persistence;
 /// <summary>Writes for the settings and progress stores: a failed write is reported, not thrown.</summary>
 internal static class StoreFiles
 {
-    /// <summary>Replaces the file whole; on failure the previous file stays and the console says why.</summary>
+    /// <summary>Replaces the file whole; on failure the previous file stays and the log says why.</summary>
     public static bool TryWrite(string path, string text)
     {
         try
@@ -15,7 +16,7 @@ internal static class StoreFiles
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Could not save {path}: {e.Message}");
+            Runtime.Current.Log.Warning($"Could not save {path}: {e.Message}");
             return false;
         }
     }

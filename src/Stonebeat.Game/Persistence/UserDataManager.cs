@@ -343,14 +343,14 @@ public sealed class UserDataManager : SingleInstanceComponent<UserDataManager>
                 TextFile.Copy(path, target, overwrite: true);
                 if (directory != Runtime.Platform.ApplicationDataPath)
                 {
-                    Console.Error.WriteLine($"The application data directory cannot be written; the unreadable progress file was kept as {target}.");
+                    Runtime.Log.Warning($"The application data directory cannot be written; the unreadable progress file was kept as {target}.");
                 }
 
                 return;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"Could not keep a copy of the unreadable progress file in {directory}: {e.Message}");
+                Runtime.Log.Warning($"Could not keep a copy of the unreadable progress file in {directory}: {e.Message}");
             }
         }
     }

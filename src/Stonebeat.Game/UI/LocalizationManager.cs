@@ -29,7 +29,7 @@ public sealed class LocalizationManager : SingleInstanceComponent<LocalizationMa
         var csv = Runtime.Resources.LoadText(TablePath);
         if (csv is null)
         {
-            Console.Error.WriteLine($"The localization table \"{TablePath}\" is missing; texts stay empty.");
+            Runtime.Log.Warning($"The localization table \"{TablePath}\" is missing; texts stay empty.");
             return;
         }
 

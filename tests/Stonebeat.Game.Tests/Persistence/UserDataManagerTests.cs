@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Stonebeat.Engine;
 using Stonebeat.Game.Foundation;
 using Stonebeat.Game.Persistence;
 
@@ -217,20 +218,10 @@ public class UserDataManagerTests
         File.WriteAllText(notADirectory, "a file, so nothing can be created below it");
         using var game = new GameHost(applicationDirectory: Path.Combine(notADirectory, "app"));
         File.WriteAllText(game.ProgressFile, "the player's damaged progress");
-        var console = new StringWriter();
-        var before = Console.Error;
-        Console.SetError(console);
-        try
-        {
-            _ = UserDataManager.Ins;
-        }
-        finally
-        {
-            Console.SetError(before);
-        }
+        _ = UserDataManager.Ins;
 
         Assert.Equal("the player's damaged progress", File.ReadAllText(Path.Combine(game.DataDirectory, "GameData_BackUp_0.json")));
-        Assert.Contains("GameData_BackUp_0.json", console.ToString(), StringComparison.Ordinal);
+        Assert.Contains(game.Host.LogEntries, e => e.Level == LogLevel.Warning && e.Message.Contains("GameData_BackUp_0.json", StringComparison.Ordinal));
         Assert.Equal(50, ReadFile(game)["stageDatas"]!.AsArray().Count);
     }
 
