@@ -9,7 +9,7 @@ internal static class CommandLine
         Usage: Stonebeat [options]
 
           --data-dir DIR      keep settings and progress in DIR instead of the per-user data directory
-          --app-data-dir DIR  use DIR as the application data directory (progress backups)
+          --app-data-dir DIR  keep backups of damaged files in DIR instead of Backups/ in the data directory
           --scene NAME        start in the scene NAME
           --frames N          quit after N frames
           --screenshot FILE   save the last frame as a PNG at FILE
