@@ -65,7 +65,8 @@ public class SettingManagerTests
     [InlineData("")]
     [InlineData("[1, 2]")]
     [InlineData("""{"zoom": "In"}""")]
-    public void An_unreadable_file_is_replaced_by_a_new_one(string content)
+    [InlineData("""{"volumeMusic": 99999999999}""")]
+    public void An_unreadable_file_is_kept_as_a_backup_and_replaced_by_a_new_one(string content)
     {
         using var game = new GameHost("ko");
         File.WriteAllText(game.SettingsFile, content);
@@ -74,6 +75,9 @@ public class SettingManagerTests
 
         Assert.Equal((Language.Korean, 0.15f, 10), (settings.language, settings.latency, settings.volumeMusic));
         Assert.Equal(10, (int)JsonNode.Parse(File.ReadAllText(game.SettingsFile))!["volumeMusic"]!);
+        var backup = Path.Combine(game.ApplicationDirectory, "SettingData_BackUp_0.json");
+        Assert.Equal(content, File.ReadAllText(backup));
+        Assert.Single(game.Host.LogEntries, e => e.Message.Contains(backup, StringComparison.Ordinal));
     }
 
     [Theory]
@@ -98,6 +102,7 @@ public class SettingManagerTests
     [InlineData(OptionItem.None, false, "{}", false)]
     [InlineData(OptionItem.Zoom, false, "{}", true)]
     [InlineData(OptionItem.MusicPreview, false, "{}", true)]
+    [InlineData(OptionItem.Language, true, "{}", true)]
     public void An_option_step_saves_only_when_it_changes_something(OptionItem item, bool isNext, string content, bool saved)
     {
         using var game = new GameHost();
@@ -115,18 +120,39 @@ public class SettingManagerTests
     [InlineData("""{"latency":3.5}""", OptionItem.Latency, true, "latency", 1.0)]
     [InlineData("""{"latency":0.005}""", OptionItem.Latency, false, "latency", 0.0)]
     [InlineData("""{"latency":0.15}""", OptionItem.Latency, true, "latency", 0.16)]
+    [InlineData("""{"latency":0.15}""", OptionItem.Latency, false, "latency", 0.14)]
     [InlineData("""{"monsterFreq":0}""", OptionItem.MonsterFreq, false, "monsterFreq", 4)]
     [InlineData("""{"monsterFreq":2}""", OptionItem.MonsterFreq, true, "monsterFreq", 3)]
+    [InlineData("""{"monsterFreq":3}""", OptionItem.MonsterFreq, false, "monsterFreq", 2)]
     [InlineData("""{"zoom":2}""", OptionItem.Zoom, true, "zoom", 0)]
+    [InlineData("""{"zoom":0}""", OptionItem.Zoom, true, "zoom", 1)]
+    [InlineData("""{"zoom":1}""", OptionItem.Zoom, false, "zoom", 0)]
     [InlineData("""{"playMode":3}""", OptionItem.PlayMode, true, "playMode", 0)]
+    [InlineData("""{"playMode":1}""", OptionItem.PlayMode, true, "playMode", 2)]
+    [InlineData("""{"playMode":2}""", OptionItem.PlayMode, false, "playMode", 1)]
+    [InlineData("""{"extraHeartRate":0}""", OptionItem.ExtraHeartRate, true, "extraHeartRate", 1)]
+    [InlineData("""{"extraHeartRate":1}""", OptionItem.ExtraHeartRate, true, "extraHeartRate", 0)]
     [InlineData("""{"language":2}""", OptionItem.Language, true, "language", 1)]
     [InlineData("""{"language":1}""", OptionItem.Language, false, "language", 2)]
     [InlineData("""{"language":0}""", OptionItem.Language, true, "language", 1)]
     [InlineData("""{"volumeMusic":14}""", OptionItem.VolumeMusic, false, "volumeMusic", 13)]
     [InlineData("""{"volumeMusic":14}""", OptionItem.VolumeMusic, true, "volumeMusic", 10)]
+    [InlineData("""{"volumeMusic":5}""", OptionItem.VolumeMusic, false, "volumeMusic", 4)]
+    [InlineData("""{"volumeMusic":9}""", OptionItem.VolumeMusic, true, "volumeMusic", 10)]
+    [InlineData("""{"volumeSFX":4}""", OptionItem.VolumeSFX, true, "volumeSFX", 5)]
+    [InlineData("""{"volumeSFX":1}""", OptionItem.VolumeSFX, false, "volumeSFX", 0)]
     [InlineData("""{"antiAliasing":4}""", OptionItem.AntiAliasing, false, "antiAliasing", 2)]
+    [InlineData("""{"antiAliasing":2}""", OptionItem.AntiAliasing, true, "antiAliasing", 4)]
+    [InlineData("""{"antiAliasing":8}""", OptionItem.AntiAliasing, false, "antiAliasing", 4)]
     [InlineData("""{"dPIFactor":2}""", OptionItem.DPIFactor, true, "dPIFactor", 3)]
+    [InlineData("""{"dPIFactor":1}""", OptionItem.DPIFactor, true, "dPIFactor", 2)]
+    [InlineData("""{"dPIFactor":2}""", OptionItem.DPIFactor, false, "dPIFactor", 1)]
+    [InlineData("""{"graphicQuality":1}""", OptionItem.GraphicQuality, true, "graphicQuality", 2)]
+    [InlineData("""{"graphicQuality":2}""", OptionItem.GraphicQuality, false, "graphicQuality", 1)]
     [InlineData("""{"isSlowMove":true}""", OptionItem.SlowMove, true, "isSlowMove", 0)]
+    [InlineData("""{"isSlowMove":false}""", OptionItem.SlowMove, false, "isSlowMove", 1)]
+    [InlineData("""{"isMusicPreview":false}""", OptionItem.MusicPreview, true, "isMusicPreview", 1)]
+    [InlineData("""{"isMusicPreview":true}""", OptionItem.MusicPreview, false, "isMusicPreview", 0)]
     public void Option_steps(string content, OptionItem item, bool isNext, string member, double value)
     {
         using var game = new GameHost();
@@ -145,14 +171,34 @@ public class SettingManagerTests
         using var game = new GameHost("ko");
         var settings = SettingManager.Ins;
         var localization = LocalizationManager.Ins;
-        string? seen = null;
-        localization.OnLocalizationChangeEvent += () => seen = localization.GetString("PL_GoHome");
+        (string? Text, int StoredLanguage) seen = default;
+        localization.OnLocalizationChangeEvent += () =>
+            seen = (localization.GetString("PL_GoHome"), (int)JsonNode.Parse(File.ReadAllText(game.SettingsFile))!["language"]!);
 
         settings.SetOptionIndex(OptionItem.Language, isNext: true);
 
-        Assert.Equal("Home", seen);
+        Assert.Equal(("Home", 1), seen);
         Assert.Equal(Language.English, settings.Language);
         Assert.Equal(2, (int)JsonNode.Parse(File.ReadAllText(game.SettingsFile))!["language"]!);
+    }
+
+    [Theory]
+    [InlineData("""{"graphicQuality":1,"antiAliasing":2,"dPIFactor":1}""", OptionItem.AntiAliasing, true, 1, 4, 0.5f)]
+    [InlineData("""{"graphicQuality":3,"antiAliasing":8,"dPIFactor":1}""", OptionItem.AntiAliasing, false, 3, 4, 0.5f)]
+    [InlineData("""{"graphicQuality":1,"antiAliasing":0,"dPIFactor":1}""", OptionItem.DPIFactor, true, 1, 0, 0.75f)]
+    [InlineData("""{"graphicQuality":1,"antiAliasing":0,"dPIFactor":1}""", OptionItem.DPIFactor, false, 1, 0, 0.375f)]
+    [InlineData("""{"graphicQuality":1,"antiAliasing":0,"dPIFactor":0}""", OptionItem.GraphicQuality, true, 2, 0, 0.375f)]
+    [InlineData("""{"graphicQuality":2,"antiAliasing":8,"dPIFactor":3}""", OptionItem.GraphicQuality, false, 1, 8, 1f)]
+    public void A_stepped_display_option_reaches_the_renderer_with_the_settings_own_elements(string content, OptionItem item, bool isNext, int level, int antiAliasing, float scale)
+    {
+        using var game = new GameHost();
+        File.WriteAllText(game.SettingsFile, content);
+        var settings = SettingManager.Ins;
+
+        settings.SetOptionIndex(item, isNext);
+
+        var display = game.Runtime.Rendering().Quality;
+        Assert.Equal((level, antiAliasing, scale, 0), (display.Level, display.AntiAliasing, display.ResolutionScaleFactor, display.VSyncCount));
     }
 
     [Theory]
@@ -230,9 +276,16 @@ public class SettingManagerTests
     [InlineData(typeof(MonsterFreq), 0, true, 1)]
     [InlineData(typeof(MonsterFreq), 4, true, 0)]
     [InlineData(typeof(MonsterFreq), 0, false, 4)]
+    [InlineData(typeof(MonsterFreq), 2, true, 3)]
+    [InlineData(typeof(MonsterFreq), 3, false, 2)]
     [InlineData(typeof(Zoom), 2, true, 0)]
+    [InlineData(typeof(Zoom), 0, false, 2)]
     [InlineData(typeof(DPIFactor), 3, true, 3)]
     [InlineData(typeof(DPIFactor), -2, false, 0)]
+    [InlineData(typeof(DPIFactor), 0, true, 1)]
+    [InlineData(typeof(DPIFactor), 1, true, 2)]
+    [InlineData(typeof(DPIFactor), 3, false, 2)]
+    [InlineData(typeof(DPIFactor), 9, true, 3)]
     public void Enumeration_steps_work_on_positions(Type type, int index, bool isNext, int expected)
     {
         var wrap = type != typeof(DPIFactor);

@@ -140,13 +140,14 @@ public class UserDataManagerTests
     public void A_short_file_keeps_its_entries_at_their_indexes_and_is_rewritten_whole()
     {
         using var game = new GameHost();
-        File.WriteAllText(game.ProgressFile, Progress(stages: Entries(40, (39, "{\"stars\":2,\"playSecond\":9,\"clearSecond\":9,\"speedRecord\":15}")), tutorials: Entries(7), progress: 3, fos: true));
+        const string Cleared = "{\"stars\":2,\"playSecond\":9,\"clearSecond\":9,\"speedRecord\":15}";
+        File.WriteAllText(game.ProgressFile, Progress(stages: Entries(40, (39, Cleared)), tutorials: Entries(7, (4, Cleared), (6, Cleared)), specials: Entries(1, (0, Cleared)), progress: 3, fos: true, foc: true));
 
         var data = UserDataManager.Ins.gameData;
 
         Assert.Equal((50, 5, 1), (data.stageDatas.Length, data.tutorialDatas.Length, data.specialDatas.Length));
-        Assert.Equal(2, data.stageDatas[39].stars);
-        Assert.Equal((GameProgress.Latency | GameProgress.Tutorial0, true), (data.gameProgress, data.isFOS));
+        Assert.Equal((2, 2, 2), (data.stageDatas[39].stars, data.tutorialDatas[4].stars, data.specialDatas[0].stars));
+        Assert.Equal((GameProgress.Latency | GameProgress.Tutorial0, true, true), (data.gameProgress, data.isFOS, data.isFOC));
         var file = ReadFile(game);
         Assert.Equal((50, 5, 1), (file["stageDatas"]!.AsArray().Count, file["tutorialDatas"]!.AsArray().Count, file["specialDatas"]!.AsArray().Count));
     }
@@ -175,8 +176,24 @@ public class UserDataManagerTests
 
         _ = UserDataManager.Ins;
 
-        Assert.Equal(content, File.ReadAllText(Path.Combine(game.ApplicationDirectory, "GameData_BackUp_0.json")));
+        var backup = Path.Combine(game.ApplicationDirectory, "GameData_BackUp_0.json");
+        Assert.Equal(content, File.ReadAllText(backup));
         Assert.Equal(50, ReadFile(game)["stageDatas"]!.AsArray().Count);
+        var line = Assert.Single(game.Host.LogEntries);
+        Assert.Contains(backup, line.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_backup_makes_its_folder_when_the_folder_is_missing()
+    {
+        using var holder = new GameHost();
+        var backups = Path.Combine(holder.Root, "data", "Backups");
+        using var game = new GameHost(applicationDirectory: backups);
+        File.WriteAllText(game.ProgressFile, "damaged");
+
+        _ = UserDataManager.Ins;
+
+        Assert.Equal("damaged", File.ReadAllText(Path.Combine(backups, "GameData_BackUp_0.json")));
     }
 
     [Fact]
@@ -208,6 +225,7 @@ public class UserDataManagerTests
 
         Assert.Equal("damaged", File.ReadAllText(Path.Combine(game.ApplicationDirectory, expected)));
         Assert.Equal(Math.Min(taken.Length + 1, 10), Directory.GetFiles(game.ApplicationDirectory).Length);
+        Assert.Contains(Path.Combine(game.ApplicationDirectory, expected), Assert.Single(game.Host.LogEntries).Message, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -220,8 +238,11 @@ public class UserDataManagerTests
         File.WriteAllText(game.ProgressFile, "the player's damaged progress");
         _ = UserDataManager.Ins;
 
-        Assert.Equal("the player's damaged progress", File.ReadAllText(Path.Combine(game.DataDirectory, "GameData_BackUp_0.json")));
-        Assert.Contains(game.Host.LogEntries, e => e.Level == LogLevel.Warning && e.Message.Contains("GameData_BackUp_0.json", StringComparison.Ordinal));
+        var backup = Path.Combine(game.DataDirectory, "GameData_BackUp_0.json");
+        Assert.Equal("the player's damaged progress", File.ReadAllText(backup));
+        var line = Assert.Single(game.Host.LogEntries);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Contains(backup, line.Message, StringComparison.Ordinal);
         Assert.Equal(50, ReadFile(game)["stageDatas"]!.AsArray().Count);
     }
 
@@ -270,8 +291,11 @@ public class UserDataManagerTests
         store.SetGameProgressIfNecessary(GameProgress.Tutorial0);
         Assert.Equal(Untouched, File.ReadAllText(game.ProgressFile));
 
+        store.SetGameProgressIfNecessary(GameProgress.Tutorial0 | GameProgress.Tutorial1);
+        Assert.Equal(GameProgress.Latency | GameProgress.Tutorial0 | GameProgress.Tutorial1, store.GameProgress);
+
         store.ResetLatencyProgressIfNecessary();
-        Assert.Equal(GameProgress.Tutorial0, store.GameProgress);
+        Assert.Equal(GameProgress.Tutorial0 | GameProgress.Tutorial1, store.GameProgress);
         File.WriteAllText(game.ProgressFile, Untouched);
         store.ResetLatencyProgressIfNecessary();
         Assert.Equal(Untouched, File.ReadAllText(game.ProgressFile));
@@ -283,6 +307,7 @@ public class UserDataManagerTests
         using var game = new GameHost();
         var store = UserDataManager.Ins;
         store.SetForcedOpenStages();
+        Assert.True((bool)ReadFile(game)["isFOS"]!);
         store.SetForcedOpenStages();
         store.SetForcedOpenChars();
         Assert.Equal((false, true), (store.IsFOS, store.IsFOC));
@@ -307,8 +332,8 @@ public class UserDataManagerTests
         return "[" + string.Join(",", entries) + "]";
     }
 
-    private static string Progress(string? stages = null, string? tutorials = null, int progress = 0, bool fos = false) =>
+    private static string Progress(string? stages = null, string? tutorials = null, string? specials = null, int progress = 0, bool fos = false, bool foc = false) =>
         string.Create(
             CultureInfo.InvariantCulture,
-            $"{{\"gameProgress\":{progress},\"stageDatas\":{stages ?? Entries(50)},\"tutorialDatas\":{tutorials ?? Entries(5)},\"specialDatas\":{Entries(1)},\"isFOS\":{(fos ? "true" : "false")},\"isFOC\":false}}");
+            $"{{\"gameProgress\":{progress},\"stageDatas\":{stages ?? Entries(50)},\"tutorialDatas\":{tutorials ?? Entries(5)},\"specialDatas\":{specials ?? Entries(1)},\"isFOS\":{(fos ? "true" : "false")},\"isFOC\":{(foc ? "true" : "false")}}}");
 }
