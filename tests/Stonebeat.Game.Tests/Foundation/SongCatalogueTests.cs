@@ -35,10 +35,12 @@ public class SongCatalogueTests
     }
 
     [Theory]
+    [InlineData(SongGenre.Rock, "MP_Rock")]
     [InlineData(SongGenre.Edm, "MP_EDM")]
+    [InlineData(SongGenre.Piano_Easy, "MP_PianoE")]
     [InlineData(SongGenre.Unknown, "MP_Unknown")]
     [InlineData((SongGenre)10, "MP_Unknown")]
     [InlineData((SongGenre)(-1), "MP_Unknown")]
-    public void Genre_keys_fall_back_to_unknown(SongGenre genre, string key) =>
+    public void Genre_keys_by_value_and_unknown_outside(SongGenre genre, string key) =>
         Assert.Equal(key, SongCatalogue.GenreString(genre));
 }

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Stonebeat.Engine.Rendering;
 using Stonebeat.Game.Foundation;
 using Stonebeat.Game.Persistence;
@@ -123,6 +124,29 @@ public class TextChangerTests
         LocalizationManager.Ins.LocalizationChange(Language.Korean);
 
         Assert.Equal("gone", text.Text);
+        Assert.DoesNotContain(changer, Subscribers());
+    }
+
+    [Fact]
+    public void A_destroyed_text_lets_go_of_the_language_change_at_once()
+    {
+        using var game = new GameHost();
+        var text = Make(game, "PL_GoHome");
+        game.Host.Step();
+        Assert.Contains(text.Changer, Subscribers());
+
+        game.Runtime.Destroy(text.Changer.SceneObject);
+        game.Host.Step();
+
+        Assert.DoesNotContain(text.Changer, Subscribers());
+    }
+
+    /// <summary>The objects the language change would call now.</summary>
+    private static IEnumerable<object?> Subscribers()
+    {
+        var field = typeof(LocalizationManager).GetField(nameof(LocalizationManager.OnLocalizationChangeEvent), BindingFlags.Instance | BindingFlags.NonPublic)!;
+        var handlers = (Action?)field.GetValue(LocalizationManager.Ins);
+        return handlers?.GetInvocationList().Select(d => d.Target) ?? [];
     }
 
     private static (FakeText Text, TextChanger Changer) Make(GameHost game, string? key, string initialText = "")
