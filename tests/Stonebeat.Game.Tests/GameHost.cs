@@ -17,11 +17,12 @@ internal sealed class GameHost : IDisposable
         "Key,Korean,English\n" +
         "MP_Stage,스테이지 {0},Stage {0}\n" +
         "PL_GoHome,홈으로,Home\n" +
-        "CO_Speed,{0}배속,Speed ×{0}\n";
+        "CO_Speed,{0}배속,Speed ×{0}\n" +
+        "CO_Gap,{1}칸,{1} left\n";
 
     private readonly string root = Path.Combine(Path.GetTempPath(), "stonebeat-game-" + Guid.NewGuid().ToString("N"));
 
-    public GameHost(string systemLanguage = "en", string? applicationDirectory = null, Action<StageInfo>? tune = null)
+    public GameHost(string systemLanguage = "en", string? applicationDirectory = null, Action<StageInfo>? tune = null, string? table = Table)
     {
         DataDirectory = Path.Combine(root, "data");
         ApplicationDirectory = applicationDirectory ?? Path.Combine(root, "app");
@@ -32,7 +33,7 @@ internal sealed class GameHost : IDisposable
             Directory.CreateDirectory(ApplicationDirectory);
         }
 
-        Host = new HeadlessHost(r => Register(r, tune), DataDirectory, ApplicationDirectory, systemLanguage);
+        Host = new HeadlessHost(r => Register(r, tune, table), DataDirectory, ApplicationDirectory, systemLanguage);
     }
 
     public HeadlessHost Host { get; }
@@ -51,9 +52,13 @@ internal sealed class GameHost : IDisposable
 
     public void Dispose() => Directory.Delete(root, recursive: true);
 
-    private static void Register(ResourceRegistry registry, Action<StageInfo>? tune)
+    private static void Register(ResourceRegistry registry, Action<StageInfo>? tune, string? table)
     {
-        registry.RegisterText(LocalizationManager.TablePath, () => Table);
+        if (table is not null)
+        {
+            registry.RegisterText(LocalizationManager.TablePath, () => table);
+        }
+
         registry.RegisterTemplate(new ObjectTemplate(StageInfo.TemplatePath, runtime =>
         {
             var o = runtime.CreateObject("StageInfo");

@@ -154,7 +154,7 @@ public sealed class SettingManager : SingleInstanceComponent<SettingManager>
         SaveUserSetting();
     }
 
-    public void SaveUserSetting() => StoreFiles.TryWrite(path, JsonRecord.Write(userSetting));
+    public void SaveUserSetting() => StoreFiles.Save(path, JsonRecord.Write(userSetting));
 
     public void SetToDefaultGeneralValue(bool isApply)
     {

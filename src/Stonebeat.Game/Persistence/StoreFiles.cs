@@ -14,17 +14,15 @@ internal static class StoreFiles
     private const int BackupSlotCount = 10;
 
     /// <summary>Replaces the file whole; on failure the previous file stays and the log says why.</summary>
-    public static bool TryWrite(string path, string text)
+    public static void Save(string path, string text)
     {
         try
         {
             TextFile.Write(path, text);
-            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Runtime.Current.Log.Warning($"Could not save {path}: {e.Message}");
-            return false;
         }
     }
 

@@ -270,7 +270,7 @@ public sealed class UserDataManager : SingleInstanceComponent<UserDataManager>
         }
     }
 
-    public void SaveData() => StoreFiles.TryWrite(path, JsonRecord.Write(gameData));
+    public void SaveData() => StoreFiles.Save(path, JsonRecord.Write(gameData));
 
     protected override void OnRegistered()
     {

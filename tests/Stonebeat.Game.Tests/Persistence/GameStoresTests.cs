@@ -21,4 +21,21 @@ public class GameStoresTests
         Assert.Equal(stores, after);
         Assert.All(stores, s => Assert.False(s.SceneObject.IsDestroyed));
     }
+
+    [Fact]
+    public void A_data_directory_that_cannot_be_written_keeps_the_game_running_and_says_so()
+    {
+        using var game = new GameHost();
+        Directory.Delete(game.DataDirectory);
+        File.WriteAllText(game.DataDirectory, "a file where the directory should be");
+
+        GameStores.Create();
+        SettingManager.Ins.SetOptionIndex(OptionItem.Zoom, isNext: true);
+        UserDataManager.Ins.SetStageClearInfomation(0, 2, 30f, 10);
+
+        Assert.Equal(Zoom.Out, SettingManager.Ins.UserSetting.zoom);
+        Assert.Equal(2, UserDataManager.Ins.GetStageStars(0));
+        Assert.NotEmpty(game.Host.LogEntries);
+        Assert.All(game.Host.LogEntries, e => Assert.StartsWith("Could not save ", e.Message, StringComparison.Ordinal));
+    }
 }

@@ -50,6 +50,9 @@ public class SettingManagerTests
     [Theory]
     [InlineData("""{"dPIFactor":9}""", "dPIFactor", 3)]
     [InlineData("""{"graphicQuality":7,"dPIFactor":2}""", "graphicQuality", 1)]
+    [InlineData("""{"graphicQuality":4,"dPIFactor":2}""", "graphicQuality", 1)]
+    [InlineData("""{"graphicQuality":-1,"dPIFactor":2}""", "graphicQuality", 1)]
+    [InlineData("""{"dPIFactor":4}""", "dPIFactor", 3)]
     public void Damaged_display_values_are_repaired_and_saved_at_start_up(string content, string member, int repaired)
     {
         using var game = new GameHost();
@@ -93,6 +96,10 @@ public class SettingManagerTests
     [InlineData(OptionItem.VolumeMusic, true, """{"volumeMusic":10}""", false)]
     [InlineData(OptionItem.VolumeSFX, false, """{"volumeSFX":0}""", false)]
     [InlineData(OptionItem.VolumeSFX, true, """{"volumeSFX":4}""", true)]
+    [InlineData(OptionItem.VolumeMusic, true, """{"volumeMusic":9}""", true)]
+    [InlineData(OptionItem.VolumeMusic, false, """{"volumeMusic":5}""", true)]
+    [InlineData(OptionItem.Latency, true, """{"latency":0.15}""", true)]
+    [InlineData(OptionItem.Latency, false, """{"latency":0}""", false)]
     [InlineData(OptionItem.GraphicQuality, true, """{"graphicQuality":3}""", false)]
     [InlineData(OptionItem.GraphicQuality, false, """{"graphicQuality":3}""", true)]
     [InlineData(OptionItem.Resolution, true, "{}", false)]
@@ -141,8 +148,11 @@ public class SettingManagerTests
     [InlineData("""{"volumeMusic":9}""", OptionItem.VolumeMusic, true, "volumeMusic", 10)]
     [InlineData("""{"volumeSFX":4}""", OptionItem.VolumeSFX, true, "volumeSFX", 5)]
     [InlineData("""{"volumeSFX":1}""", OptionItem.VolumeSFX, false, "volumeSFX", 0)]
+    [InlineData("""{"volumeSFX":0}""", OptionItem.VolumeSFX, false, "volumeSFX", 0)]
     [InlineData("""{"antiAliasing":4}""", OptionItem.AntiAliasing, false, "antiAliasing", 2)]
     [InlineData("""{"antiAliasing":2}""", OptionItem.AntiAliasing, true, "antiAliasing", 4)]
+    [InlineData("""{"antiAliasing":0}""", OptionItem.AntiAliasing, true, "antiAliasing", 2)]
+    [InlineData("""{"antiAliasing":2}""", OptionItem.AntiAliasing, false, "antiAliasing", 0)]
     [InlineData("""{"antiAliasing":8}""", OptionItem.AntiAliasing, false, "antiAliasing", 4)]
     [InlineData("""{"dPIFactor":2}""", OptionItem.DPIFactor, true, "dPIFactor", 3)]
     [InlineData("""{"dPIFactor":1}""", OptionItem.DPIFactor, true, "dPIFactor", 2)]
@@ -206,7 +216,10 @@ public class SettingManagerTests
     [InlineData("""{"antiAliasing":2}""", OptionItem.AntiAliasing, "2x")]
     [InlineData("""{"fPSLimit":-1}""", OptionItem.FPSLimit, "-")]
     [InlineData("""{"fPSLimit":144}""", OptionItem.FPSLimit, "144")]
+    [InlineData("""{"dPIFactor":0}""", OptionItem.DPIFactor, "540p")]
+    [InlineData("""{"dPIFactor":1}""", OptionItem.DPIFactor, "720p")]
     [InlineData("""{"dPIFactor":2}""", OptionItem.DPIFactor, "1080p")]
+    [InlineData("""{"dPIFactor":3}""", OptionItem.DPIFactor, "1440p")]
     [InlineData("{}", OptionItem.Resolution, "")]
     [InlineData("{}", OptionItem.Zoom, "")]
     public void Option_texts(string content, OptionItem item, string text)
@@ -218,11 +231,33 @@ public class SettingManagerTests
     }
 
     [Theory]
+    [InlineData(0, "1920 x 1080 @ 60Hz")]
+    [InlineData(1, "1280 x 720 @ 144Hz")]
+    [InlineData(2, "")]
+    [InlineData(-1, "")]
+    public void The_resolution_text_is_the_display_mode_at_the_index_or_nothing(int index, string text)
+    {
+        using var game = new GameHost();
+        game.Runtime.Rendering().Display.Resolutions.AddRange([new DisplayMode(1920, 1080, 60), new DisplayMode(1280, 720, 144)]);
+        var settings = SettingManager.Ins;
+        settings.virtualResIndex = index;
+
+        Assert.Equal(text, settings.GetCurrentOptionStringForText(OptionItem.Resolution));
+    }
+
+    [Theory]
     [InlineData("""{"latency":0.15}""", OptionItem.Latency, 150)]
     [InlineData("""{"latency":0.0125}""", OptionItem.Latency, 12)]
     [InlineData("""{"language":1}""", OptionItem.Language, 0)]
     [InlineData("""{"language":2}""", OptionItem.Language, 0)]
     [InlineData("""{"isVsync":true}""", OptionItem.Vsync, 1)]
+    [InlineData("{}", OptionItem.Vsync, 0)]
+    [InlineData("""{"isMusicPreview":true}""", OptionItem.MusicPreview, 1)]
+    [InlineData("{}", OptionItem.MusicPreview, 0)]
+    [InlineData("""{"isSlowMove":true}""", OptionItem.SlowMove, 1)]
+    [InlineData("{}", OptionItem.SlowMove, 0)]
+    [InlineData("""{"isWindowMode":true}""", OptionItem.WindowMode, 1)]
+    [InlineData("{}", OptionItem.WindowMode, 0)]
     [InlineData("""{"monsterFreq":3}""", OptionItem.MonsterFreq, 3)]
     [InlineData("""{"graphicQuality":2}""", OptionItem.GraphicQuality, 2)]
     [InlineData("{}", OptionItem.FPSLimit, 0)]
@@ -240,10 +275,10 @@ public class SettingManagerTests
         using var game = new GameHost();
         File.WriteAllText(game.SettingsFile, """{"graphicQuality":1,"dPIFactor":1}""");
         var settings = SettingManager.Ins;
-        settings.userSetting.dPIFactor = (DPIFactor)6;
+        settings.userSetting.dPIFactor = (DPIFactor)4;
 
         Assert.Equal("Unknown", settings.GetDPIFactorText());
-        Assert.Equal((DPIFactor)6, settings.UserSetting.dPIFactor);
+        Assert.Equal((DPIFactor)4, settings.UserSetting.dPIFactor);
         Assert.Equal(1f, settings.GetDPIFactor());
         Assert.Equal(DPIFactor.DPI1_000, settings.UserSetting.dPIFactor);
     }
@@ -294,20 +329,70 @@ public class SettingManagerTests
         Assert.Equal(expected, method.Invoke(null, [index, isNext]));
     }
 
-    [Fact]
-    public void A_damaged_character_is_repaired_on_first_use_and_neighbours_wrap()
+    [Theory]
+    [InlineData(7, Character.BrownGirl, true)]
+    [InlineData(4, Character.BrownGirl, true)]
+    [InlineData(-1, Character.BrownGirl, true)]
+    [InlineData(3, Character.HiphopBoy, false)]
+    [InlineData(0, Character.BrownGirl, false)]
+    public void A_damaged_character_is_repaired_and_saved_on_first_use(int stored, Character character, bool saved)
     {
         using var game = new GameHost();
-        File.WriteAllText(game.SettingsFile, """{"character":7,"graphicQuality":1,"dPIFactor":1}""");
+        File.WriteAllText(game.SettingsFile, $$"""{"character":{{stored}},"graphicQuality":1,"dPIFactor":1}""");
         var settings = SettingManager.Ins;
-        Assert.Contains("\"character\":7", File.ReadAllText(game.SettingsFile), StringComparison.Ordinal);
+        File.WriteAllText(game.SettingsFile, Untouched);
 
-        Assert.Equal(Character.BrownGirl, settings.GetCharacter());
-        Assert.Equal(0, (int)JsonNode.Parse(File.ReadAllText(game.SettingsFile))!["character"]!);
-        Assert.Equal(Character.HiphopBoy, settings.GetCharacter(isNext: false));
-        Assert.Equal(Character.HiphopBoy, settings.SetCharacter(isNext: false));
-        Assert.Equal(Character.BrownGirl, settings.SetCharacter(isNext: true));
+        Assert.Equal(character, settings.GetCharacter());
+        Assert.Equal(saved, File.ReadAllText(game.SettingsFile) != Untouched);
     }
+
+    [Fact]
+    public void Neighbouring_characters_wrap_and_only_a_choice_is_saved()
+    {
+        using var game = new GameHost();
+        var settings = SettingManager.Ins;
+
+        Assert.Equal(Character.HiphopBoy, settings.GetCharacter(isNext: false));
+        Assert.Equal(Character.BrownGirl, settings.UserSetting.character);
+        Assert.Equal(Character.HiphopBoy, settings.SetCharacter(isNext: false));
+        Assert.Equal(3, StoredCharacter(game));
+        Assert.Equal(Character.BrownGirl, settings.SetCharacter(isNext: true));
+        settings.SetCharacter(isNext: true);
+        Assert.Equal(1, StoredCharacter(game));
+
+        settings.SetToDefaultCharacter();
+
+        Assert.Equal(0, StoredCharacter(game));
+    }
+
+    [Fact]
+    public void Stepping_the_dpi_factor_itself_saves_and_applies_it_until_the_last_step()
+    {
+        using var game = new GameHost();
+        File.WriteAllText(game.SettingsFile, """{"graphicQuality":1,"dPIFactor":2}""");
+        var settings = SettingManager.Ins;
+
+        settings.SetDPIFactor(isNext: true);
+        Assert.Equal(3, (int)JsonNode.Parse(File.ReadAllText(game.SettingsFile))!["dPIFactor"]!);
+        Assert.Equal(1f, game.Runtime.Rendering().Quality.ResolutionScaleFactor);
+
+        File.WriteAllText(game.SettingsFile, Untouched);
+        settings.SetDPIFactor(isNext: true);
+        Assert.Equal(Untouched, File.ReadAllText(game.SettingsFile));
+    }
+
+    [Theory]
+    [InlineData(60, true)]
+    [InlineData(120, true)]
+    [InlineData(144, true)]
+    [InlineData(240, true)]
+    [InlineData(-1, true)]
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(30, false)]
+    [InlineData(59, false)]
+    public void Frame_rate_limits_are_valid_only_on_the_list(int fps, bool valid) =>
+        Assert.Equal(valid, SettingManager.FPSLimitValidCheck(fps));
 
     [Theory]
     [InlineData(Zoom.Out, 0f, -0.8f, 0.6f)]
@@ -328,7 +413,7 @@ public class SettingManagerTests
     public void Group_defaults_leave_latency_language_and_character()
     {
         using var game = new GameHost();
-        File.WriteAllText(game.SettingsFile, """{"playMode":2,"zoom":1,"latency":0.3,"language":1,"character":2,"volumeSFX":1,"graphicQuality":0,"dPIFactor":3,"resWidth":800}""");
+        File.WriteAllText(game.SettingsFile, """{"playMode":2,"zoom":1,"latency":0.3,"isMusicPreview":true,"isSlowMove":true,"language":1,"isWindowMode":true,"isVsync":true,"character":2,"volumeSFX":1,"graphicQuality":0,"dPIFactor":3,"resWidth":800}""");
         var settings = SettingManager.Ins;
 
         settings.SetToDefaultGeneralValue(isApply: true);
@@ -337,8 +422,32 @@ public class SettingManagerTests
         var s = settings.UserSetting;
         Assert.Equal((PlayMode.Normal, Zoom.Normal, 0.3f, Language.Korean, Character.BlondeGirl), (s.playMode, s.zoom, s.latency, s.language, s.character));
         Assert.Equal((6, GraphicQuality.High, DPIFactor.DPI0_500, 800), (s.volumeSFX, s.graphicQuality, s.dPIFactor, s.resWidth));
+        Assert.Equal((false, false, false, false), (s.isMusicPreview, s.isSlowMove, s.isWindowMode, s.isVsync));
         Assert.Equal((1, 0.5f), (game.Runtime.Rendering().Quality.Level, game.Runtime.Rendering().Quality.ResolutionScaleFactor));
         Assert.Equal(6, (int)JsonNode.Parse(File.ReadAllText(game.SettingsFile))!["volumeSFX"]!);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    public void A_group_reset_writes_the_file_only_when_applied(bool general, bool isApply)
+    {
+        using var game = new GameHost();
+        var settings = SettingManager.Ins;
+        File.WriteAllText(game.SettingsFile, Untouched);
+
+        if (general)
+        {
+            settings.SetToDefaultGeneralValue(isApply);
+        }
+        else
+        {
+            settings.SetToDefaultDisAndAudValue(isApply);
+        }
+
+        Assert.Equal(isApply, File.ReadAllText(game.SettingsFile) != Untouched);
     }
 
     [Fact]
@@ -351,6 +460,7 @@ public class SettingManagerTests
         Assert.Equal(1.7f, (float)JsonNode.Parse(File.ReadAllText(game.SettingsFile))!["latency"]!);
 
         settings.SetToDefaultLatency();
+        Assert.Equal(0.15f, (float)JsonNode.Parse(File.ReadAllText(game.SettingsFile))!["latency"]!);
         File.WriteAllText(game.SettingsFile, Untouched);
         settings.SetToDefaultLatency();
 
@@ -374,16 +484,5 @@ public class SettingManagerTests
         Assert.Single(game.Runtime.RootObjects, o => o.Name == nameof(SettingManager));
     }
 
-    [Fact]
-    public void A_read_only_data_directory_keeps_the_game_running()
-    {
-        using var game = new GameHost();
-        Directory.Delete(game.DataDirectory);
-        File.WriteAllText(game.DataDirectory, "a file where the directory should be");
-
-        var settings = SettingManager.Ins;
-        settings.SetOptionIndex(OptionItem.Zoom, isNext: true);
-
-        Assert.Equal(Zoom.Out, settings.UserSetting.zoom);
-    }
+    private static int StoredCharacter(GameHost game) => (int)JsonNode.Parse(File.ReadAllText(game.SettingsFile))!["character"]!;
 }

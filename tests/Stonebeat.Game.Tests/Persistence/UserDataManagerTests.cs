@@ -50,8 +50,15 @@ public class UserDataManagerTests
         store.SetStageClearInfomation(4, 1, 10f, 10, TrackType.Tutorial);
         store.SetStageClearInfomation(5, 1, 10f, 10, TrackType.Tutorial);
         store.SetStageClearInfomation(-1, 1, 10f, 10);
+        store.SetStageDefeatInfomation(0, 10f);
+        File.WriteAllText(game.ProgressFile, Untouched);
         store.SetStageDefeatInfomation(50, 10f);
+        store.SetStageDefeatInfomation(-1, 10f);
+        store.SetStagePlayTime(50, 10f, TrackType.Stage);
+        store.SetStagePlayTime(-1, 10f, TrackType.Stage);
 
+        Assert.Equal(Untouched, File.ReadAllText(game.ProgressFile));
+        Assert.Equal(10f, store.gameData.stageDatas[0].playSecond);
         Assert.Equal(5, store.GetStageStars(0, TrackType.Special));
         Assert.Equal(1, store.GetStageStars(4, TrackType.Tutorial));
         Assert.Equal(10f / 60f, store.GetStageClearMinutes(4, TrackType.Tutorial));
@@ -98,6 +105,7 @@ public class UserDataManagerTests
 
         store.AddPlayTimeAllStages(600f);
 
+        Assert.Equal(600f, (float)ReadFile(game)["stageDatas"]![49]!["playSecond"]!);
         Assert.Equal(5f, store.gameData.stageDatas[7].playSecond);
         Assert.Equal(600f, store.gameData.stageDatas[49].playSecond);
         Assert.Equal(0f, store.gameData.tutorialDatas[0].playSecond);
@@ -121,6 +129,7 @@ public class UserDataManagerTests
     [InlineData("{\"stars\":2,\"playSecond\":10,\"clearSecond\":5,\"speedRecord\":1000}", true)]
     [InlineData("{\"stars\":2,\"playSecond\":10,\"clearSecond\":5,\"speedRecord\":1001}", false)]
     [InlineData("{\"stars\":1,\"playSecond\":10,\"clearSecond\":11,\"speedRecord\":10}", false)]
+    [InlineData("{\"stars\":1,\"playSecond\":10,\"clearSecond\":5,\"speedRecord\":9}", false)]
     [InlineData("{\"stars\":1,\"playSecond\":60000,\"clearSecond\":59990,\"speedRecord\":10}", false)]
     [InlineData("{\"stars\":-1,\"playSecond\":0,\"clearSecond\":0,\"speedRecord\":0}", false)]
     [InlineData("{\"stars\":0,\"playSecond\":\"NaN\",\"clearSecond\":0,\"speedRecord\":0}", false)]
@@ -153,14 +162,23 @@ public class UserDataManagerTests
     }
 
     [Fact]
-    public void Longer_arrays_of_a_well_shaped_file_stay_whole()
+    public void Longer_arrays_of_a_well_shaped_file_stay_whole_and_only_their_slots_count()
     {
         using var game = new GameHost();
-        var content = Progress(stages: Entries(52));
+        const string Cleared = "{\"stars\":3,\"playSecond\":9,\"clearSecond\":9,\"speedRecord\":15}";
+        var content = Progress(stages: Entries(52), tutorials: Entries(6, (5, Cleared)));
         File.WriteAllText(game.ProgressFile, content);
 
-        Assert.Equal(52, UserDataManager.Ins.gameData.stageDatas.Length);
+        var store = UserDataManager.Ins;
+        Assert.Equal((52, 6), (store.gameData.stageDatas.Length, store.gameData.tutorialDatas.Length));
         Assert.Equal(content, File.ReadAllText(game.ProgressFile));
+
+        // Only the slots count stars and take play time.
+        int green = 0, yellow = 0;
+        store.GetAllStarsCount(ref green, ref yellow);
+        store.AddPlayTimeAllStages(600f);
+        Assert.Equal((0, 0), (green, yellow));
+        Assert.Equal((600f, 0f, 0f), (store.gameData.stageDatas[49].playSecond, store.gameData.stageDatas[50].playSecond, store.gameData.stageDatas[51].playSecond));
     }
 
     [Theory]
@@ -247,6 +265,23 @@ public class UserDataManagerTests
     }
 
     [Fact]
+    public void When_no_copy_can_be_kept_one_line_says_so_and_the_game_starts_fresh()
+    {
+        using var blocked = new GameHost();
+        var notADirectory = Path.Combine(blocked.Root, "installed");
+        File.WriteAllText(notADirectory, "a file, so nothing can be created below it");
+        using var game = new GameHost(applicationDirectory: Path.Combine(notADirectory, "app"));
+        File.WriteAllText(game.ProgressFile, "damaged");
+        Directory.CreateDirectory(Path.Combine(game.DataDirectory, "GameData_BackUp_0.json"));
+
+        _ = UserDataManager.Ins;
+
+        var line = Assert.Single(game.Host.LogEntries);
+        Assert.Contains("no copy", line.Message, StringComparison.Ordinal);
+        Assert.Equal(50, ReadFile(game)["stageDatas"]!.AsArray().Count);
+    }
+
+    [Fact]
     public void Stars_count_green_per_cleared_entry_and_yellow_beyond_the_first()
     {
         using var game = new GameHost();
@@ -296,6 +331,7 @@ public class UserDataManagerTests
 
         store.ResetLatencyProgressIfNecessary();
         Assert.Equal(GameProgress.Tutorial0 | GameProgress.Tutorial1, store.GameProgress);
+        Assert.Equal(6, (int)ReadFile(game)["gameProgress"]!);
         File.WriteAllText(game.ProgressFile, Untouched);
         store.ResetLatencyProgressIfNecessary();
         Assert.Equal(Untouched, File.ReadAllText(game.ProgressFile));
@@ -311,6 +347,7 @@ public class UserDataManagerTests
         store.SetForcedOpenStages();
         store.SetForcedOpenChars();
         Assert.Equal((false, true), (store.IsFOS, store.IsFOC));
+        Assert.Equal((false, true), ((bool)ReadFile(game)["isFOS"]!, (bool)ReadFile(game)["isFOC"]!));
         store.SetStageClearInfomation(1, 4, 3f, 10);
 
         store.ResetAllUserData();

@@ -1,3 +1,4 @@
+using Stonebeat.Engine;
 using Stonebeat.Game.Foundation;
 using Stonebeat.Game.UI;
 
@@ -22,6 +23,15 @@ public class LocalizationManagerTests
         localization.LocalizationChange(language == 1 ? Language.English : Language.Korean);
         localization.LocalizationChange((Language)language);
         Assert.Equal(text, localization.GetString("PL_GoHome"));
+    }
+
+    [Fact]
+    public void A_missing_table_leaves_every_text_empty_and_says_so()
+    {
+        using var game = new GameHost(table: null);
+
+        Assert.Null(LocalizationManager.Ins.GetString("PL_GoHome"));
+        Assert.Contains(game.Host.LogEntries, e => e.Level == LogLevel.Warning && e.Message.Contains(LocalizationManager.TablePath, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -62,6 +62,7 @@ public class TextChangerTests
     [InlineData("MP_Stage", new string[0], "Stage {0}")]
     [InlineData("CO_Speed", new[] { "1.5", "unused" }, "Speed ×1.5")]
     [InlineData("PL_GoHome", new[] { "1" }, "Home")]
+    [InlineData("CO_Gap", new[] { "1" }, "{1} left")]
     public void Texts_come_from_the_table_formatted_with_the_arguments(string key, string[]? arguments, string shown)
     {
         using var game = new GameHost();
@@ -93,6 +94,22 @@ public class TextChangerTests
 
         Assert.Equal(("Home", string.Empty), (inScene.Value, ui.Text));
         Assert.Equal(new Color(1f, 0f, 0f, 0.5f), inScene.Color);
+    }
+
+    [Fact]
+    public void A_colour_set_before_its_object_was_active_binds_the_text_once()
+    {
+        using var game = new GameHost();
+        var o = game.Runtime.CreateObject("Hidden");
+        o.SetActive(false);
+        var text = o.AddComponent<FakeText>();
+        var changer = o.AddComponent<TextChanger>();
+
+        changer.TextColorChange(new Color(0f, 1f, 0f, 1f));
+        changer.TextColorChange(new Color(0f, 0f, 1f, 1f));
+
+        Assert.Equal(new System.Numerics.Vector4(0f, 0f, 1f, 1f), text.Color);
+        Assert.Single(Subscribers(), s => s == changer);
     }
 
     [Fact]
