@@ -89,7 +89,7 @@ public sealed partial class VirtualDisplay : IDisposable
         if (server is not null)
         {
             server.Kill();
-            server.WaitForExit();
+            server.WaitForExit(TimeSpan.FromSeconds(10));
             server.Dispose();
         }
     }

@@ -1,5 +1,6 @@
 using System.Text;
 using Stonebeat.Content;
+using Stonebeat.Desktop.Hosting;
 
 namespace Stonebeat.Desktop.Text;
 
@@ -46,8 +47,13 @@ internal sealed class GameFonts : IDisposable
     /// <summary>Uploads the atlases; call on the window's thread once it is open.</summary>
     public static GameFonts Load(Task<(GlyphAtlas Regular, GlyphAtlas Bold)> rasterized)
     {
-        var (regular, bold) = rasterized.GetAwaiter().GetResult();
-        return new GameFonts(new FontFace(regular), new FontFace(bold));
+        // Rasterizing takes well under a second; the limit only keeps a stuck worker from hanging the start.
+        if (!BoundedWait.TryGet(rasterized, TimeSpan.FromMinutes(1), out var atlases))
+        {
+            throw new TimeoutException("The game's fonts were not rasterized within a minute.");
+        }
+
+        return new GameFonts(new FontFace(atlases.Regular), new FontFace(atlases.Bold));
     }
 
     /// <summary>Rasterizes and uploads at once.</summary>

@@ -70,11 +70,14 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void The_usage_names_every_option()
+    public void The_usage_names_every_option_and_every_scene()
     {
+        var usage = CommandLine.Usage(["Demo", "WorldMapScene"]);
         foreach (var option in new[] { "--data-dir", "--app-data-dir", "--scene", "--frames", "--screenshot", "--size", "--fullscreen", "--headless", "--fps", "--help" })
         {
-            Assert.Contains(option, CommandLine.Usage, StringComparison.Ordinal);
+            Assert.Contains(option, usage, StringComparison.Ordinal);
         }
+
+        Assert.EndsWith("Scenes: Demo, WorldMapScene", usage, StringComparison.Ordinal);
     }
 }
