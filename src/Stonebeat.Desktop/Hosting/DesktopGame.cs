@@ -15,7 +15,7 @@ namespace Stonebeat.Desktop.Hosting;
 /// <summary>The game in a native window: input and pictures through Raylib, sound on the sound card, frames held to the target rate.</summary>
 internal sealed class DesktopGame(LaunchOptions options, ResourceRegistry resources, PlatformServices platform) : IGameHost
 {
-    public const string Title = "Stonebeat";
+    private const string Title = "Stonebeat";
 
     // Opening the sound device takes well under a second; a stuck one must not hang the start.
     private static readonly TimeSpan AudioTimeout = TimeSpan.FromSeconds(10);

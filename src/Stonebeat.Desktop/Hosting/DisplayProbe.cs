@@ -10,7 +10,7 @@ namespace Stonebeat.Desktop.Hosting;
 internal static partial class DisplayProbe
 {
     public const string NoDisplay = "no display found: run it on a desktop, or use --headless.";
-    public const string NoX11Library = "no X11 library (libX11.so.6) found to open a window with: install it, or use --headless.";
+    private const string NoX11Library = "no X11 library (libX11.so.6) found to open a window with: install it, or use --headless.";
 
     private const string X11 = "libX11.so.6";
 

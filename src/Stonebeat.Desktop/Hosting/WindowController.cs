@@ -9,7 +9,7 @@ internal sealed class WindowController
     private int windowedWidth;
     private int windowedHeight;
 
-    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+    private static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
 
     /// <summary>The size a window of <paramref name="width"/> by <paramref name="height"/> gets on a monitor of the given size: each side at most the monitor's (an unknown monitor, 0 by 0, changes nothing).</summary>
     public static (int Width, int Height) Fit(int width, int height, int monitorWidth, int monitorHeight) =>

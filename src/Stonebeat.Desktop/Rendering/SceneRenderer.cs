@@ -106,7 +106,11 @@ internal sealed class SceneRenderer(LitShader lit, SkyRenderer sky, GpuMeshCache
         EngineMaterial? current = null;
         foreach (var renderer in renderers)
         {
-            if (renderer.SharedMaterial is not { } material || renderer.Mesh is not { TriangleCount: > 0 } mesh)
+            // Plain locals rather than pattern variables keep every condition here open to change
+            // by mutation testing (a changed pattern would leave them unassigned and not compile).
+            var material = renderer.SharedMaterial;
+            var mesh = renderer.Mesh;
+            if (material is null || mesh is null || mesh.TriangleCount <= 0)
             {
                 continue;
             }

@@ -15,7 +15,7 @@ internal sealed class GameFonts : IDisposable
     public const string LocalizationFile = "Localization/Localization_csv.csv";
 
     /// <summary>Pixel height the atlases are rendered at; texts scale from it (mipmaps keep small sizes smooth).</summary>
-    public const int AtlasSize = 64;
+    private const int AtlasSize = 64;
 
     private GameFonts(FontFace regular, FontFace bold)
     {
@@ -23,9 +23,9 @@ internal sealed class GameFonts : IDisposable
         Bold = bold;
     }
 
-    public FontFace Regular { get; }
+    private FontFace Regular { get; }
 
-    public FontFace Bold { get; }
+    private FontFace Bold { get; }
 
     /// <summary>Rasterizes both weights on worker threads; <see cref="Load(Task{ValueTuple{GlyphAtlas, GlyphAtlas}})"/> finishes them once the window is open.</summary>
     public static Task<(GlyphAtlas Regular, GlyphAtlas Bold)> RasterizeAsync() => Task.Run(async () =>
