@@ -45,11 +45,13 @@ internal static class GameLoop
 
     private static void Loop(IGameHost host, Runtime runtime, LaunchOptions options)
     {
+        var limit = options.Frames;
+        var shot = options.Screenshot;
         var delta = host.Begin();
         for (var frame = 0; ; frame++)
         {
-            var last = options.Frames is { } limit && frame + 1 >= limit;
-            if (last && options.Screenshot is { } shot)
+            var last = limit is not null && frame + 1 >= limit;
+            if (last && shot is not null)
             {
                 host.CaptureNextFrame(shot);
             }
@@ -64,9 +66,9 @@ internal static class GameLoop
             {
                 // Ended by the player or the game rather than by a frame count: the picture asked
                 // for is of the frame the run ends on.
-                if (options.Screenshot is { } final)
+                if (shot is not null)
                 {
-                    host.CaptureNextFrame(final);
+                    host.CaptureNextFrame(shot);
                     runtime.Frame((float)host.NextFrame());
                 }
 

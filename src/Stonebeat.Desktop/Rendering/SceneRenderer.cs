@@ -79,9 +79,9 @@ internal sealed class SceneRenderer(LitShader lit, SkyRenderer sky, GpuMeshCache
 
         switch (camera.Clear)
         {
-            case CameraClear.Sky when settings.Sky is { } s:
+            case CameraClear.Sky when settings.Sky is not null:
                 Gl.ClearDepth();
-                sky.Draw(s, camera, viewport, targetHeight);
+                sky.Draw(settings.Sky, camera, viewport, targetHeight);
                 Rlgl.DrawRenderBatchActive();
                 break;
             case CameraClear.DepthOnly:

@@ -3,6 +3,7 @@ using Stonebeat.Desktop.Hosting;
 using Stonebeat.Desktop.Launch;
 using Stonebeat.Engine;
 using Stonebeat.Engine.Headless;
+using Stonebeat.Game.Persistence;
 
 namespace Stonebeat.Desktop.Tests.Hosting;
 
@@ -28,6 +29,14 @@ public sealed class GameLoopTests
 
         Assert.Equal(framesRun, host.Headless.Backend.PresentedFrames);
         Assert.Equal(capturedFrames, host.CapturedFrames);
+    }
+
+    [Fact]
+    public void The_run_loads_the_settings_before_the_first_scene_is_built()
+    {
+        var host = new ScriptedHost();
+        GameLoop.Run(host, new LaunchOptions { Frames = 1 }, ScriptedHost.Scene);
+        Assert.True(host.SettingsExistedWhenBuilt);
     }
 
     [Fact]
@@ -73,6 +82,7 @@ public sealed class GameLoopTests
                 GameContent.Register(r);
                 r.RegisterScene(new SceneDefinition(Scene, runtime =>
                 {
+                    SettingsExistedWhenBuilt = File.Exists(Path.Combine(runtime.Platform.PersistentDataPath, SettingManager.FileName));
                     var watched = runtime.CreateObject("Watched").AddComponent<Watched>();
                     watched.QuitInFrame = QuitInFrame;
                     watched.Destroyed = () => destroyed = true;
@@ -92,6 +102,8 @@ public sealed class GameLoopTests
         public bool Fails { get; init; }
 
         public List<int> CapturedFrames { get; } = [];
+
+        public bool SettingsExistedWhenBuilt { get; private set; }
 
         public bool Released { get; private set; }
 

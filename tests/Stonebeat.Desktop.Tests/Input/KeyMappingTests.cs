@@ -31,10 +31,14 @@ public sealed class KeyMappingTests
     [InlineData(KeyboardKey.LeftAlt, Key.LeftAlt)]
     [InlineData(KeyboardKey.RightAlt, Key.RightAlt)]
     [InlineData(KeyboardKey.Insert, Key.None)]
+    [InlineData(KeyboardKey.LeftBracket, Key.None)]
+    [InlineData((KeyboardKey)58, Key.None)]
+    [InlineData(KeyboardKey.Apostrophe, Key.None)]
     [InlineData(KeyboardKey.Kp5, Key.None)]
     [InlineData(KeyboardKey.KeyboardMenu, Key.None)]
     [InlineData(KeyboardKey.Null, Key.None)]
     [InlineData((KeyboardKey)(-1), Key.None)]
+    [InlineData((KeyboardKey)((int)KeyboardKey.KeyboardMenu + 1), Key.None)]
     [InlineData((KeyboardKey)100_000, Key.None)]
     public void A_raylib_key_code_reads_as_the_game_key_it_stands_for(KeyboardKey code, Key expected) =>
         Assert.Equal(expected, KeyMapping.FromRaylib((int)code));

@@ -19,6 +19,7 @@ public sealed class FrustumTests
     [InlineData(0f, 0f, 10.4f, 0.5f, true)]
     [InlineData(0f, 0f, 11f, 0.5f, false)]
     [InlineData(-5.4f, 0f, 5f, 0.5f, true)]
+    [InlineData(-6f, 0f, 5f, 0.5f, true)]
     [InlineData(-7f, 0f, 5f, 0.5f, false)]
     [InlineData(5.4f, 0f, 5f, 0.5f, true)]
     [InlineData(7f, 0f, 5f, 0.5f, false)]
@@ -42,6 +43,20 @@ public sealed class FrustumTests
     public void A_turned_camera_keeps_what_lies_ahead_of_it(float x, float y, float z, bool kept)
     {
         var camera = Camera(Vector3.Zero, MathX.Euler(0f, 90f, 0f), orthographic: false);
+        Assert.Equal(kept, Sees(camera, new Bounds(new Vector3(x, y, z), new Vector3(0.5f))));
+    }
+
+    /// <summary>Pitched 45 degrees down, the view reaches from straight ahead to straight down.</summary>
+    [Theory]
+    [InlineData(0f, -5f, 5f, true)]
+    [InlineData(0f, 0f, 5f, true)]
+    [InlineData(0f, 2f, 5f, false)]
+    [InlineData(0f, -7f, 0.5f, true)]
+    [InlineData(0f, -5f, -2f, false)]
+    [InlineData(0f, 0f, -3f, false)]
+    public void A_pitched_camera_keeps_what_lies_below_ahead_of_it(float x, float y, float z, bool kept)
+    {
+        var camera = Camera(Vector3.Zero, MathX.Euler(45f, 0f, 0f), orthographic: false);
         Assert.Equal(kept, Sees(camera, new Bounds(new Vector3(x, y, z), new Vector3(0.5f))));
     }
 
