@@ -5,20 +5,25 @@ namespace Stonebeat.Desktop.Launch;
 /// <summary>Reads the program's options; a wrong option gives a message instead of options.</summary>
 internal static class CommandLine
 {
-    public const string Usage = """
+    private const string Options = """
         Usage: Stonebeat [options]
 
           --data-dir DIR      keep settings and progress in DIR instead of the per-user data directory
           --app-data-dir DIR  keep backups of damaged files in DIR instead of Backups/ in the data directory
-          --scene NAME        start in the scene NAME
+          --scene NAME        start in the scene NAME (one of the scenes below; without it the
+                              world map, or the first scene below until the world map exists)
           --frames N          quit after N frames
           --screenshot FILE   save the last frame as a PNG at FILE
-          --size WxH          window size in pixels (default 1280x720)
+          --size WxH          window size in pixels (default 1280x720; at most the monitor's)
           --fullscreen        start in fullscreen
           --headless          run without a window or sound device, as fast as possible
           --fps N             simulated frames per second of a headless run (default 240)
           --help              show this text
         """;
+
+    /// <summary>The help text, naming the scenes <c>--scene</c> takes.</summary>
+    public static string Usage(IEnumerable<string> scenes) =>
+        Options + Environment.NewLine + Environment.NewLine + "Scenes: " + string.Join(", ", scenes);
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {

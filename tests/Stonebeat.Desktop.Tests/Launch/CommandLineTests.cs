@@ -39,10 +39,24 @@ public sealed class CommandLineTests
         Assert.Equal(60, options.Fps);
     }
 
-    [Fact]
-    public void Help_wins_over_everything_else_that_is_valid()
+    [Theory]
+    [InlineData("--scene", "X", "--help")]
+    [InlineData("-h")]
+    [InlineData("--fps", "30", "--help")]
+    [InlineData("--help", "--headless", "--screenshot", "a.png")]
+    public void Help_wins_over_everything_else_that_is_valid(params string[] args)
     {
-        Assert.True(CommandLine.Parse(["--scene", "X", "--help"]).Options!.Help);
+        Assert.True(CommandLine.Parse(args).Options!.Help);
+    }
+
+    [Theory]
+    [InlineData("64x64", 64, 64)]
+    [InlineData("16384x16384", 16384, 16384)]
+    [InlineData("1920X1080", 1920, 1080)]
+    public void A_window_size_is_read_within_its_bounds(string size, int width, int height)
+    {
+        var options = CommandLine.Parse(["--size", size]).Options!;
+        Assert.Equal((width, height), (options.Width, options.Height));
     }
 
     [Theory]
@@ -57,6 +71,10 @@ public sealed class CommandLineTests
     [InlineData("--size", "1280x")]
     [InlineData("--size", "0x720")]
     [InlineData("--size", "99999x720")]
+    [InlineData("--size", "63x720")]
+    [InlineData("--size", "1280x63")]
+    [InlineData("--size", "16385x720")]
+    [InlineData("--size", "1280x16385")]
     [InlineData("--fullscreen=yes")]
     [InlineData("--data-dir=")]
     [InlineData("--fps", "30")]
@@ -70,11 +88,14 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void The_usage_names_every_option()
+    public void The_usage_names_every_option_and_every_scene()
     {
+        var usage = CommandLine.Usage(["Demo", "WorldMapScene"]);
         foreach (var option in new[] { "--data-dir", "--app-data-dir", "--scene", "--frames", "--screenshot", "--size", "--fullscreen", "--headless", "--fps", "--help" })
         {
-            Assert.Contains(option, CommandLine.Usage, StringComparison.Ordinal);
+            Assert.Contains(option, usage, StringComparison.Ordinal);
         }
+
+        Assert.EndsWith("Scenes: Demo, WorldMapScene", usage, StringComparison.Ordinal);
     }
 }
