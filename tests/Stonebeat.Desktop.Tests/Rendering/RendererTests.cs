@@ -54,7 +54,7 @@ public sealed class RendererTests(VirtualDisplay display)
     }
 
     [DisplayFact]
-    public void ACubeInFrontOfTheCameraShowsItsLitFrontAndOneBehindIsNotDrawn()
+    public void A_cube_in_front_of_the_camera_shows_its_lit_front_and_one_behind_is_not_drawn()
     {
         using var renderer = new FrameRenderer(display.Fonts);
         var runtime = NewScene();
@@ -71,7 +71,7 @@ public sealed class RendererTests(VirtualDisplay display)
     [DisplayTheory]
     [InlineData(false)]
     [InlineData(true)]
-    public void ObjectsSwitchedOffCostNoDrawAndStillSceneryIsMerged(bool combine)
+    public void Objects_switched_off_cost_no_draw_and_still_scenery_is_merged(bool combine)
     {
         using var renderer = new FrameRenderer(display.Fonts);
         var runtime = NewScene();
