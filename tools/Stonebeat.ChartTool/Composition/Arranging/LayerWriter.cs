@@ -1,6 +1,7 @@
 using Stonebeat.ChartTool.Composition.Midi;
 using Stonebeat.ChartTool.Composition.Styles;
 using Stonebeat.ChartTool.Composition.Theory;
+using Stonebeat.Game.Chart;
 
 namespace Stonebeat.ChartTool.Composition.Arranging;
 
@@ -24,7 +25,7 @@ public static class LayerWriter
             {
                 if (playsInBody)
                 {
-                    Closing(plan, layer, track, start, (section.Bars * plan.BarTicks) - 240);
+                    Closing(plan, layer, track, start, (section.Bars * plan.BarTicks) - Ticks.Sixteenth);
                 }
 
                 continue;
@@ -154,7 +155,7 @@ public static class LayerWriter
                 var tones = chord.Voicing(layer.Floor, Math.Max(3, layer.Voices));
                 for (var i = 0; i < tones.Length; i++)
                 {
-                    track.Note(tick + (i * 120), length - (i * 120), tones[i], velocity);
+                    track.Note(tick + (i * Ticks.ThirtySecond), length - (i * Ticks.ThirtySecond), tones[i], velocity);
                 }
 
                 break;
