@@ -164,13 +164,15 @@ public static class MidiReader
             throw new ChartException(string.Empty, p, "the file ends inside the tempo event");
         }
 
+        // This check alone guards the tempo's number, which is read directly rather than through
+        // Integerize: a second check behind it would hide a fault in this one from every test.
         var n = bytes[p + 2];
         if (p + 2 + n >= bytes.Length)
         {
             throw new ChartException(string.Empty, p, "the file ends inside the tempo event");
         }
 
-        tempo.microSecond = Integerize(p + 2, n, bytes);
+        tempo.microSecond = MidiNumbers.ReadBigEndian(bytes, p + 3, n);
         if (tempo.microSecond <= 0)
         {
             // A tempo of 0 makes every later division infinite; more than three tempo bytes can wrap
