@@ -16,7 +16,8 @@ public readonly record struct MidiHeader(MidiChunk Chunk, int Format, int Tracks
     /// <summary>The header at the start of <paramref name="data"/>, or false when the file does not start with "MThd" and its fields.</summary>
     public static bool TryRead(ReadOnlySpan<byte> data, out MidiHeader header)
     {
-        if (data.Length >= Length && MidiChunk.TryRead(data, 0, out var chunk) && chunk.Tag == MidiChunk.HeaderTag)
+        var chunk = default(MidiChunk);
+        if (data.Length >= Length && MidiChunk.TryRead(data, 0, out chunk) && chunk.Tag == MidiChunk.HeaderTag)
         {
             header = new MidiHeader(chunk, Field(data, 0), Field(data, 1), Field(data, 2));
             return true;

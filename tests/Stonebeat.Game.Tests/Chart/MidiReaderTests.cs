@@ -65,6 +65,19 @@ public class MidiReaderTests
         Assert.Equal(lastByte, move);
     }
 
+    [Fact]
+    public void Called_alone_a_cut_delta_time_or_note_is_a_chart_error_at_its_first_byte()
+    {
+        var move = 0;
+        var ticks = 0;
+
+        var delta = Assert.Throws<ChartException>(() => MidiReader.GetDeltaTicks(1, ref move, [0x00, 0x81, 0x80]));
+        var note = Assert.Throws<ChartException>(() => MidiReader.GetMidiNotes(1, ref move, [0x00, 0x3C, 0x64], ref ticks, []));
+
+        Assert.Equal((string.Empty, 1, "the file ends inside a delta time"), (delta.Resource, delta.Offset, delta.Detail));
+        Assert.Equal((string.Empty, 1, "the file ends inside a note event"), (note.Resource, note.Offset, note.Detail));
+    }
+
     [Theory]
     [InlineData(0, 0, 0)]
     [InlineData(0, 3, 0x07A120)]
@@ -179,7 +192,7 @@ public class MidiReaderTests
     {
         var error = Assert.Throws<ChartException>(() => MidiReader.Integerize(point, count, [0x03, 0x07, 0xA1, 0x20]));
 
-        Assert.Equal((point, "the file ends inside a number"), (error.Offset, error.Detail));
+        Assert.Equal((string.Empty, point, "the file ends inside a number"), (error.Resource, error.Offset, error.Detail));
     }
 
     [Theory]

@@ -6,7 +6,7 @@ public class MidiSubsetCheckTests
     [Fact]
     public void A_well_formed_chart_has_no_faults()
     {
-        var withSignature = ChartFile.Standard(firstDelta: 960).Note(64, 100, 480).Note(64, 0, 480).Note(28, 90, 200_000).EndOfTrack().Build();
+        var withSignature = ChartFile.Standard(firstDelta: 960).Note(64, 100, 480).Note(64, 0, 480).Note(28, 90, 200_000).Note(28, 0, 0x0FFFFFFF).EndOfTrack().Build();
         var withoutSignature = new ChartFile().Tempo(400_000).Delta(0).Raw(0x93).Note(60, 1, 0).EndOfTrack().Build();
 
         Assert.Empty(MidiSubsetCheck.Check(withSignature));
@@ -40,8 +40,8 @@ public class MidiSubsetCheckTests
         Add("long delta after the signature", new ChartFile().TimeSignature(4), c => c.Raw(0x80, 0x00, 0xFF, 0x51, 0x03, 0x07, 0xA1, 0x20).Delta(0).Raw(0x90), "longer than one byte");
         Add("short tempo", new ChartFile().TimeSignature(4).Raw(0x00), c => c.Raw(0xFF, 0x51, 0x02, 0x07, 0xA1).Delta(0).Raw(0x90), "tempo event of 2 bytes");
         Add("zero tempo", new ChartFile().Raw(0x00, 0xFF, 0x51, 0x03), c => c.Raw(0, 0, 0).Delta(0).Raw(0x90), "0 microseconds");
-        Add("velocity 0x80", ChartFile.Standard().Raw(60), c => c.Raw(0x80, 0x00), "velocity byte 0x80");
-        Add("five byte delta", ChartFile.Standard().Raw(60, 100), c => c.Raw(0x81, 0x80, 0x80, 0x80, 0x00), "delta time of 5 bytes");
+        Add("velocity 0x80", ChartFile.Standard().Raw(60), c => c.Raw(0x80, 0x81), "velocity byte 0x80");
+        Add("five byte delta", ChartFile.Standard().Raw(60, 100), c => c.Raw(0x81, 0x80, 0x80, 0x80, 0x00, 0x80, 60, 0, 0), "delta time of 5 bytes");
         Add("end of track without its length", ChartFile.Standard().Note(60, 100, 0), c => c.Raw(0xFF, 0x2F, 0x01), "without its length byte");
         Add("bytes after the end of track", ChartFile.Standard().Note(60, 100, 0).EndOfTrack(), c => c, "3 bytes after the end-of-track event");
         Cut("cut in the first delta", new ChartFile().Raw(0x81), 22, "the track ends inside a delta time");
@@ -157,4 +157,47 @@ public class MidiSubsetCheckTests
 
         Assert.Equal([new MidiFault(offset, found)], MidiSubsetCheck.Check(bytes));
     }
+
+    // A delta time of FF 51 before the tempo makes the game's scan read a tempo event of 255 bytes
+    // there. Its last four bytes (276 to 279) give 48 µs, the chart's own tempo, so the scan agrees on
+    // the tempo, then reads on from byte 280, out of step with the notes; the walk sees a well-formed
+    // track. Each tail puts a different disagreement after byte 279.
+    public static TheoryData<string, byte[], MidiFault> OutOfStep()
+    {
+        ChartFile Opening(int firstDelta, bool noteInFill)
+        {
+            var chart = new ChartFile().Raw(0xFF, 0x51, 0xFF, 0x51, 0x03, 0x00, 0x00, 0x30).Delta(firstDelta).Raw(0x90);
+            chart.Raw(60, (byte)(noteInFill ? 100 : 0), 0x80, 0x00);
+            while (chart.Position < 276)
+            {
+                chart.Note(60, 0, 0);
+            }
+
+            return chart.Note(0, 0, 0);
+        }
+
+        return new TheoryData<string, byte[], MidiFault>
+        {
+            {
+                "the scan misses a note",
+                Opening(0, noteInFill: true).Note(0x30, 0, 0).EndOfTrack().Build(),
+                new MidiFault(32, "the game's reader reads note 0 differently")
+            },
+            {
+                "the scan reads a note at another tick",
+                Opening(5, noteInFill: false).Raw(0x30, 0, 0x80, 0x00).Raw(60, 100, 0x80, 0x00).Raw(60, 0, 0x80, 0x00).EndOfTrack().Build(),
+                new MidiFault(283, "the game's reader reads note 0 differently")
+            },
+            {
+                "the scan finds notes the track does not hold",
+                Opening(0, noteInFill: false).Raw(0x30, 0, 0x80, 0x00).Raw(60, 0, 0x80, 0x00).Raw(60, 0, 0x80, 0x00).EndOfTrack().Build(),
+                new MidiFault(24, "the game's reader finds 2 notes where the track holds 0")
+            },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(OutOfStep))]
+    public void Notes_the_reader_takes_differently_from_the_track_are_caught(string name, byte[] bytes, MidiFault fault) =>
+        Assert.True(MidiSubsetCheck.Check(bytes).SequenceEqual([fault]), $"{name}: got {string.Join("; ", MidiSubsetCheck.Check(bytes))}");
 }
