@@ -13,6 +13,15 @@ public static class LayerWriter
 {
     private const int StrumSpread = 14;
 
+    /// <summary>The longest a comping stab ('-') sounds, in ticks.</summary>
+    private const long StabTicks = 110;
+
+    /// <summary>The longest a line's ghost note ('-') sounds, in ticks.</summary>
+    private const long GhostTicks = 60;
+
+    /// <summary>How long a muted strum ('m') sounds, in ticks.</summary>
+    private const long MutedTicks = 50;
+
     public static void Write(SongPlan plan, Layer layer, MidiTrackBuilder track)
     {
         var parsed = new Dictionary<string, GridPattern>();
@@ -71,7 +80,7 @@ public static class LayerWriter
                     tones = tones[..Math.Max(1, tones.Length / 2)];
                 }
 
-                var compLength = symbol == '-' ? Math.Min(length, 110) : length;
+                var compLength = symbol == '-' ? Math.Min(length, StabTicks) : length;
                 foreach (var tone in tones)
                 {
                     track.Note(tick, compLength, tone, symbol == '-' ? velocity - 6 : velocity);
@@ -105,7 +114,7 @@ public static class LayerWriter
         };
         if (symbol == '-')
         {
-            track.Note(tick, Math.Min(length, 60), root, velocity / 2);
+            track.Note(tick, Math.Min(length, GhostTicks), root, velocity / 2);
             return;
         }
 
@@ -128,7 +137,7 @@ public static class LayerWriter
             case 'm':
                 foreach (var tone in tones)
                 {
-                    track.Note(tick, 50, tone, velocity / 2);
+                    track.Note(tick, MutedTicks, tone, velocity / 2);
                 }
 
                 break;
