@@ -57,6 +57,14 @@ public class ArrangementTests
     }
 
     [Fact]
+    public void An_empty_time_signature_is_skipped()
+    {
+        byte[] midi = [.. "MThd"u8, 0, 0, 0, 6, 0, 0, 0, 1, 0x03, 0xC0, .. "MTrk"u8, 0, 0, 0, 8, 0, 0xFF, 0x58, 0, 0, 0xFF, 0x2F, 0];
+
+        Assert.Equal(4, Arrangement.Read(midi).BeatsPerBar);
+    }
+
+    [Fact]
     public void Without_meter_or_tempo_an_arrangement_is_four_beats_at_120()
     {
         var arrangement = Arrangement.Read(new TestMidi().Track(0, 0).Note(0, 0, 960, 60).Build());
@@ -73,6 +81,12 @@ public class ArrangementTests
     [InlineData(new byte[] { 0x4D, 0x54, 0x68, 0x64, 0, 0, 0, 6, 0, 1, 0, 1, 0xE7, 0x28 }, "SMPTE")]
     [InlineData(new byte[] { 0x4D, 0x54, 0x68, 0x64, 0, 0, 0, 6, 0, 1, 0, 1, 0x03, 0xC0, 0x4D, 0x54, 0x72, 0x6B, 0, 0, 0, 3, 0, 0x90, 60 }, "ends inside an event")]
     [InlineData(new byte[] { 0x4D, 0x54, 0x68, 0x64, 0, 0, 0, 6, 0, 1, 0, 1, 0x03, 0xC0, 0x4D, 0x54, 0x72, 0x6B, 0, 0, 0, 9, 0, 0x90 }, "runs past the end")]
+    [InlineData(new byte[] { 0x4D, 0x54, 0x68, 0x64, 0, 0, 0, 6, 0, 1, 0, 1, 0x80, 0x00 }, "SMPTE")]
+    [InlineData(new byte[] { 0x4D, 0x54, 0x68, 0x64, 0, 0, 0, 6, 0, 1, 0, 1, 0x03, 0xC0, 0x4D, 0x54, 0x72, 0x6B, 0, 0, 0, 1, 0x81 }, "byte 23: the track ends inside an event")]
+    [InlineData(new byte[] { 0x4D, 0x54, 0x68, 0x64, 0, 0, 0, 6, 0, 1, 0, 1, 0x03, 0xC0, 0x4D, 0x54, 0x72, 0x6B, 0, 0, 0, 5, 0x81, 0x80, 0x80, 0x80, 0 }, "byte 26: a variable-length number longer than four bytes")]
+    [InlineData(new byte[] { 0x4D, 0x54, 0x68, 0x64, 0, 0, 0, 6, 0, 1, 0, 1, 0x03, 0xC0, 0x4D, 0x54, 0x72, 0x6B, 0, 0, 0, 1, 0 }, "byte 23: the track ends inside an event")]
+    [InlineData(new byte[] { 0x4D, 0x54, 0x68, 0x64, 0, 0, 0, 6, 0, 1, 0, 1, 0x03, 0xC0, 0x4D, 0x54, 0x72, 0x6B, 0, 0, 0, 2, 0, 0xFF }, "byte 23: the track ends inside an event")]
+    [InlineData(new byte[] { 0x4D, 0x54, 0x68, 0x64, 0, 0, 0, 6, 0, 1, 0, 1, 0x03, 0xC0, 0x4D, 0x54, 0x72, 0x6B, 0, 0, 0, 5, 0, 0xFF, 0x03, 5, 0x41 }, "byte 26: the track ends inside an event")]
     public void A_broken_arrangement_gives_a_failed_clip_that_says_why(byte[] midi, string reason)
     {
         var clip = MusicLibrary.RenderSong("Tracks/Broken_wav", midi, loop: false);
