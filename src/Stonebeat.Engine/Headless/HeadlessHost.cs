@@ -128,6 +128,21 @@ public sealed class HeadlessHost
         }
     });
 
+    /// <summary>The gamepad button goes down and up within the next frame.</summary>
+    public void PressGamepadButton(GamepadButton button) => Backend.Enqueue(i =>
+    {
+        i.PressGamepadButton(button);
+        i.ReleaseGamepadButton(button);
+    });
+
+    /// <summary>The gamepad button goes down in the next frame and stays held.</summary>
+    public void HoldGamepadButton(GamepadButton button) => Backend.Enqueue(i => i.PressGamepadButton(button));
+
+    public void ReleaseGamepadButton(GamepadButton button) => Backend.Enqueue(i => i.ReleaseGamepadButton(button));
+
+    /// <summary>The left stick reports this lean (−1..1 per axis, y up) in the next frame and keeps it.</summary>
+    public void MoveLeftStick(Vector2 stick) => Backend.Enqueue(i => i.SetLeftStick(stick));
+
     /// <summary>A left click at a screen point (pixels, origin bottom left) within the next frame.</summary>
     public void Click(Vector2 screen) => Backend.Enqueue(i =>
     {
