@@ -21,7 +21,12 @@ internal sealed class GameHost : IDisposable
 
     private readonly string root = Path.Combine(Path.GetTempPath(), "stonebeat-game-" + Guid.NewGuid().ToString("N"));
 
-    public GameHost(string systemLanguage = "en", string? applicationDirectory = null, Action<StageInfo>? tune = null)
+    /// <param name="systemLanguage">The language the platform reports.</param>
+    /// <param name="applicationDirectory">An application directory of the test's own, or null for a fresh one.</param>
+    /// <param name="tune">Changes to the stage parameter template.</param>
+    /// <param name="content">More content to register, after the stand-ins.</param>
+    /// <param name="scenes">The empty scenes to register; all four of the game when null.</param>
+    public GameHost(string systemLanguage = "en", string? applicationDirectory = null, Action<StageInfo>? tune = null, Action<ResourceRegistry>? content = null, IEnumerable<string>? scenes = null)
     {
         DataDirectory = Path.Combine(root, "data");
         ApplicationDirectory = applicationDirectory ?? Path.Combine(root, "app");
@@ -32,7 +37,15 @@ internal sealed class GameHost : IDisposable
             Directory.CreateDirectory(ApplicationDirectory);
         }
 
-        Host = new HeadlessHost(r => Register(r, tune), DataDirectory, ApplicationDirectory, systemLanguage);
+        Host = new HeadlessHost(
+            r =>
+            {
+                Register(r, tune, scenes ?? [Common.WorldMapSceneName, Common.PlaySceneName, Common.LatencySceneName, Common.EndingSceneName]);
+                content?.Invoke(r);
+            },
+            DataDirectory,
+            ApplicationDirectory,
+            systemLanguage);
     }
 
     public HeadlessHost Host { get; }
@@ -51,7 +64,7 @@ internal sealed class GameHost : IDisposable
 
     public void Dispose() => Directory.Delete(root, recursive: true);
 
-    private static void Register(ResourceRegistry registry, Action<StageInfo>? tune)
+    private static void Register(ResourceRegistry registry, Action<StageInfo>? tune, IEnumerable<string> scenes)
     {
         registry.RegisterText(LocalizationManager.TablePath, () => Table);
         registry.RegisterTemplate(new ObjectTemplate(StageInfo.TemplatePath, runtime =>
@@ -70,7 +83,7 @@ internal sealed class GameHost : IDisposable
             tune?.Invoke(s);
             return o;
         }));
-        foreach (var name in new[] { Common.WorldMapSceneName, Common.PlaySceneName, Common.LatencySceneName, Common.EndingSceneName })
+        foreach (var name in scenes)
         {
             registry.RegisterScene(new SceneDefinition(name, _ => { }));
         }
