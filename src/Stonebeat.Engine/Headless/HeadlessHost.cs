@@ -129,16 +129,16 @@ public sealed class HeadlessHost
     });
 
     /// <summary>The gamepad button goes down and up within the next frame.</summary>
-    public void PressGamepadButton(GamepadButton button) => Backend.Enqueue(i =>
+    public void PressPadButton(PadButton button) => Backend.Enqueue(i =>
     {
-        i.PressGamepadButton(button);
-        i.ReleaseGamepadButton(button);
+        i.PressPadButton(button);
+        i.ReleasePadButton(button);
     });
 
     /// <summary>The gamepad button goes down in the next frame and stays held.</summary>
-    public void HoldGamepadButton(GamepadButton button) => Backend.Enqueue(i => i.PressGamepadButton(button));
+    public void HoldPadButton(PadButton button) => Backend.Enqueue(i => i.PressPadButton(button));
 
-    public void ReleaseGamepadButton(GamepadButton button) => Backend.Enqueue(i => i.ReleaseGamepadButton(button));
+    public void ReleasePadButton(PadButton button) => Backend.Enqueue(i => i.ReleasePadButton(button));
 
     /// <summary>The left stick reports this lean (−1..1 per axis, y up) in the next frame and keeps it.</summary>
     public void MoveLeftStick(Vector2 stick) => Backend.Enqueue(i => i.SetLeftStick(stick));

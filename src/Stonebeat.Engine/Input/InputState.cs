@@ -6,7 +6,7 @@ namespace Stonebeat.Engine.Input;
 /// What the player did since the last frame. A backend feeds events between frames; a press that
 /// also ends before the frame still counts as having gone down this frame, so no fast tap is lost.
 /// Screen positions are pixels with the origin at the bottom left and y up. A gamepad holds keys
-/// through <see cref="GamepadMapping"/> beside the keyboard: a key is held while either holds it.
+/// through <see cref="PadMapping"/> beside the keyboard: a key is held while either holds it.
 /// </summary>
 public sealed class InputState
 {
@@ -19,7 +19,7 @@ public sealed class InputState
     private const byte ByStick = 4;
 
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
-    private static readonly int PadButtonCount = Enum.GetValues<GamepadButton>().Length;
+    private static readonly int PadButtonCount = Enum.GetValues<PadButton>().Length;
 
     private readonly byte[] heldBy = new byte[KeyCount];
     private readonly bool[] wentDown = new bool[KeyCount];
@@ -44,7 +44,7 @@ public sealed class InputState
     public int TouchCount => touchCount;
 
     /// <summary>Presses of the gamepad's hit buttons since the last frame (a press and release in between counts).</summary>
-    public int GamepadHitCount { get; private set; }
+    public int PadHitCount { get; private set; }
 
     /// <summary>The left stick, −1..1 on each axis with y up, as last reported.</summary>
     public Vector2 LeftStick { get; private set; }
@@ -71,9 +71,9 @@ public sealed class InputState
         return false;
     }
 
-    public bool GetGamepadButtonDown(GamepadButton button) => padDown[(int)button];
+    public bool GetPadButtonDown(PadButton button) => padDown[(int)button];
 
-    public bool GetGamepadButton(GamepadButton button) => padHeld[(int)button];
+    public bool GetPadButton(PadButton button) => padHeld[(int)button];
 
     public bool GetMouseButtonDown(int button) => (uint)button < MouseButtonCount && mouseDown[button];
 
@@ -95,7 +95,7 @@ public sealed class InputState
         Array.Clear(mouseDown);
         Array.Clear(mouseUp);
         Array.Clear(padDown);
-        GamepadHitCount = 0;
+        PadHitCount = 0;
         typedCount = 0;
         touchCount = 0;
     }
@@ -121,7 +121,7 @@ public sealed class InputState
         }
     }
 
-    public void PressGamepadButton(GamepadButton button)
+    public void PressPadButton(PadButton button)
     {
         if (padHeld[(int)button])
         {
@@ -130,15 +130,15 @@ public sealed class InputState
 
         padHeld[(int)button] = true;
         padDown[(int)button] = true;
-        if (GamepadMapping.IsHit(button))
+        if (PadMapping.IsHit(button))
         {
-            GamepadHitCount++;
+            PadHitCount++;
         }
 
-        Hold(GamepadMapping.KeyOf(button), ByGamepad);
+        Hold(PadMapping.KeyOf(button), ByGamepad);
     }
 
-    public void ReleaseGamepadButton(GamepadButton button)
+    public void ReleasePadButton(PadButton button)
     {
         if (!padHeld[(int)button])
         {
@@ -146,10 +146,10 @@ public sealed class InputState
         }
 
         padHeld[(int)button] = false;
-        Let(GamepadMapping.KeyOf(button), ByGamepad);
+        Let(PadMapping.KeyOf(button), ByGamepad);
     }
 
-    /// <summary>Reports the left stick; leaning it past <see cref="GamepadMapping.StickPress"/> holds the arrow key that way.</summary>
+    /// <summary>Reports the left stick; leaning it past <see cref="PadMapping.StickPress"/> holds the arrow key that way.</summary>
     public void SetLeftStick(Vector2 stick)
     {
         LeftStick = stick;
@@ -239,9 +239,9 @@ public sealed class InputState
     {
         var current = stickKeys[axis];
         var lean = current == positive ? value : current == negative ? -value : 0f;
-        var next = current != Key.None && lean >= GamepadMapping.StickRelease ? current
-            : value >= GamepadMapping.StickPress ? positive
-            : value <= -GamepadMapping.StickPress ? negative
+        var next = current != Key.None && lean >= PadMapping.StickRelease ? current
+            : value >= PadMapping.StickPress ? positive
+            : value <= -PadMapping.StickPress ? negative
             : Key.None;
         if (next == current)
         {

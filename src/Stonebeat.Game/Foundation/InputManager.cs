@@ -21,7 +21,7 @@ public static class InputManager
         }
 
         var input = Runtime.Current.Input;
-        var n = CharacterCount(input.TypedCharacters) + input.GamepadHitCount;
+        var n = CharacterCount(input.TypedCharacters) + input.PadHitCount;
         n += Count(input, Key.UpArrow) + Count(input, Key.DownArrow) + Count(input, Key.LeftArrow) + Count(input, Key.RightArrow);
         if (input.Focus is not null)
         {

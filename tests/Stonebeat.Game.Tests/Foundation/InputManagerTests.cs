@@ -46,23 +46,23 @@ public class InputManagerTests
             h.Tap(Somewhere, 0);
             h.Tap(Somewhere + Vector2.One, 1);
         },
-        ["gamepad lower face button"] = h => h.PressGamepadButton(GamepadButton.South),
+        ["gamepad lower face button"] = h => h.PressPadButton(PadButton.South),
         ["gamepad west button and right trigger"] = h =>
         {
-            h.PressGamepadButton(GamepadButton.West);
-            h.PressGamepadButton(GamepadButton.RightTrigger);
+            h.PressPadButton(PadButton.West);
+            h.PressPadButton(PadButton.RightTrigger);
         },
         ["gamepad shoulders"] = h =>
         {
-            h.PressGamepadButton(GamepadButton.LeftShoulder);
-            h.PressGamepadButton(GamepadButton.RightShoulder);
+            h.PressPadButton(PadButton.LeftShoulder);
+            h.PressPadButton(PadButton.RightShoulder);
         },
-        ["gamepad d-pad left"] = h => h.PressGamepadButton(GamepadButton.DPadLeft),
+        ["gamepad d-pad left"] = h => h.PressPadButton(PadButton.DPadLeft),
         ["gamepad stick pushed up"] = h => h.MoveLeftStick(new Vector2(0f, 0.9f)),
         ["gamepad start and select"] = h =>
         {
-            h.PressGamepadButton(GamepadButton.Start);
-            h.PressGamepadButton(GamepadButton.Select);
+            h.PressPadButton(PadButton.Start);
+            h.PressPadButton(PadButton.Select);
         },
     };
 

@@ -135,20 +135,20 @@ public class PauseUITests
     public void A_gamepad_walks_the_menu_with_its_d_pad_confirms_with_its_lower_button_and_leaves_with_start()
     {
         using var shell = new ShellHost().InPlay();
-        shell.Host.PressGamepadButton(GamepadButton.Start);
+        shell.Host.PressPadButton(PadButton.Start);
         shell.Host.Step();
         Assert.True(shell.UI.IsPauseMenuOpen);
 
-        shell.Host.PressGamepadButton(GamepadButton.DPadDown);
+        shell.Host.PressPadButton(PadButton.DPadDown);
         shell.Host.Step();
         Assert.Equal("Retry", shell.Selected());
-        shell.Host.PressGamepadButton(GamepadButton.South);
+        shell.Host.PressPadButton(PadButton.South);
         shell.Host.Step();
         Assert.Equal(["save", "reset"], shell.Flow!.calls);
 
-        shell.Host.PressGamepadButton(GamepadButton.Start);
+        shell.Host.PressPadButton(PadButton.Start);
         shell.Host.Step();
-        shell.Host.PressGamepadButton(GamepadButton.Start);
+        shell.Host.PressPadButton(PadButton.Start);
         shell.Host.Step();
         Assert.False(shell.UI.IsPauseMenuOpen);
     }

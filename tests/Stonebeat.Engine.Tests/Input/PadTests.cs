@@ -4,56 +4,56 @@ using Stonebeat.Engine.Input;
 
 namespace Stonebeat.Engine.Tests.Input;
 
-public class GamepadTests
+public class PadTests
 {
     [Theory]
-    [InlineData(GamepadButton.South, 1, Key.Return)]
-    [InlineData(GamepadButton.East, 1, Key.None)]
-    [InlineData(GamepadButton.West, 1, Key.None)]
-    [InlineData(GamepadButton.North, 1, Key.None)]
-    [InlineData(GamepadButton.LeftShoulder, 1, Key.None)]
-    [InlineData(GamepadButton.RightShoulder, 1, Key.None)]
-    [InlineData(GamepadButton.LeftTrigger, 1, Key.None)]
-    [InlineData(GamepadButton.RightTrigger, 1, Key.None)]
-    [InlineData(GamepadButton.DPadUp, 0, Key.UpArrow)]
-    [InlineData(GamepadButton.DPadDown, 0, Key.DownArrow)]
-    [InlineData(GamepadButton.DPadLeft, 0, Key.LeftArrow)]
-    [InlineData(GamepadButton.DPadRight, 0, Key.RightArrow)]
-    [InlineData(GamepadButton.Start, 0, Key.Escape)]
-    [InlineData(GamepadButton.Select, 0, Key.None)]
-    [InlineData(GamepadButton.LeftStickPress, 0, Key.None)]
-    public void A_button_is_a_hit_or_holds_its_key(GamepadButton button, int hits, Key key)
+    [InlineData(PadButton.South, 1, Key.Return)]
+    [InlineData(PadButton.East, 1, Key.None)]
+    [InlineData(PadButton.West, 1, Key.None)]
+    [InlineData(PadButton.North, 1, Key.None)]
+    [InlineData(PadButton.LeftShoulder, 1, Key.None)]
+    [InlineData(PadButton.RightShoulder, 1, Key.None)]
+    [InlineData(PadButton.LeftTrigger, 1, Key.None)]
+    [InlineData(PadButton.RightTrigger, 1, Key.None)]
+    [InlineData(PadButton.DPadUp, 0, Key.UpArrow)]
+    [InlineData(PadButton.DPadDown, 0, Key.DownArrow)]
+    [InlineData(PadButton.DPadLeft, 0, Key.LeftArrow)]
+    [InlineData(PadButton.DPadRight, 0, Key.RightArrow)]
+    [InlineData(PadButton.Start, 0, Key.Escape)]
+    [InlineData(PadButton.Select, 0, Key.None)]
+    [InlineData(PadButton.LeftStickPress, 0, Key.None)]
+    public void A_button_is_a_hit_or_holds_its_key(PadButton button, int hits, Key key)
     {
         var host = new HeadlessHost();
-        host.PressGamepadButton(button);
+        host.PressPadButton(button);
         host.Step();
 
         var input = host.Runtime.Input;
-        Assert.True(input.GetGamepadButtonDown(button));
-        Assert.Equal(hits, input.GamepadHitCount);
+        Assert.True(input.GetPadButtonDown(button));
+        Assert.Equal(hits, input.PadHitCount);
         Assert.Equal(key != Key.None, input.AnyKeyDown());
         Assert.True(key == Key.None || input.GetKeyDown(key));
         Assert.Equal(0, input.TypedCharacters.Length);
         host.Step();
-        Assert.Equal(0, input.GamepadHitCount);
-        Assert.False(input.GetGamepadButtonDown(button));
+        Assert.Equal(0, input.PadHitCount);
+        Assert.False(input.GetPadButtonDown(button));
     }
 
     [Fact]
     public void Two_presses_between_frames_are_two_hits_and_a_held_button_hits_once()
     {
         var host = new HeadlessHost();
-        host.PressGamepadButton(GamepadButton.South);
-        host.PressGamepadButton(GamepadButton.RightTrigger);
+        host.PressPadButton(PadButton.South);
+        host.PressPadButton(PadButton.RightTrigger);
         host.Step();
-        Assert.Equal(2, host.Runtime.Input.GamepadHitCount);
+        Assert.Equal(2, host.Runtime.Input.PadHitCount);
 
-        host.HoldGamepadButton(GamepadButton.East);
+        host.HoldPadButton(PadButton.East);
         host.Step();
-        host.HoldGamepadButton(GamepadButton.East);
+        host.HoldPadButton(PadButton.East);
         host.Step();
-        Assert.Equal(0, host.Runtime.Input.GamepadHitCount);
-        Assert.True(host.Runtime.Input.GetGamepadButton(GamepadButton.East));
+        Assert.Equal(0, host.Runtime.Input.PadHitCount);
+        Assert.True(host.Runtime.Input.GetPadButton(PadButton.East));
     }
 
     [Fact]
@@ -62,7 +62,7 @@ public class GamepadTests
         var host = new HeadlessHost();
         var input = host.Runtime.Input;
         host.HoldKey(Key.UpArrow);
-        host.HoldGamepadButton(GamepadButton.DPadUp);
+        host.HoldPadButton(PadButton.DPadUp);
         host.Step();
         Assert.True(input.GetKeyDown(Key.UpArrow));
 
@@ -71,7 +71,7 @@ public class GamepadTests
         Assert.True(input.GetKey(Key.UpArrow));
         Assert.False(input.GetKeyUp(Key.UpArrow));
 
-        host.ReleaseGamepadButton(GamepadButton.DPadUp);
+        host.ReleasePadButton(PadButton.DPadUp);
         host.Step();
         Assert.False(input.GetKey(Key.UpArrow));
         Assert.True(input.GetKeyUp(Key.UpArrow));
@@ -113,7 +113,7 @@ public class GamepadTests
 
         Assert.True(input.GetKeyUp(Key.RightArrow));
         Assert.True(input.GetKeyDown(Key.LeftArrow));
-        Assert.Equal(0, input.GamepadHitCount);
+        Assert.Equal(0, input.PadHitCount);
     }
 
     [Fact]
@@ -121,7 +121,7 @@ public class GamepadTests
     {
         var host = new HeadlessHost();
         var input = host.Runtime.Input;
-        host.HoldGamepadButton(GamepadButton.DPadLeft);
+        host.HoldPadButton(PadButton.DPadLeft);
         host.MoveLeftStick(new Vector2(0f, 1f));
         host.Step();
         host.Backend.Enqueue(i => i.ReleaseAll());
@@ -129,7 +129,7 @@ public class GamepadTests
 
         Assert.False(input.GetKey(Key.LeftArrow));
         Assert.False(input.GetKey(Key.UpArrow));
-        Assert.False(input.GetGamepadButton(GamepadButton.DPadLeft));
+        Assert.False(input.GetPadButton(PadButton.DPadLeft));
         Assert.Equal(Vector2.Zero, input.LeftStick);
     }
 }

@@ -5,7 +5,7 @@ namespace Stonebeat.Engine.Input;
 /// the left stick hold the arrow keys, Start holds Escape and the lower face button also holds
 /// Return, so every menu that reads the keyboard is played with a pad as well.
 /// </summary>
-public static class GamepadMapping
+public static class PadMapping
 {
     /// <summary>How far the stick must lean before it holds an arrow key.</summary>
     public const float StickPress = 0.5f;
@@ -14,18 +14,18 @@ public static class GamepadMapping
     public const float StickRelease = 0.35f;
 
     /// <summary>Whether the button counts as a hit in play.</summary>
-    public static bool IsHit(GamepadButton button) => button is >= GamepadButton.South and <= GamepadButton.North
-        or >= GamepadButton.LeftShoulder and <= GamepadButton.RightTrigger;
+    public static bool IsHit(PadButton button) => button is >= PadButton.South and <= PadButton.North
+        or >= PadButton.LeftShoulder and <= PadButton.RightTrigger;
 
     /// <summary>The key the button holds, or None.</summary>
-    public static Key KeyOf(GamepadButton button) => button switch
+    public static Key KeyOf(PadButton button) => button switch
     {
-        GamepadButton.DPadUp => Key.UpArrow,
-        GamepadButton.DPadDown => Key.DownArrow,
-        GamepadButton.DPadLeft => Key.LeftArrow,
-        GamepadButton.DPadRight => Key.RightArrow,
-        GamepadButton.Start => Key.Escape,
-        GamepadButton.South => Key.Return,
+        PadButton.DPadUp => Key.UpArrow,
+        PadButton.DPadDown => Key.DownArrow,
+        PadButton.DPadLeft => Key.LeftArrow,
+        PadButton.DPadRight => Key.RightArrow,
+        PadButton.Start => Key.Escape,
+        PadButton.South => Key.Return,
         _ => Key.None,
     };
 }

@@ -1,7 +1,7 @@
 namespace Stonebeat.Engine.Input;
 
 /// <summary>The buttons of a standard gamepad, named by place rather than by any maker's letters.</summary>
-public enum GamepadButton
+public enum PadButton
 {
     /// <summary>The lower face button (A, Cross).</summary>
     South,
