@@ -109,13 +109,14 @@ internal static class CharacterModels
         // pointing backwards, toward the camera that follows him.
         parts.Head.Add(Ball(SkullRadius - 0.005f), hair, new Vector3(0f, SkullHeight - 0.01f, -0.04f), scale: new Vector3(1.06f, 1f, 1f));
         parts.Head.Add(Ball(SkullRadius + 0.02f), cap, new Vector3(0f, SkullHeight + 0.17f, -0.01f), scale: new Vector3(1.04f, 0.5f, 1.04f));
-        parts.Head.Add(Block(new Vector3(0.26f, 0.025f, 0.15f), 0.012f), cap * 0.9f, new Vector3(0f, SkullHeight + 0.12f, -0.3f), new Vector3(-10f, 0f, 0f));
+        parts.Head.Add(Block(new Vector3(0.26f, 0.025f, 0.15f), 0.012f), Shade(cap, 0.9f), new Vector3(0f, SkullHeight + 0.12f, -0.3f), new Vector3(-10f, 0f, 0f));
         parts.Head.Add(Ball(0.03f), dark, new Vector3(0f, SkullHeight + 0.31f, -0.01f));
+        parts.Head.Add(Block(new Vector3(0.13f, 0.05f, 0.03f), 0.014f), dark, new Vector3(0f, SkullHeight + 0.1f, 0.232f), new Vector3(-32f, 0f, 0f));
 
         parts.ShoulderSpread = 0.245f;
         parts.Torso.Add(Block(new Vector3(0.4f, 0.44f, 0.3f), 0.13f), hoodie, new Vector3(0f, 0.2f, 0f));
         parts.Torso.Add(Ball(0.15f), hoodie, new Vector3(0f, 0.36f, -0.14f), scale: new Vector3(1.3f, 0.9f, 0.8f));
-        parts.Torso.Add(Block(new Vector3(0.22f, 0.1f, 0.02f), 0.03f), hoodie * 0.85f, new Vector3(0f, 0.12f, 0.15f));
+        parts.Torso.Add(Block(new Vector3(0.22f, 0.1f, 0.02f), 0.03f), Shade(hoodie, 0.85f), new Vector3(0f, 0.12f, 0.15f));
         parts.Torso.Add(Primitives.Torus(0.14f, 0.03f, 20, 6), dark, new Vector3(0f, 0.42f, 0.02f), new Vector3(12f, 0f, 0f));
         foreach (var side in new[] { -1f, 1f })
         {
@@ -124,6 +125,9 @@ internal static class CharacterModels
 
         return parts;
     }
+
+    /// <summary>The colour a little darker, as a seam or a fold would show it.</summary>
+    private static Color Shade(Color color, float k) => new(color.R * k, color.G * k, color.B * k, color.A);
 
     /// <summary>A cap of hair over the back and top of the skull, with a fringe over the brow when asked.</summary>
     private static void Hair(PartMesh head, Color hair, bool bangs)
