@@ -37,8 +37,7 @@ public sealed class PauseUI : SingleInstanceComponent<PauseUI>
                 return registered;
             }
 
-            UIManager.InstantiateIfNecessary();
-            if (InsOnDestroy is null && UIManager.Ins.GetComponentInChildren<PauseUI>(includeInactive: true) is { } menu)
+            if (UIManager.Ins.GetComponentInChildren<PauseUI>(includeInactive: true) is { } menu && InsOnDestroy is null)
             {
                 menu.SceneObject.SetActive(true);
             }

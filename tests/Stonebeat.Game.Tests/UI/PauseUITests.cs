@@ -108,13 +108,34 @@ public class PauseUITests
     }
 
     [Fact]
-    public void The_selector_sits_behind_the_label_of_its_entry()
+    public void The_selector_covers_its_entry_behind_the_label()
     {
         using var shell = new ShellHost().InPlay();
         shell.UI.PauseButtonClick();
+        var selector = shell.Pause.selector!;
+        Assert.Equal(0, selector.Node.SiblingIndex);
+
         shell.Pause.MoveSelectorByArrowKey(true);
 
-        Assert.Equal(0, shell.Pause.selector!.Node.SiblingIndex);
+        Assert.Equal(0, selector.Node.SiblingIndex);
+        Assert.Equal(shell.Pause.optionsTrans[1].ScreenRect, selector.ScreenRect);
+    }
+
+    [Theory]
+    [InlineData("Back")]
+    [InlineData("Retry")]
+    [InlineData("Settings")]
+    [InlineData("Home")]
+    public void Every_entry_clicks_when_it_is_pressed(string entry)
+    {
+        using var shell = new ShellHost(withSettings: true).InPlay();
+        shell.UI.PauseButtonClick();
+        var before = shell.Host.SoundEffects.Count;
+
+        shell.Pause.optionsTrans.Single(e => e.Name == entry).GetComponent<Button>()!.Press();
+        shell.Host.Step();
+
+        Assert.Equal(["Button"], shell.Host.SoundEffects.Skip(before).Select(e => e.Clip.Name));
     }
 
     [Fact]

@@ -38,6 +38,18 @@ public class ResourceManagerTests
     }
 
     [Fact]
+    public void An_effect_the_holder_does_not_have_plays_nothing()
+    {
+        using var shell = new ShellHost();
+
+        ResourceManager.Ins.SFXPlay((SFXIndex)9);
+        ResourceManager.Ins.SFXPlay((SFXIndex)(-1));
+        shell.Host.Step();
+
+        Assert.Empty(shell.Host.SoundEffects);
+    }
+
+    [Fact]
     public void One_holder_lives_across_scenes()
     {
         using var shell = new ShellHost();

@@ -104,8 +104,10 @@ internal sealed class ShellHost : IDisposable
             .AddUniformScale(string.Empty, Curve.Keys(new Keyframe(0f, 1f), new Keyframe(0.5f, 1.1f), new Keyframe(1f, 1f)));
         hint.SceneObject.SetActive(false);
 
+        // Hidden until a scene shows it, as a panel of the canvas may be.
         var info = Rect(runtime, "InfoBox", root.Node);
         info.SceneObject.AddComponent<StandInInfoBox>();
+        info.SceneObject.SetActive(false);
 
         var pauseButton = Rect(runtime, "PauseButton", root.Node);
         pauseButton.SetAnchoredBox(Vector2.One, Vector2.One, new Vector2(-20f, -20f), new Vector2(40f, 40f));
@@ -133,6 +135,7 @@ internal sealed class ShellHost : IDisposable
             var entry = Rect(runtime, name, pause.pauseBox.Node);
             entry.SetAnchoredBox(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 150f - (100f * entries.Count)), new Vector2(300f, 80f));
             entry.SceneObject.AddComponent<Image>();
+            Rect(runtime, "Label", entry.Node).SceneObject.AddComponent<InterfaceText>();
             entry.SceneObject.AddComponent<Button>().OnClick.Add(click);
             entries.Add(entry);
         }
@@ -140,6 +143,7 @@ internal sealed class ShellHost : IDisposable
         pause.optionsTrans = [.. entries];
         pause.settingEntry = entries[2];
         pause.selector = Rect(runtime, "Selector", entries[0].Node);
+        pause.selector.Stretch();
         ui.pauseUI = pause;
         menu.SceneObject.SetActive(false);
 

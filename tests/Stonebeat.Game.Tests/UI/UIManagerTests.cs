@@ -111,6 +111,7 @@ public class UIManagerTests
         shell.Host.Step();
         ui.SetAdditionalText(ShellHost.HintKey, isPlayAnim: true, isUpper: true);
         ui.PauseButtonClick();
+        ui.SettingsScreen!.SettingUIOn();
         shell.Result.Play();
         ui.PlayMissAnim();
         shell.Host.Step();
@@ -132,6 +133,20 @@ public class UIManagerTests
         // The fade that was under way is over: the scene stays where it is.
         shell.Host.StepSeconds(1f);
         Assert.Equal(Common.PlaySceneName, shell.Runtime.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void Setting_the_canvas_clears_a_fade_panel_left_over_without_a_fade()
+    {
+        using var shell = new ShellHost().InPlay();
+        var fade = shell.UI.fadePanel!;
+        fade.SceneObject.SetActive(true);
+        fade.Color = Engine.Rendering.Color.Black.WithAlpha(0.5f);
+
+        shell.UI.SetUICanvas(SceneType.Play);
+
+        Assert.False(fade.SceneObject.ActiveSelf);
+        Assert.Equal(0f, fade.Color.A);
     }
 
     [Fact]
