@@ -11,6 +11,9 @@ namespace Stonebeat.Content.Tests.Shell;
 /// <summary>The shipped canvas: its layout on windows of every shape, in both languages, and its parts.</summary>
 public class UICanvasTests
 {
+    /// <summary>A text may shrink to fit, but not below this share of its size.</summary>
+    private const float ReadableShare = 0.7f;
+
     /// <summary>Every hint the play scene and the title prompt put on the canvas, with where they go.</summary>
     private static readonly (string Key, bool IsUpper)[] Hints =
     [
@@ -54,6 +57,7 @@ public class UICanvasTests
                     texts++;
                     Assert.False(string.IsNullOrWhiteSpace(text.Value), $"{text.Name} shows nothing");
                     Assert.False(text.DrawLayout.Overflows, $"\"{text.Value}\" overflows {text.Name} ({language}, {key})");
+                    Assert.True(text.DrawLayout.FontSize >= text.MaxFontSize * ReadableShare, $"\"{text.Value}\" shrinks to {text.DrawLayout.FontSize} of {text.MaxFontSize} in {text.Name}");
                 }
             }
 

@@ -43,6 +43,7 @@ public sealed class CanvasFitTests(VirtualDisplay display)
                     if (graphic is Engine.Interface.Text text)
                     {
                         Assert.False(text.DrawLayout.Overflows, $"\"{text.Value}\" overflows {text.Name}");
+                        Assert.True(text.DrawLayout.FontSize >= text.MaxFontSize * 0.7f, $"\"{text.Value}\" shrinks to {text.DrawLayout.FontSize} of {text.MaxFontSize} in {text.Name}");
                     }
                 }
             }
