@@ -17,7 +17,7 @@ internal static class PauseMenuTemplate
     public const string KeysKey = "PA_Keys";
 
     private const float BoxWidth = 470f;
-    private const float FirstRowY = -136f;
+    private const float FirstRowY = -142f;
     private const float RowStep = 86f;
 
     /// <summary>Room under the last row for the line on the keys.</summary>
@@ -54,7 +54,7 @@ internal static class PauseMenuTemplate
         ShellStyle.Localized(title, TitleKey, 44f, bold: true, ShellStyle.Ink, TextAnchor.MiddleCenter);
 
         var rule = ShellStyle.Element(runtime, "Rule", box.Node);
-        rule.SetAnchoredBox(new Vector2(0.5f, 1f), new Vector2(0.5f), new Vector2(0f, -94f), new Vector2(120f, 4f));
+        rule.SetAnchoredBox(new Vector2(0.5f, 1f), new Vector2(0.5f), new Vector2(0f, -90f), new Vector2(120f, 4f));
         ShellStyle.Picture(rule, ShellStyle.PillSprite(2f, "Rule"), ShellStyle.Warm);
 
         var entries = new RectNode[Rows.Length];
