@@ -10,8 +10,11 @@ public static class GameContent
     {
         ArgumentNullException.ThrowIfNull(registry);
         Managers.ManagersContent.Register(registry);
+        Characters.CharacterContent.Register(registry);
+        Shell.ShellContent.Register(registry);
         MusicContent.Register(registry);
         Charts.ChartContent.Register(registry);
         Demo.DemoContent.Register(registry);
+        Preview.ShellPreviewContent.Register(registry);
     }
 }

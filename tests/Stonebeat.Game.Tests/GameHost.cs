@@ -22,7 +22,13 @@ internal sealed class GameHost : IDisposable
 
     private readonly string root = Path.Combine(Path.GetTempPath(), "stonebeat-game-" + Guid.NewGuid().ToString("N"));
 
-    public GameHost(string systemLanguage = "en", string? applicationDirectory = null, Action<StageInfo>? tune = null, string? table = Table)
+    /// <param name="systemLanguage">The language the platform reports.</param>
+    /// <param name="applicationDirectory">An application directory of the test's own, or null for a fresh one.</param>
+    /// <param name="tune">Changes to the stage parameter template.</param>
+    /// <param name="content">More content to register, after the stand-ins.</param>
+    /// <param name="scenes">The empty scenes to register; all four of the game when null.</param>
+    /// <param name="table">The localization table, or null for none.</param>
+    public GameHost(string systemLanguage = "en", string? applicationDirectory = null, Action<StageInfo>? tune = null, Action<ResourceRegistry>? content = null, IEnumerable<string>? scenes = null, string? table = Table)
     {
         DataDirectory = Path.Combine(root, "data");
         ApplicationDirectory = applicationDirectory ?? Path.Combine(root, "app");
@@ -33,7 +39,15 @@ internal sealed class GameHost : IDisposable
             Directory.CreateDirectory(ApplicationDirectory);
         }
 
-        Host = new HeadlessHost(r => Register(r, tune, table), DataDirectory, ApplicationDirectory, systemLanguage);
+        Host = new HeadlessHost(
+            r =>
+            {
+                Register(r, tune, table, scenes ?? [Common.WorldMapSceneName, Common.PlaySceneName, Common.LatencySceneName, Common.EndingSceneName]);
+                content?.Invoke(r);
+            },
+            DataDirectory,
+            ApplicationDirectory,
+            systemLanguage);
     }
 
     public HeadlessHost Host { get; }
@@ -52,7 +66,7 @@ internal sealed class GameHost : IDisposable
 
     public void Dispose() => Directory.Delete(root, recursive: true);
 
-    private static void Register(ResourceRegistry registry, Action<StageInfo>? tune, string? table)
+    private static void Register(ResourceRegistry registry, Action<StageInfo>? tune, string? table, IEnumerable<string> scenes)
     {
         if (table is not null)
         {
@@ -75,7 +89,7 @@ internal sealed class GameHost : IDisposable
             tune?.Invoke(s);
             return o;
         }));
-        foreach (var name in new[] { Common.WorldMapSceneName, Common.PlaySceneName, Common.LatencySceneName, Common.EndingSceneName })
+        foreach (var name in scenes)
         {
             registry.RegisterScene(new SceneDefinition(name, _ => { }));
         }

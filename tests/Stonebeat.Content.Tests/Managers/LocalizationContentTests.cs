@@ -18,6 +18,7 @@ public partial class LocalizationContentTests
         "SE_Mode0", "SE_Mode0_0", "SE_Mode0_1", "SE_Mode1", "SE_Mode2", "SE_Mode3",
         "SE_Monster0", "SE_Monster0_0", "SE_Monster1", "SE_Monster2", "SE_Monster3", "SE_Monster4",
         "SE_Reset1", "SE_Reset2", "SE_Reset3", "SE_Reset4",
+        "PA_Title", "PA_Back", "PA_Retry", "PA_Setting", "PA_Home", "PA_Keys",
     ];
 
     [Theory]
