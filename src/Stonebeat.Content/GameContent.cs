@@ -13,5 +13,8 @@ public static class GameContent
         MusicContent.Register(registry);
         Charts.ChartContent.Register(registry);
         Demo.DemoContent.Register(registry);
+        StoneSets.StoneSetContent.Register(registry);
+        Monsters.MonsterContent.Register(registry);
+        Preview.ArtPreviewContent.Register(registry);
     }
 }
