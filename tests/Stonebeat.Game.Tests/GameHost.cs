@@ -21,7 +21,7 @@ internal sealed class GameHost : IDisposable
 
     private readonly string root = Path.Combine(Path.GetTempPath(), "stonebeat-game-" + Guid.NewGuid().ToString("N"));
 
-    public GameHost(string systemLanguage = "en", string? applicationDirectory = null, Action<StageInfo>? tune = null)
+    public GameHost(string systemLanguage = "en", string? applicationDirectory = null, Action<StageInfo>? tune = null, Action<ResourceRegistry>? register = null)
     {
         DataDirectory = Path.Combine(root, "data");
         ApplicationDirectory = applicationDirectory ?? Path.Combine(root, "app");
@@ -32,7 +32,15 @@ internal sealed class GameHost : IDisposable
             Directory.CreateDirectory(ApplicationDirectory);
         }
 
-        Host = new HeadlessHost(r => Register(r, tune), DataDirectory, ApplicationDirectory, systemLanguage);
+        Host = new HeadlessHost(
+            r =>
+            {
+                Register(r, tune);
+                register?.Invoke(r);
+            },
+            DataDirectory,
+            ApplicationDirectory,
+            systemLanguage);
     }
 
     public HeadlessHost Host { get; }
