@@ -15,6 +15,7 @@ public static class GameContent
         Demo.DemoContent.Register(registry);
         StoneSets.StoneSetContent.Register(registry);
         Monsters.MonsterContent.Register(registry);
+        Backgrounds.BackgroundContent.Register(registry);
         Preview.ArtPreviewContent.Register(registry);
     }
 }

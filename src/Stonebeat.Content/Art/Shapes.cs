@@ -210,18 +210,23 @@ internal static class Shapes
         return mesh;
     }
 
-    /// <summary>A spring along +z from 0 to <paramref name="length"/>: <paramref name="turns"/> coils of wire.</summary>
+    /// <summary>
+    /// A spring along +z from 0 to <paramref name="length"/>: <paramref name="turns"/> coils of wire
+    /// whose ends bend in to the axis, so stretching the spring moves its ends nowhere but along it.
+    /// </summary>
     public static Mesh Coil(float coilRadius, float wireRadius, float length, float turns, int stepsPerTurn = 10)
     {
         var steps = Math.Max(2, (int)MathF.Ceiling(turns * stepsPerTurn));
-        var path = new List<Vector3>(steps + 1);
+        var path = new List<Vector3>(steps + 5) { Vector3.Zero, new(0f, 0f, length * 0.05f) };
         for (var k = 0; k <= steps; k++)
         {
             var t = (float)k / steps;
             var (sin, cos) = MathF.SinCos(2f * MathF.PI * turns * t);
-            path.Add(new Vector3(cos * coilRadius, sin * coilRadius, t * length));
+            path.Add(new Vector3(cos * coilRadius, sin * coilRadius, length * (0.08f + (0.84f * t))));
         }
 
+        path.Add(new Vector3(0f, 0f, length * 0.95f));
+        path.Add(new Vector3(0f, 0f, length));
         return Tube(path, wireRadius, 5, "Coil");
     }
 
@@ -234,15 +239,27 @@ internal static class Shapes
         var path = new List<Vector3>();
         var centre = new Vector2(0f, size * 1.1f);
         var radius = size * 0.55f;
-        for (var k = 0; k <= 14; k++)
+        const float end = -40f;
+        for (var k = 0; k <= 12; k++)
         {
-            var degrees = 165f - (255f * k / 14f);
+            var degrees = 165f - ((165f - end) * k / 12f);
             var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180f);
             path.Add(new Vector3(centre.X + (cos * radius), centre.Y + (sin * radius), 0f));
         }
 
-        var end = path[^1];
-        path.Add(new Vector3(0f, (end.Y + 0f) * 0.5f, 0f));
+        // From the arc's end, bend in along its tangent and arrive upright on the stem.
+        var (endSin, endCos) = MathF.SinCos(end * MathF.PI / 180f);
+        var from = path[^1];
+        var stemTop = new Vector3(0f, size * 0.2f, 0f);
+        var leave = from + (new Vector3(endSin, -endCos, 0f) * radius * 0.3f);
+        var arrive = stemTop + new Vector3(0f, radius * 0.6f, 0f);
+        for (var k = 1; k <= 6; k++)
+        {
+            var t = k / 6f;
+            var u = 1f - t;
+            path.Add((u * u * u * from) + (3f * u * u * t * leave) + (3f * u * t * t * arrive) + (t * t * t * stemTop));
+        }
+
         path.Add(Vector3.Zero);
         return Tube(path, thickness, 8, "QuestionHook");
     }

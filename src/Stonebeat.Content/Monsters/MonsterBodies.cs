@@ -111,8 +111,8 @@ internal static class MonsterBodies
         Feet(m, grey, 0.1f, 0.055f);
         Face(m, new Vector3(0f, 0.28f, -0.19f), 0.05f, 0.08f, angry: false);
         var mark = Color.FromHex("#FFF0A6");
-        m.Crown.Add(Shapes.QuestionHook(0.14f, 0.035f), mark, MeshBuilder.Place(new Vector3(0f, 0.58f, 0f)));
-        m.Crown.Add(Shapes.Ball(0.042f, 10, 6), mark, MeshBuilder.Place(new Vector3(0f, 0.5f, 0f)));
+        m.Crown.Add(Shapes.QuestionHook(0.17f, 0.03f), mark, MeshBuilder.Place(new Vector3(0f, 0.58f, 0f)));
+        m.Crown.Add(Shapes.Ball(0.04f, 10, 6), mark, MeshBuilder.Place(new Vector3(0f, 0.51f, 0f)));
     }
 
     /// <summary>Freeze: an icy cyan crystal with shards around it.</summary>

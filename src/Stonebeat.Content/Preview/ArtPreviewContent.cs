@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stonebeat.Content.Backgrounds;
 using Stonebeat.Content.Monsters;
 using Stonebeat.Content.StoneSets;
 using Stonebeat.Engine;
@@ -6,13 +7,16 @@ using Stonebeat.Engine.Mathematics;
 using Stonebeat.Engine.Rendering;
 using Stonebeat.Engine.Resources;
 using Stonebeat.Game.Chart;
+using Stonebeat.Game.Foundation;
+using Stonebeat.Game.Play;
 
 namespace Stonebeat.Content.Preview;
 
 /// <summary>
 /// Look-development scenes: "ArtPreview/Monsters" lines the monsters and the heart up on corner
 /// stones; "ArtPreview/StoneSet{n}" lays a short path of every stone of a set with monsters on it,
-/// seen from the play camera.
+/// seen from the play camera; "ArtPreview/BGs/…" does the same over that background, with the
+/// stone set its track uses.
 /// </summary>
 public static class ArtPreviewContent
 {
@@ -25,8 +29,22 @@ public static class ArtPreviewContent
         for (var set = 0; set < StoneSetContent.SetCount; set++)
         {
             var number = set;
-            registry.RegisterScene(new SceneDefinition($"{Prefix}StoneSet{number}", runtime => PathScene(runtime, number)));
+            registry.RegisterScene(new SceneDefinition($"{Prefix}StoneSet{number}", runtime => PathScene(runtime, number, null)));
         }
+
+        for (var stage = 0; stage < BackgroundContent.StageCount; stage++)
+        {
+            var number = stage;
+            registry.RegisterScene(new SceneDefinition(Prefix + BackgroundContent.StagePath(number), runtime => PathScene(runtime, number / 10, (number, TrackType.Stage))));
+        }
+
+        for (var tutorial = 0; tutorial < BackgroundContent.TutorialCount; tutorial++)
+        {
+            var number = tutorial;
+            registry.RegisterScene(new SceneDefinition(Prefix + BackgroundContent.TutorialPath(number), runtime => PathScene(runtime, 0, (number, TrackType.Tutorial))));
+        }
+
+        registry.RegisterScene(new SceneDefinition(Prefix + BackgroundContent.SpecialPath, runtime => PathScene(runtime, 1, (0, TrackType.Special))));
     }
 
     private static void Lineup(Runtime runtime)
@@ -46,9 +64,20 @@ public static class ArtPreviewContent
         runtime.CreateObject("Dancer").AddComponent<PreviewDancer>();
     }
 
-    private static void PathScene(Runtime runtime, int setNumber)
+    private static void PathScene(Runtime runtime, int setNumber, (int Number, TrackType Type)? background)
     {
-        Environment(runtime);
+        var sun = Environment(runtime);
+        if (background is { } bg)
+        {
+            var o = runtime.CreateObject("Background");
+            var manager = o.AddComponent<BGManager>();
+            manager.mainLight = sun;
+            var start = o.AddComponent<PreviewBackground>();
+            start.manager = manager;
+            start.number = bg.Number;
+            start.trackType = bg.Type;
+        }
+
         var set = StoneSetOf(runtime, setNumber);
         var at = Vector3.Zero;
         var step = Vector3.UnitZ;
@@ -83,7 +112,7 @@ public static class ArtPreviewContent
         Next(-Vector3.UnitX);
         Put(set.ItemSinglePrefab, Play.PlayPaths.ItemHeart);
         Next(-Vector3.UnitX);
-        Put(set.HoldOnSinglePrefab, Play.PlayPaths.MonsterFourth, shape: s => s.GetComponent<NoteStoneHoldOn>()!.StoneScaleYUp(1.5f));
+        Put(set.HoldOnSinglePrefab, shape: s => s.GetComponent<NoteStoneHoldOn>()!.StoneScaleYUp(1.5f));
         Next(-Vector3.UnitX, 1.5f);
         Put(set.HoldOffDoublePrefab, Play.PlayPaths.MonsterTriplet);
         Next(Vector3.UnitZ);
@@ -134,7 +163,7 @@ public static class ArtPreviewContent
         return camera;
     }
 
-    private static void Environment(Runtime runtime)
+    private static Light Environment(Runtime runtime)
     {
         var settings = runtime.Rendering().Settings;
         settings.Sky = new Sky("Preview", new Color(0.3f, 0.5f, 0.85f), new Color(0.8f, 0.88f, 0.95f), new Color(0.6f, 0.75f, 0.9f));
@@ -147,5 +176,6 @@ public static class ArtPreviewContent
         sun.Intensity = 1.05f;
         sun.Node.Rotation = MathX.LookRotation(new Vector3(0.4f, -0.8f, 0.45f));
         settings.Sun = sun;
+        return sun;
     }
 }

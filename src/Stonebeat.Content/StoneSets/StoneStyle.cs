@@ -113,6 +113,6 @@ internal sealed class StoneParts
     public void UpArrow(Vector3 at, Vector3 outward, Color color)
     {
         var yaw = MathF.Atan2(outward.X, outward.Z) * 180f / MathF.PI;
-        Glow.Add(Primitives.Cone(0.08f, 0.09f, 3), color, MeshBuilder.Place(at, new Vector3(0f, yaw, 0f), new Vector3(1f, 1f, 0.35f)));
+        Glow.Add(Shapes.Faceted(Primitives.Cone(0.08f, 0.09f, 3)), color, MeshBuilder.Place(at, new Vector3(0f, yaw, 0f), new Vector3(1f, 1f, 0.35f)));
     }
 }
