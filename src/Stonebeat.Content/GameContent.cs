@@ -13,5 +13,6 @@ public static class GameContent
         MusicContent.Register(registry);
         Charts.ChartContent.Register(registry);
         Demo.DemoContent.Register(registry);
+        Play.PlayContent.Register(registry);
     }
 }
