@@ -13,6 +13,7 @@ public static class GameContent
         MusicContent.Register(registry);
         Charts.ChartContent.Register(registry);
         Demo.DemoContent.Register(registry);
+        Play.PlayContent.Register(registry);
         StoneSets.StoneSetContent.Register(registry);
         Monsters.MonsterContent.Register(registry);
         Backgrounds.BackgroundContent.Register(registry);

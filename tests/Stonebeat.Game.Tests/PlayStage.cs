@@ -102,6 +102,17 @@ internal sealed class PlayStage : IDisposable
         return Chart([.. ticks]);
     }
 
+    /// <summary>Ships <paramref name="chart"/> as the track's chart and selects the track as a gate does, for the play flow to start.</summary>
+    public void Prepare(byte[]? chart, TrackType trackType = TrackType.Stage, int number = 5, int songSpeed = 10)
+    {
+        if (chart is not null)
+        {
+            Runtime.Resources.RegisterBytes(MidiManager.ChartPath(number, trackType), () => chart);
+        }
+
+        StageInfo.Ins.SetTrack(trackType, number, songSpeed);
+    }
+
     /// <summary>Selects the track as a gate does and builds its chart from <paramref name="chart"/>.</summary>
     public void Build(byte[] chart, TrackType trackType = TrackType.Stage, int number = 5, int songSpeed = 10, float latency = 0f)
     {

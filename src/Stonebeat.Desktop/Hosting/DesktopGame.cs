@@ -51,6 +51,7 @@ internal static class DesktopGame
         runtime.Log.Sink = ConsoleLog.Write;
         runtime.Interface().TextMeasurer = new FontTextMeasurer(fonts);
         GameStores.Create();
+        options.Track?.Select();
         var audio = openAudio.GetAwaiter().GetResult();
         runtime.Audio.Attach(audio);
         runtime.Scenes.Load(scene);

@@ -17,6 +17,7 @@ internal static class HeadlessGame
         host.Runtime.FaultHandler = new FaultReporter().Report;
         host.Runtime.Log.Sink = ConsoleLog.Write;
         GameStores.Create();
+        options.Track?.Select();
         host.Runtime.Scenes.Load(scene);
         var delta = 1f / options.Fps;
         for (var frame = 0; options.Frames is not { } limit || frame < limit; frame++)

@@ -206,10 +206,12 @@ public sealed partial class MidiManager
         }
 
         current.targetPos = position;
-        current.targetRot = rotation;
+
+        // Hundreds of steps multiply up: kept unit, the last note turns exactly as the first.
+        current.targetRot = Quaternion.Normalize(rotation);
         var pivot = current.StonePivotTrans;
         pivot.LocalPosition -= new Vector3(0f, stageInfo.radius, 0f);
-        current.Node.SetLocalPositionAndRotation(position, rotation);
+        current.Node.SetLocalPositionAndRotation(position, current.targetRot);
         current.InitSetNotePosOrRotAction(-current.noteRealDistance);
     }
 

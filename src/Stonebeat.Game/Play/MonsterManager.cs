@@ -18,8 +18,12 @@ public sealed class MonsterManager : SingleInstanceComponent<MonsterManager>
     /// <summary>Speed of a killed monster's throw.</summary>
     public float flyingVelocity = 4f;
 
-    /// <summary>Force per second along the monster's up axis during the fall; also the fall of other thrown things.</summary>
-    public float gravity = -20f;
+    /// <summary>
+    /// Force per second along the monster's up axis during the fall; also the fall of other thrown
+    /// things. Each frame adds this × the frame time as a force, which the physics step scales by its
+    /// own 0.02 s again: −1000 pulls at about 20 units per second².
+    /// </summary>
+    public float gravity = -1000f;
 
     /// <summary>Share of the throw along the monster's up axis: 1 standing, 0 hanging.</summary>
     public float velocityUp;

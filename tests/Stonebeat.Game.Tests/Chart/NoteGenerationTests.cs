@@ -129,7 +129,7 @@ public class NoteGenerationTests
     {
         using var stage = new PlayStage();
 
-        stage.Build(PlayStage.Gaps(960, gap, 480));
+        stage.Build(PlayStage.Gaps(960, gap, 480), number: 0);
 
         var note = PlayStage.Notes[2];
         Assert.Equal(freezes, note.isFreezeNote);
@@ -152,7 +152,7 @@ public class NoteGenerationTests
         using var stage = new PlayStage();
 
         // Three notes two thirds into their beats: the chart swings.
-        stage.Build(PlayStage.Chart(640, 1600, 2560, 4800));
+        stage.Build(PlayStage.Chart(640, 1600, 2560, 4800), number: 0);
 
         Assert.True(stage.Midi.isEighthBounce);
         var freeze = Assert.Single(NoteParams.freezeDistanceQueue);
@@ -164,7 +164,7 @@ public class NoteGenerationTests
     {
         using var stage = new PlayStage();
 
-        stage.Build(PlayStage.Chart(640, 1600, 1920, 4800));
+        stage.Build(PlayStage.Chart(640, 1600, 1920, 4800), number: 0);
 
         Assert.False(stage.Midi.isEighthBounce);
         Assert.Equal((4800 - 480) / 480f, NoteParams.freezeDistanceQueue.Single().Y, 0.0001f);
@@ -175,7 +175,7 @@ public class NoteGenerationTests
     {
         using var stage = new PlayStage();
 
-        stage.Build(PlayStage.Gaps(480, 480, 1920, 480, 480, 2400, 480));
+        stage.Build(PlayStage.Gaps(480, 480, 1920, 480, 480, 2400, 480), number: 0);
 
         Assert.Equal(2, NoteParams.freezeDistanceQueue.Count);
         Assert.Equal(5, NoteParams.FreezeAction.Count);

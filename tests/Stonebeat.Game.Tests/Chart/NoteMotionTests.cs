@@ -105,7 +105,7 @@ public class NoteMotionTests
     public void Taking_a_note_snaps_it_to_its_target_shows_its_mark_and_hides_an_old_stone()
     {
         using var stage = new PlayStage(tune: s => s.stoneOffCount = 3);
-        stage.Build(PlayStage.Gaps([.. Enumerable.Repeat(960, 12)]));
+        stage.Build(PlayStage.Gaps([.. Enumerable.Repeat(960, 12)]), number: 0);
         var notes = PlayStage.Notes;
 
         notes[2].HitNote();
@@ -181,7 +181,7 @@ public class NoteMotionTests
     public void A_freeze_spring_shrinks_toward_the_stone_and_spins_half_a_turn_per_unit()
     {
         using var stage = new PlayStage();
-        stage.Build(PlayStage.Gaps(960, 1920, 960));
+        stage.Build(PlayStage.Gaps(960, 1920, 960), number: 0);
         var spring = PlayStage.Notes[2].stoneTrans!.SceneObject.GetComponent<NoteStoneFreeze>()!;
 
         spring.SpringScaleDown(2f);
@@ -190,8 +190,8 @@ public class NoteMotionTests
         Assert.Equal(new Vector3(0f, 0.25f, 2.5f), spring.posDownTrans!.LocalPosition);
         Assert.Equal(Quaternion.Identity, spring.scaleDownTrans.LocalRotation);
 
-        stage.Song(10f);
-        stage.StartSong();
+        stage.Song(10f, number: 0);
+        stage.StartSong(number: 0);
         stage.Host.StepFrames(3);
         var turned = stage.Music.DeltaSongDistance * 180f;
         spring.SpringScaleDown(1f);
@@ -202,9 +202,9 @@ public class NoteMotionTests
     public void A_line_follows_its_two_stones_and_stays_on_the_first_once_the_second_is_taken()
     {
         using var stage = new PlayStage();
-        stage.Build(PlayStage.Gaps(960, 120, 960));
-        stage.Song(10f);
-        stage.StartSong();
+        stage.Build(PlayStage.Gaps(960, 120, 960), number: 0);
+        stage.Song(10f, number: 0);
+        stage.StartSong(number: 0);
         var (first, second) = (PlayStage.Notes[2], PlayStage.Notes[3]);
         var line = second.StonePivotTrans.SceneObject.GetComponentInChildren<ConnectLine>()!;
         stage.Host.StepFrames(5);

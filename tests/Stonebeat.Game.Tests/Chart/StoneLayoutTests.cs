@@ -20,6 +20,7 @@ public class StoneLayoutTests
         {
             s.cornerRatioToTotal = corners;
             s.elevRatioToPosible = 0f;
+            s.baseItemRatioToTotal = 0f;
             s.isRevHalfAngle = halfAngle;
         });
         Geometry = (go, goSide, angle);
