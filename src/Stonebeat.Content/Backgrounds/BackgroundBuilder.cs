@@ -83,7 +83,7 @@ internal static class BackgroundBuilder
             SceneryLayout.Below => new Vector3(side * ScenerySpace.Range(rng, 35f, 55f), -ScenerySpace.Range(rng, 45f, 60f), ScenerySpace.Range(rng, 95f, 130f)),
             SceneryLayout.TubeAlongZ => new Vector3(side * ScenerySpace.Range(rng, 50f, 70f), ScenerySpace.Range(rng, -50f, 10f), ScenerySpace.Range(rng, 80f, 120f)),
             SceneryLayout.DrumAlongX => new Vector3(side * ScenerySpace.Range(rng, 20f, 50f), -ScenerySpace.Range(rng, 40f, 60f), ScenerySpace.Range(rng, 60f, 90f)),
-            _ => new Vector3(side * ScenerySpace.Range(rng, 40f, 60f), -ScenerySpace.Range(rng, 30f, 55f), ScenerySpace.Range(rng, 55f, 80f)),
+            _ => new Vector3(side * ScenerySpace.Range(rng, 60f, 80f), -ScenerySpace.Range(rng, 45f, 65f), ScenerySpace.Range(rng, 80f, 110f)),
         };
     }
 }

@@ -23,7 +23,7 @@ internal static class NebulaScenery
                 CommonProps.Planet(s, rng, s.Tint(Color.FromHex("#5A3A9A")), s.Tint(Color.FromHex("#7AF0FF")), true);
                 break;
             case 1:
-                CommonProps.Moon(s, rng, s.Tint(Color.FromHex("#7AF0FF")));
+                CommonProps.Moon(s, rng, s.Tint(Color.FromHex("#2F8FA8")));
                 break;
             default:
                 CommonProps.Planet(s, rng, s.Tint(Color.FromHex("#E070C0")), s.Tint(Color.FromHex("#FFD0F0")), true);

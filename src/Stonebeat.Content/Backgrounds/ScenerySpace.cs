@@ -4,8 +4,10 @@ namespace Stonebeat.Content.Backgrounds;
 
 /// <summary>
 /// Picks where a piece of scenery floats in a <see cref="SceneryLayout"/>, from near (0) to far (1),
-/// and turns it so its top faces the path: up below a flat path, toward the axis or the centre
-/// around a bending one. The path itself (within a few units of the axis or the origin) stays clear.
+/// and turns it so its top faces the camera: up below a flat path; toward the axis or the centre
+/// around a bending one, whose player walks the inside of the curve with the camera nearer the
+/// axis. Scenery keeps well clear of the path (which runs within a radius of the axis or centre),
+/// so it is seen beyond the stones, never among them.
 /// </summary>
 internal static class ScenerySpace
 {
@@ -16,7 +18,7 @@ internal static class ScenerySpace
         {
             case SceneryLayout.Below:
                 {
-                    var depth = 6f + (44f * distance);
+                    var depth = 8f + (42f * distance);
                     var spread = 18f + (55f * distance);
                     var position = new Vector3(Range(rng, -spread, spread), -depth, Range(rng, -25f, 165f));
                     return (position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, twist));
@@ -25,7 +27,7 @@ internal static class ScenerySpace
             case SceneryLayout.TubeAlongZ:
             case SceneryLayout.DrumAlongX:
                 {
-                    var radius = 16f + (44f * distance);
+                    var radius = 24f + (40f * distance);
                     var angle = Range(rng, 0f, MathF.Tau);
                     var (sin, cos) = MathF.SinCos(angle);
                     var along = layout == SceneryLayout.TubeAlongZ ? Range(rng, -30f, 110f) : Range(rng, -60f, 60f);
@@ -38,7 +40,7 @@ internal static class ScenerySpace
 
             default:
                 {
-                    var radius = 18f + (50f * distance);
+                    var radius = 26f + (45f * distance);
                     var direction = UniformDirection(rng);
                     return (direction * radius, Facing(-direction, twist));
                 }

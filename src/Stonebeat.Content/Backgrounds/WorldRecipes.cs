@@ -12,15 +12,16 @@ internal static class WorldRecipes
 {
     /// <summary>
     /// Dawn, noon and golden hour over soft islands. Squared-exponential fog keeps the path crisp
-    /// and melts the islands below into the blue; the skies are mid blues so the stones stay the
+    /// and melts the islands below into the sky; the sky below the path is a mid tone (lilac at dawn,
+    /// blue at noon, peach at golden hour, never a grey mix of the two) so the stones stay the
     /// brightest thing on screen.
     /// </summary>
     public static WorldRecipe Meadow { get; } = new(
         WorldPalette.Meadow,
         [
-            Key("#6A7FD0", "#FFC9B0", "#8FA8E0", "#FFD2A8", 1.0f, "#8E8CB8"),
+            Key("#6A7FD0", "#FFC9B0", "#B4A6DA", "#FFD2A8", 1.0f, "#8E8CB8"),
             Key("#3F7FE0", "#BFE0F7", "#77AEE6", "#FFF4E0", 1.12f, "#88A0C8"),
-            Key("#4A62B8", "#FFD898", "#96A6D8", "#FFC888", 1.05f, "#A08EAA"),
+            Key("#4A62B8", "#FFD898", "#D9B49C", "#FFC888", 1.05f, "#A08EAA"),
         ],
         FogMode.ExponentialSquared,
         FogDensity: 0.012f,
