@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stonebeat.Engine;
-using Stonebeat.Engine.Audio;
 using Stonebeat.Engine.Animation;
+using Stonebeat.Engine.Audio;
 using Stonebeat.Engine.Mathematics;
 using Stonebeat.Engine.Rendering;
 using Stonebeat.Game.Chart;
