@@ -14,8 +14,8 @@ namespace Stonebeat.Content.Play;
 
 /// <summary>
 /// "PlayScene": the planet the path is laid on with the player and camera rigs on it, placed as a
-/// run's ready state has them, the sun, and the managers of the chart, the song, the monsters, the
-/// background and the flow. The background of the track brings the sky, fog and scenery.
+/// run's ready state has them, the sun, and the managers of the chart, the song, the judgement, the
+/// monsters, the background and the flow. The background of the track brings the sky, fog and scenery.
 /// </summary>
 internal static class PlayScene
 {
@@ -57,7 +57,7 @@ internal static class PlayScene
 
         var playerRig = runtime.CreateObject("PlayerParent", planet.Node);
         playerRig.Node.LocalPosition = posAdjust;
-        runtime.CreateObject("PlayerAddAnim", playerRig.Node).AddComponent<AnimationPlayer>();
+        var playerAddAnim = runtime.CreateObject("PlayerAddAnim", playerRig.Node).AddComponent<AnimationPlayer>();
 
         var midi = runtime.CreateObject("MidiManager").AddComponent<MidiManager>();
         midi.motherPlanetTrans = planet.Node;
@@ -72,6 +72,13 @@ internal static class PlayScene
         monsters.gravity = Gravity;
 
         runtime.CreateObject("BGManager").AddComponent<BGManager>().mainLight = sun;
+
+        var composer = runtime.CreateObject("Composer").AddComponent<Composer>();
+        composer.motherPlanet = planet.Node;
+        composer.cameraTrans = camera.Node;
+        composer.cameraParentTrans = cameraRig.Node;
+        composer.playerParentTrans = playerRig.Node;
+        composer.playerAddAnim = playerAddAnim;
 
         var (panel, message) = PlayMessage.Build(runtime);
         var flow = runtime.CreateObject("PlayUIManager").AddComponent<PlayUIManager>();

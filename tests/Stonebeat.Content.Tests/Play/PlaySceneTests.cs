@@ -61,19 +61,24 @@ public class PlaySceneTests
     }
 
     [Fact]
-    public void The_song_starts_after_the_pre_roll_and_the_stones_come_in()
+    public void The_song_starts_after_the_pre_roll_and_the_stones_in_sight_come_in()
     {
         var host = PlayHost.Start(TrackType.Stage, 12);
         var music = MusicManager.Ins!;
+        var notes = NoteParams.noteList;
+        Assert.False(notes[^1].StonePivotTrans.SceneObject.ActiveSelf);
 
         Assert.True(host.StepUntil(() => music.IsPlaying, 3f));
-        var first = NoteParams.noteList[1];
-        var before = first.Node.LocalPosition;
-        var turn = first.Node.LocalRotation;
-        host.StepSeconds(0.5f);
+        Assert.True(host.StepUntil(() => notes[1].StonePivotTrans.SceneObject.ActiveSelf, 20f));
+        host.Step();
+        var before = notes.Select(n => (n.Node.LocalPosition, n.Node.LocalRotation)).ToList();
+        host.StepSeconds(0.3f);
 
         Assert.True(music.SongModifiedDistance > 0f);
-        Assert.True(first.Node.LocalPosition != before || first.Node.LocalRotation != turn, "the first stone moves");
+        var shown = notes.Skip(1).Where(n => n.StonePivotTrans.SceneObject.ActiveSelf).ToList();
+        Assert.NotEmpty(shown);
+        Assert.All(shown, n => Assert.NotEqual(before[n.noteIndex], (n.Node.LocalPosition, n.Node.LocalRotation)));
+        Assert.All(notes.Where(n => !n.StonePivotTrans.SceneObject.ActiveSelf), n => Assert.Equal(before[n.noteIndex], (n.Node.LocalPosition, n.Node.LocalRotation)));
         Assert.False(PlayUIManager.Ins!.readyObj!.ActiveSelf);
         host.Runtime.Shutdown();
     }
