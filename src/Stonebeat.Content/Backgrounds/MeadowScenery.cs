@@ -9,7 +9,7 @@ internal static class MeadowScenery
 {
     public static IReadOnlyList<PropKind> Props { get; } =
     [
-        new("Island", 10, 3f, 7f, 0.15f, 1f, Island),
+        new("Island", 10, 3f, 7f, 0.3f, 1f, Island),
         new("Isle", 14, 1f, 2.2f, 0f, 0.8f, Isle),
         new("Cloud", 16, 1.6f, 3.6f, 0.12f, 0.6f, (s, rng) => CommonProps.Cloud(s, rng, Color.White, s.Tint(Color.FromHex("#C9DCF0")), s.Matte)),
         new("Rock", 18, 0.5f, 1.6f, 0f, 1f, (s, rng) => CommonProps.Rock(s, rng, s.Palette.StoneDeep, s.Palette.Stone)),

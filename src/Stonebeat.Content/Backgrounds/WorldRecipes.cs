@@ -21,7 +21,7 @@ internal static class WorldRecipes
         [
             Key("#6A7FD0", "#FFC9B0", "#B4A6DA", "#FFD2A8", 1.0f, "#8E8CB8"),
             Key("#3F7FE0", "#BFE0F7", "#77AEE6", "#FFF4E0", 1.12f, "#88A0C8"),
-            Key("#4A62B8", "#FFD898", "#D9B49C", "#FFC888", 1.05f, "#A08EAA"),
+            Key("#5A6AC8", "#FFCF80", "#EBAE8E", "#FFC888", 1.05f, "#A08EAA"),
         ],
         FogMode.ExponentialSquared,
         FogDensity: 0.012f,
