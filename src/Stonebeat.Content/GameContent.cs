@@ -16,5 +16,10 @@ public static class GameContent
         Charts.ChartContent.Register(registry);
         Demo.DemoContent.Register(registry);
         Preview.ShellPreviewContent.Register(registry);
+        Play.PlayContent.Register(registry);
+        StoneSets.StoneSetContent.Register(registry);
+        Monsters.MonsterContent.Register(registry);
+        Backgrounds.BackgroundContent.Register(registry);
+        Preview.ArtPreviewContent.Register(registry);
     }
 }

@@ -5,6 +5,7 @@ using Stonebeat.Desktop.Launch;
 using Stonebeat.Engine;
 using Stonebeat.Engine.IO;
 using Stonebeat.Engine.Resources;
+using Stonebeat.Game.Foundation;
 
 var parsed = CommandLine.Parse(args);
 if (parsed.Options is not { } options)
@@ -22,7 +23,7 @@ if (options.Help)
     return 0;
 }
 
-if (StartScene.Choose(options.Scene, resources) is not { } scene)
+if (StartScene.Choose(options.Track is null ? options.Scene : Common.PlaySceneName, resources) is not { } scene)
 {
     Console.Error.WriteLine(options.Scene is null
         ? "Stonebeat: content registers no scene to start in."

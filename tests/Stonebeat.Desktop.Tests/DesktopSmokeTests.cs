@@ -28,6 +28,8 @@ public sealed class DesktopSmokeTests
     [InlineData(2, "--bogus")]
     [InlineData(2, "--frames", "zero")]
     [InlineData(2, "--scene", "NoSuchScene", "--headless")]
+    [InlineData(2, "--track", "stage:50", "--headless")]
+    [InlineData(2, "--track", "stage:12", "--speed", "40", "--headless")]
     [InlineData(0, "--help")]
     [InlineData(0, "--headless", "--scene", "Demo", "--frames", "240", "--fps", "120")]
     public async Task The_program_answers_its_command_line_with_the_right_exit_code(int expected, params string[] args)

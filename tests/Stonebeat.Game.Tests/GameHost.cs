@@ -18,7 +18,9 @@ internal sealed class GameHost : IDisposable
         "MP_Stage,스테이지 {0},Stage {0}\n" +
         "PL_GoHome,홈으로,Home\n" +
         "CO_Speed,{0}배속,Speed ×{0}\n" +
-        "CO_Gap,{1}칸,{1} left\n";
+        "CO_Gap,{1}칸,{1} left\n" +
+        "PL_ChartError,채보 오류 {0} {1},Chart error {0} at {1}\n" +
+        "PL_SongError,음악 오류 {0},Song error {0}\n";
 
     private readonly string root = Path.Combine(Path.GetTempPath(), "stonebeat-game-" + Guid.NewGuid().ToString("N"));
 

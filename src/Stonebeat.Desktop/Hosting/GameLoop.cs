@@ -26,6 +26,7 @@ internal static class GameLoop
             runtime.FaultHandler = new FaultReporter().Report;
             runtime.Log.Sink = ConsoleLog.Write;
             GameStores.Create();
+            options.Track?.Select();
             runtime.Scenes.Load(scene);
             Loop(host, runtime, options);
             return host.Succeeded ? 0 : 1;

@@ -31,4 +31,7 @@ internal sealed record LaunchOptions
     public int Fps { get; init; } = DefaultHeadlessFps;
 
     public bool Help { get; init; }
+
+    /// <summary>The track to play, which starts the run in the play scene.</summary>
+    public TrackChoice? Track { get; init; }
 }

@@ -1,4 +1,5 @@
 using Stonebeat.Desktop.Launch;
+using Stonebeat.Game.Foundation;
 
 namespace Stonebeat.Desktop.Tests.Launch;
 
@@ -80,6 +81,18 @@ public sealed class CommandLineTests
     [InlineData("--fps", "30")]
     [InlineData("--headless", "--fps", "0")]
     [InlineData("--headless", "--screenshot", "a.png")]
+    [InlineData("--track", "stage:50")]
+    [InlineData("--track", "stage:-1")]
+    [InlineData("--track", "tutorial:5")]
+    [InlineData("--track", "special:1")]
+    [InlineData("--track", "latency:0")]
+    [InlineData("--track", "stage")]
+    [InlineData("--track", "stage:x")]
+    [InlineData("--track", "stage:3", "--speed", "9")]
+    [InlineData("--track", "stage:3", "--speed", "31")]
+    [InlineData("--track", "stage:3", "--speed", "1.5")]
+    [InlineData("--speed", "15")]
+    [InlineData("--track", "stage:3", "--scene", "Demo")]
     public void Wrong_options_are_refused_with_a_reason(params string[] args)
     {
         var result = CommandLine.Parse(args);
@@ -87,11 +100,25 @@ public sealed class CommandLineTests
         Assert.False(string.IsNullOrWhiteSpace(result.Error));
     }
 
+    [Theory]
+    [InlineData("stage:12", null, TrackType.Stage, 12, 10)]
+    [InlineData("tutorial:0", "30", TrackType.Tutorial, 0, 30)]
+    [InlineData("special:0", "10", TrackType.Special, 0, 10)]
+    [InlineData("stage:49", "15", TrackType.Stage, 49, 15)]
+    public void A_track_is_read_with_its_song_speed(string track, string? speed, TrackType type, int number, int songSpeed)
+    {
+        string[] args = speed is null ? ["--track", track] : ["--track", track, "--speed", speed];
+
+        var options = CommandLine.Parse(args).Options!;
+
+        Assert.Equal(new TrackChoice(type, number, songSpeed), options.Track);
+    }
+
     [Fact]
     public void The_usage_names_every_option_and_every_scene()
     {
         var usage = CommandLine.Usage(["Demo", "WorldMapScene"]);
-        foreach (var option in new[] { "--data-dir", "--app-data-dir", "--scene", "--frames", "--screenshot", "--size", "--fullscreen", "--headless", "--fps", "--help" })
+        foreach (var option in new[] { "--data-dir", "--app-data-dir", "--scene", "--frames", "--screenshot", "--size", "--fullscreen", "--headless", "--fps", "--track", "--speed", "--help" })
         {
             Assert.Contains(option, usage, StringComparison.Ordinal);
         }
