@@ -60,6 +60,9 @@ public sealed class AudioMixer : RuntimeSystem
         }
     }
 
+    /// <summary>Sources that have played since they were made and are not destroyed yet.</summary>
+    internal int VoiceCount => Volatile.Read(ref voices).Length;
+
     /// <summary>Frames mixed but not heard yet.</summary>
     public long BufferedFrames
     {
