@@ -19,18 +19,21 @@ public static class StaticBatching
         var order = new List<Material>();
         foreach (var r in root.SceneObject.GetComponentsInChildren<MeshRenderer>())
         {
-            if (!r.IsStatic || r.IsCombined || !r.Enabled || r.SharedMaterial is not { } material || r.Mesh is not { TriangleCount: > 0 })
+            if (!IsBatchable(r))
             {
                 continue;
             }
 
-            if (!groups.TryGetValue(material, out var list))
+            // No pattern or out variables here: every statement must still compile when a
+            // mutation test changes one of them.
+            var material = r.SharedMaterial!;
+            if (!groups.ContainsKey(material))
             {
-                groups[material] = list = [];
+                groups[material] = [];
                 order.Add(material);
             }
 
-            list.Add(r);
+            groups[material].Add(r);
         }
 
         var created = new List<MeshRenderer>();
@@ -60,6 +63,9 @@ public static class StaticBatching
         return created;
     }
 
+    private static bool IsBatchable(MeshRenderer r) =>
+        r.IsStatic && !r.IsCombined && r.Enabled && r.SharedMaterial is not null && r.Mesh is not null && r.Mesh.TriangleCount > 0;
+
     private sealed class Batch
     {
         private readonly List<Vector3> positions = [];
@@ -73,7 +79,8 @@ public static class StaticBatching
         public void Append(Mesh mesh, Matrix4x4 toRoot)
         {
             var first = positions.Count;
-            var normalMatrix = Matrix4x4.Invert(toRoot, out var inverse) ? Matrix4x4.Transpose(inverse) : toRoot;
+            var inverse = Matrix4x4.Identity;
+            var normalMatrix = Matrix4x4.Invert(toRoot, out inverse) ? Matrix4x4.Transpose(inverse) : toRoot;
             foreach (var p in mesh.Positions)
             {
                 positions.Add(Vector3.Transform(p, toRoot));
