@@ -70,9 +70,6 @@ public abstract class Component
     public T? GetComponentInChildren<T>(bool includeInactive = false)
         where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
 
-    public T[] GetComponentsInChildren<T>(bool includeInactive = false)
-        where T : class => SceneObject.GetComponentsInChildren<T>(includeInactive);
-
     /// <summary>Starts a frame task; its first step runs now, inside this call.</summary>
     public FrameTask StartTask(IEnumerator routine) => Runtime.Tasks.Start(this, null, routine);
 
@@ -81,8 +78,6 @@ public abstract class Component
 
     /// <summary>Stops every running task of this component started under <paramref name="name"/>.</summary>
     public void StopTask(string name) => Runtime.Tasks.Stop(this, name);
-
-    public void StopTask(FrameTask? task) => task?.Stop();
 
     public void StopAllTasks() => Runtime.Tasks.StopAll(this);
 

@@ -106,10 +106,6 @@ public sealed class Node
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
-    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
-
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
-
     public int SiblingIndex => Parent?.children.IndexOf(this) ?? SceneObject.Runtime.RootIndex(SceneObject);
 
     public Node GetChild(int index) => children[index];
@@ -131,21 +127,11 @@ public sealed class Node
 
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
 
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
-
-    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
-
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         localPosition = position;
         localRotation = Unit(rotation);
         MarkDirty();
-    }
-
-    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
-    {
-        Position = position;
-        Rotation = rotation;
     }
 
     public void LookAt(Vector3 worldTarget) => Rotation = MathX.LookRotation(worldTarget - Position, Vector3.UnitY);
@@ -218,8 +204,6 @@ public sealed class Node
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
-
-    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
     public void SetSiblingIndex(int index)
     {

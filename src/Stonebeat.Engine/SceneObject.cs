@@ -90,28 +90,6 @@ public sealed class SceneObject
         return null;
     }
 
-    public bool TryGetComponent<T>(out T component)
-        where T : class
-    {
-        component = GetComponent<T>()!;
-        return component is not null;
-    }
-
-    public T[] GetComponents<T>()
-        where T : class
-    {
-        var list = new List<T>();
-        foreach (var c in components)
-        {
-            if (c is T t && !c.IsDestroyed)
-            {
-                list.Add(t);
-            }
-        }
-
-        return [.. list];
-    }
-
     /// <summary>The first component of the kind on this object or below it, depth first.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false)
         where T : class

@@ -6,6 +6,4 @@ public sealed class ScreenState
     public int Width { get; set; } = 1280;
 
     public int Height { get; set; } = 720;
-
-    public float Dpi { get; set; } = 96f;
 }

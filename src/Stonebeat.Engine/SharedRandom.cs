@@ -38,9 +38,6 @@ public static class SharedRandom
         }
     }
 
-    /// <summary>A float between <paramref name="min"/> and <paramref name="max"/>, both ends included.</summary>
-    public static float Range(float min, float max) => min + ((max - min) * Value);
-
     internal static void Seed(int seed)
     {
         lock (Gate)

@@ -13,6 +13,4 @@ public abstract class Curve
         new KeyframeCurve(new Keyframe(0f, from, ease), new Keyframe(duration, to));
 
     public static Curve Keys(params Keyframe[] keys) => new KeyframeCurve(keys);
-
-    public static Curve Function(Func<float, float> function) => new FunctionCurve(function);
 }

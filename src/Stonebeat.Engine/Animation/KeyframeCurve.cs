@@ -15,8 +15,6 @@ public sealed class KeyframeCurve : Curve
         this.keys = [.. keys.OrderBy(k => k.Time)];
     }
 
-    public IReadOnlyList<Keyframe> Keyframes => keys;
-
     public override float Evaluate(float time)
     {
         if (time <= keys[0].Time)

@@ -2,7 +2,6 @@ namespace Stonebeat.Engine.Audio;
 
 public enum AudioLoadState
 {
-    Unloaded,
     Loading,
     Loaded,
     Failed,

@@ -30,8 +30,6 @@ public sealed class AudioMixer : RuntimeSystem
     /// <summary>Raised on the main thread for every one-shot asked for: source, clip, effective volume.</summary>
     public event Action<AudioSource, AudioClip, float>? OneShotPlayed;
 
-    public int SampleRate => Volatile.Read(ref sampleRate);
-
     public IAudioOutput? Output { get; private set; }
 
     /// <summary>Scales the whole mix (0..1).</summary>

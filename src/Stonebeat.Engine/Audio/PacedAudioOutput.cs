@@ -27,9 +27,6 @@ public abstract class PacedAudioOutput : IAudioOutput
 
     public long PlayedFrames => Volatile.Read(ref playedFrames);
 
-    /// <summary>Frames taken from the mixer since the start.</summary>
-    public long TakenFrames => takenFrames;
-
     /// <summary>Chunks mixed since the start.</summary>
     public long ChunkCount { get; private set; }
 

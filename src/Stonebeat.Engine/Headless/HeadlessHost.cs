@@ -86,23 +86,6 @@ public sealed class HeadlessHost
         StepFrames(frames, d);
     }
 
-    /// <summary>Runs frames until the condition holds; false if it did not within the time given.</summary>
-    public bool StepUntil(Func<bool> condition, float maxSeconds, float? delta = null)
-    {
-        var d = delta ?? FrameDelta;
-        for (var t = 0f; t <= maxSeconds; t += d)
-        {
-            if (condition())
-            {
-                return true;
-            }
-
-            Step(d);
-        }
-
-        return condition();
-    }
-
     /// <summary>
     /// The key goes down and up within the next frame, typing what a keyboard types for it (as the
     /// desktop backend reports it): a lower-case letter, a digit, a space, '\r' for Return, '\b' for

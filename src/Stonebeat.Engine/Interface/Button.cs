@@ -34,15 +34,6 @@ public sealed class Button : Component
     /// <summary>Gives this button the keyboard focus.</summary>
     public void Select() => Input.Focus = SceneObject;
 
-    /// <summary>Runs the click list now, as a click would (nothing when not interactable).</summary>
-    public void Press()
-    {
-        if (IsInteractable)
-        {
-            OnClick.Invoke();
-        }
-    }
-
     internal Graphic? Target => TargetGraphic ?? GetComponent<Graphic>();
 
     private bool GroupsAllowInteraction()

@@ -11,7 +11,4 @@ public sealed record ButtonColors(Color Normal, Color Highlighted, Color Pressed
         new Color(0.78f, 0.78f, 0.78f),
         new Color(0.96f, 0.96f, 0.96f),
         new Color(0.78f, 0.78f, 0.78f, 0.5f));
-
-    /// <summary>No tint in any state.</summary>
-    public static ButtonColors None { get; } = new(Color.White, Color.White, Color.White, Color.White, Color.White);
 }

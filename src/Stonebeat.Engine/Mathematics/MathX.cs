@@ -125,45 +125,4 @@ public static class MathX
         velocity = new Vector3(vx, vy, vz);
         return result;
     }
-
-    /// <summary>Spherical interpolation of directions, with the lengths interpolated linearly.</summary>
-    public static Vector3 Slerp(Vector3 a, Vector3 b, float t)
-    {
-        t = Math.Clamp(t, 0f, 1f);
-        var la = a.Length();
-        var lb = b.Length();
-        if (la < 1e-6f || lb < 1e-6f)
-        {
-            return Vector3.Lerp(a, b, t);
-        }
-
-        var na = a / la;
-        var nb = b / lb;
-        var dot = Math.Clamp(Vector3.Dot(na, nb), -1f, 1f);
-        var theta = MathF.Acos(dot);
-        Vector3 direction;
-        if (theta < 1e-4f)
-        {
-            direction = Vector3.Normalize(Vector3.Lerp(na, nb, t));
-        }
-        else
-        {
-            var axis = Vector3.Cross(na, nb);
-            if (axis.LengthSquared() < 1e-10f)
-            {
-                // Opposite directions: turn about any perpendicular axis.
-                axis = Vector3.Cross(na, MathF.Abs(na.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX);
-            }
-
-            direction = Vector3.Transform(na, Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), theta * t));
-        }
-
-        return direction * (la + ((lb - la) * t));
-    }
-
-    public static float MoveTowards(float current, float target, float maxDelta) =>
-        MathF.Abs(target - current) <= maxDelta ? target : current + (MathF.Sign(target - current) * maxDelta);
-
-    public static float InverseLerp(float a, float b, float value) =>
-        a == b ? 0f : Math.Clamp((value - a) / (b - a), 0f, 1f);
 }

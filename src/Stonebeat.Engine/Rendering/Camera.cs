@@ -45,9 +45,6 @@ public sealed class Camera : Component
         }
     }
 
-    /// <summary>The active camera of lowest depth in the current runtime, or null.</summary>
-    public static Camera? Main => Runtime.Current?.Rendering().MainCamera;
-
     /// <summary>The drawn area in screen pixels.</summary>
     public Rect PixelRect
     {

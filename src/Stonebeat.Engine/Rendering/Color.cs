@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 
 namespace Stonebeat.Engine.Rendering;
@@ -23,23 +22,6 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     /// <summary>A colour from 0..255 channels.</summary>
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
-    /// <summary>Parses "#RRGGBB" or "#RRGGBBAA" (the '#' is optional).</summary>
-    public static Color FromHex(string hex)
-    {
-        var s = hex.AsSpan().TrimStart('#');
-        if ((s.Length != 6 && s.Length != 8) || !uint.TryParse(s, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var v))
-        {
-            throw new FormatException($"'{hex}' is not a colour of the form #RRGGBB or #RRGGBBAA.");
-        }
-
-        if (s.Length == 6)
-        {
-            v = (v << 8) | 0xFF;
-        }
-
-        return FromBytes((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
-    }
-
     public Color WithAlpha(float alpha) => this with { A = alpha };
 
     public Vector4 ToVector4() => new(R, G, B, A);
@@ -58,8 +40,6 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 
     public static Color operator *(Color a, float k) => new(a.R * k, a.G * k, a.B * k, a.A * k);
-
-    public static Color operator +(Color a, Color b) => new(a.R + b.R, a.G + b.G, a.B + b.B, a.A + b.A);
 
     private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 }

@@ -41,15 +41,5 @@ public sealed class Material
     /// <summary>Whether the surface is drawn after the solid ones, sorted back to front.</summary>
     public bool IsTransparent => BlendMode is BlendMode.Fade or BlendMode.Transparent;
 
-    public Material Clone(string? name = null) => new(name ?? Name, Color, BlendMode)
-    {
-        Emission = Emission,
-        AlphaCutoff = AlphaCutoff,
-        Glossiness = Glossiness,
-        RimStrength = RimStrength,
-        Unlit = Unlit,
-        DoubleSided = DoubleSided,
-    };
-
     public override string ToString() => Name;
 }

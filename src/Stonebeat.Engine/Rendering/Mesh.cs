@@ -36,8 +36,6 @@ public sealed class Mesh
 
     public bool HasColors => colors is not null;
 
-    public bool HasUvs => uvs is not null;
-
     public int VertexCount => positions.Length;
 
     public int TriangleCount => indices.Length / 3;
@@ -89,19 +87,6 @@ public sealed class Mesh
         CheckLength(vertexColors, positions.Length, nameof(vertexColors));
         colors = vertexColors;
         Version++;
-    }
-
-    /// <summary>Colours the vertices from <paramref name="bottom"/> at the lowest point to <paramref name="top"/> at the highest.</summary>
-    public void SetVerticalGradient(Color bottom, Color top)
-    {
-        var painted = new Color[positions.Length];
-        var (low, high) = (Bounds.Min.Y, Bounds.Max.Y);
-        for (var i = 0; i < painted.Length; i++)
-        {
-            painted[i] = Color.Lerp(bottom, top, high > low ? (positions[i].Y - low) / (high - low) : 1f);
-        }
-
-        SetColors(painted);
     }
 
     /// <summary>Smooth normals from the area-weighted faces around each vertex.</summary>

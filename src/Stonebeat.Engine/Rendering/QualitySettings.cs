@@ -31,12 +31,8 @@ public sealed class QualitySettings
 
     public IReadOnlyList<QualityLevel> Levels => DefaultLevels;
 
-    public int LevelCount => DefaultLevels.Length;
-
     /// <summary>Index of the current level, 0 (Medium) to 3 (Ultra).</summary>
     public int Level { get; private set; }
-
-    public QualityLevel Current => DefaultLevels[Level];
 
     /// <summary>Multisample count: 0 (off), 2, 4 or 8. Other values round down to one of these.</summary>
     public int AntiAliasing

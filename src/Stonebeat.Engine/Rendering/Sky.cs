@@ -24,11 +24,4 @@ public sealed class Sky
 
     /// <summary>Share of the sky dotted with stars, 0 for none.</summary>
     public float StarDensity { get; set; }
-
-    /// <summary>The sky's colour in a world direction's elevation (y of a unit direction, −1..1).</summary>
-    public Color Sample(float elevation)
-    {
-        var t = MathF.Pow(Math.Clamp(MathF.Abs(elevation), 0f, 1f), 1f / MathF.Max(0.01f, HorizonSharpness));
-        return elevation >= 0f ? Color.Lerp(HorizonColor, TopColor, t) : Color.Lerp(HorizonColor, BottomColor, t);
-    }
 }

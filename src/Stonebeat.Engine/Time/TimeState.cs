@@ -24,9 +24,6 @@ public sealed class TimeState
         set => timeScale = float.IsNaN(value) ? timeScale : Math.Max(0f, value);
     }
 
-    /// <summary>Scaled seconds since start.</summary>
-    public float Time => (float)TimeAsDouble;
-
     /// <summary>Scaled seconds since start, at full precision for long sessions.</summary>
     public double TimeAsDouble { get; private set; }
 
