@@ -19,20 +19,11 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public static Color Blue => new(0f, 0f, 1f);
 
-    /// <summary>A colour from 0..255 channels.</summary>
-    public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
-
     public Color WithAlpha(float alpha) => this with { A = alpha };
 
     public Vector4 ToVector4() => new(R, G, B, A);
 
     public static Color FromVector4(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
-
-    public static Color Lerp(Color a, Color b, float t)
-    {
-        t = Math.Clamp(t, 0f, 1f);
-        return new Color(a.R + ((b.R - a.R) * t), a.G + ((b.G - a.G) * t), a.B + ((b.B - a.B) * t), a.A + ((b.A - a.A) * t));
-    }
 
     /// <summary>Channels clamped to 0..1 and scaled to bytes, for backends that draw with 8-bit colour.</summary>
     public (byte R, byte G, byte B, byte A) ToBytes() => (ToByte(R), ToByte(G), ToByte(B), ToByte(A));
