@@ -8,7 +8,9 @@ namespace Stonebeat.Engine.Audio;
 /// </summary>
 public sealed class AudioMixer : RuntimeSystem
 {
+    /// <summary>The mix is interleaved stereo: left, right.</summary>
     public const int Channels = 2;
+    /// <summary>Output frames per second when the output does not choose.</summary>
     public const int DefaultSampleRate = 48000;
 
     /// <summary>One-shots that can sound at once; a new one beyond this replaces the oldest.</summary>

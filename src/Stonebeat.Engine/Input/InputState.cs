@@ -9,6 +9,7 @@ namespace Stonebeat.Engine.Input;
 /// </summary>
 public sealed class InputState
 {
+    /// <summary>Mouse buttons tracked: 0 primary, 1 secondary, 2 middle.</summary>
     public const int MouseButtonCount = 3;
     private const int MaxTouches = 10;
     private const int MaxTypedCharacters = 64;
@@ -32,17 +33,22 @@ public sealed class InputState
     /// <summary>Characters typed since the last frame, in order.</summary>
     public ReadOnlySpan<char> TypedCharacters => typed.AsSpan(0, typedCount);
 
+    /// <summary>Touches this frame; read them with <see cref="GetTouch"/>.</summary>
     public int TouchCount => touchCount;
 
     /// <summary>The interface element that keyboard navigation selected, if any.</summary>
     public SceneObject? Focus { get; set; }
 
+    /// <summary>The key went down this frame (also when it went up again within it).</summary>
     public bool GetKeyDown(Key key) => wentDown[(int)key];
 
+    /// <summary>The key is held.</summary>
     public bool GetKey(Key key) => held[(int)key];
 
+    /// <summary>The key went up this frame.</summary>
     public bool GetKeyUp(Key key) => wentUp[(int)key];
 
+    /// <summary>Some key went down this frame.</summary>
     public bool AnyKeyDown()
     {
         foreach (var down in wentDown)
@@ -56,6 +62,7 @@ public sealed class InputState
         return false;
     }
 
+    /// <summary>The mouse button went down this frame; false for a button that is not tracked.</summary>
     public bool GetMouseButtonDown(int button) => (uint)button < MouseButtonCount && mouseDown[button];
 
     public bool GetMouseButton(int button) => (uint)button < MouseButtonCount && mouseHeld[button];
@@ -79,6 +86,7 @@ public sealed class InputState
         touchCount = 0;
     }
 
+    /// <summary>Backend: the key is down; it counts as gone down unless it was already held.</summary>
     public void PressKey(Key key)
     {
         if (key == Key.None)
@@ -94,6 +102,7 @@ public sealed class InputState
         held[(int)key] = true;
     }
 
+    /// <summary>Backend: the key is up; it counts as gone up if it was held.</summary>
     public void ReleaseKey(Key key)
     {
         if (held[(int)key])
@@ -118,6 +127,7 @@ public sealed class InputState
         }
     }
 
+    /// <summary>Backend: a character typed this frame (beyond the frame's limit it is dropped).</summary>
     public void TypeCharacter(char c)
     {
         if (typedCount < MaxTypedCharacters)
@@ -126,8 +136,10 @@ public sealed class InputState
         }
     }
 
+    /// <summary>Backend: the pointer's position in screen pixels (origin at the lower left).</summary>
     public void SetMousePosition(Vector2 position) => MousePosition = position;
 
+    /// <summary>Backend: the mouse button is down.</summary>
     public void PressMouseButton(int button)
     {
         if ((uint)button >= MouseButtonCount)
@@ -143,6 +155,7 @@ public sealed class InputState
         mouseHeld[button] = true;
     }
 
+    /// <summary>Backend: the mouse button is up.</summary>
     public void ReleaseMouseButton(int button)
     {
         if ((uint)button >= MouseButtonCount)
@@ -158,6 +171,7 @@ public sealed class InputState
         mouseHeld[button] = false;
     }
 
+    /// <summary>Backend: a touch of this frame (beyond the limit of touches it is dropped).</summary>
     public void AddTouch(Touch touch)
     {
         if (touchCount < MaxTouches)

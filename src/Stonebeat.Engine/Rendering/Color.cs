@@ -3,6 +3,10 @@ using System.Numerics;
 namespace Stonebeat.Engine.Rendering;
 
 /// <summary>A linear RGBA colour with float channels, usually in 0..1.</summary>
+/// <param name="R">Red.</param>
+/// <param name="G">Green.</param>
+/// <param name="B">Blue.</param>
+/// <param name="A">Opacity: 0 clear, 1 solid.</param>
 public readonly record struct Color(float R, float G, float B, float A = 1f)
 {
     public static Color White => new(1f, 1f, 1f);
@@ -19,8 +23,10 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public static Color Blue => new(0f, 0f, 1f);
 
+    /// <summary>The same colour at another opacity.</summary>
     public Color WithAlpha(float alpha) => this with { A = alpha };
 
+    /// <summary>Red, green, blue and opacity as a vector.</summary>
     public Vector4 ToVector4() => new(R, G, B, A);
 
     public static Color FromVector4(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
