@@ -10,6 +10,7 @@ public sealed class AudioMixer : RuntimeSystem
 {
     /// <summary>The mix is interleaved stereo: left, right.</summary>
     public const int Channels = 2;
+
     /// <summary>Output frames per second when the output does not choose.</summary>
     public const int DefaultSampleRate = 48000;
 
