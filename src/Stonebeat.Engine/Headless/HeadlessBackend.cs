@@ -10,8 +10,10 @@ public sealed class HeadlessBackend : IPlatformBackend
     private readonly List<(Touch Touch, int Since)> heldTouches = [];
     private int polls;
 
+    /// <summary>Screen width in pixels that the runtime sees.</summary>
     public int ScreenWidth { get; set; } = 1280;
 
+    /// <summary>Screen height in pixels that the runtime sees.</summary>
     public int ScreenHeight { get; set; } = 720;
 
     /// <summary>Frames presented so far.</summary>

@@ -12,16 +12,22 @@ public sealed class RenderWorld : RuntimeSystem
     /// <summary>Enabled cameras by rising depth (equal depths in the order they were enabled).</summary>
     public IReadOnlyList<Camera> Cameras => cameras;
 
+    /// <summary>Enabled mesh renderers.</summary>
     public RegisteredList<MeshRenderer> Renderers { get; } = new();
 
+    /// <summary>Enabled lights.</summary>
     public RegisteredList<Light> Lights { get; } = new();
 
+    /// <summary>Enabled texts standing in the scene.</summary>
     public RegisteredList<Text3D> Texts { get; } = new();
 
+    /// <summary>The scene's fog, ambient light, sky and reflections.</summary>
     public RenderSettings Settings { get; } = new();
 
+    /// <summary>The global quality settings.</summary>
     public QualitySettings Quality { get; } = new();
 
+    /// <summary>The display's resolutions, as the backend reports them.</summary>
     public DisplayInfo Display { get; } = new();
 
     /// <summary>The enabled camera of lowest depth, or null.</summary>
