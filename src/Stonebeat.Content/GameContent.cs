@@ -16,5 +16,6 @@ public static class GameContent
         Charts.ChartContent.Register(registry);
         Demo.DemoContent.Register(registry);
         Preview.ShellPreviewContent.Register(registry);
+        Preview.SettingsPreviewContent.Register(registry);
     }
 }

@@ -95,5 +95,7 @@ internal sealed class StandInInfoBox : Component, IPlayPanel
 /// <summary>A settings screen that only opens.</summary>
 internal sealed class StandInSettingsScreen : Component, ISettingsScreen
 {
+    public int ClosedFrame => -1;
+
     public void SettingUIOn() => SceneObject.SetActive(true);
 }
