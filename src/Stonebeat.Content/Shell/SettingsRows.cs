@@ -31,9 +31,9 @@ internal sealed class SettingsRows(Runtime runtime)
     private const float ValueWidth = 320f;
     private const float NextX = 1292f;
     private const float StepSide = 56f;
-    private const float ExtraX = 1360f;
+    private const float ExtraX = 1364f;
 
-    public static readonly Vector2 ExtraSize = new(124f, 48f);
+    public static readonly Vector2 ExtraSize = new(112f, 48f);
 
     /// <summary>The action pill of a button row spans the value's room and its two step buttons.</summary>
     private static readonly Vector2 ActionSize = new(NextX + StepSide - PreviousX, 50f);
@@ -101,7 +101,9 @@ internal sealed class SettingsRows(Runtime runtime)
     /// <summary>A small pill button at the end of an option row; returns its button.</summary>
     public Button Extra(OptionBox row, string name, string key, Color fill, Color ink, Action click)
     {
-        var rect = Place(row.GetComponent<RectNode>()!, name, ExtraX, ExtraSize);
+        // Pivoted on its centre, so the touch layout's larger button grows into the row's margins evenly.
+        var rect = ShellStyle.Element(runtime, name, row.Node);
+        rect.SetAnchoredBox(new Vector2(0f, 0.5f), new Vector2(0.5f), new Vector2(ExtraX + (ExtraSize.X * 0.5f), 0f), ExtraSize);
         var image = ShellStyle.Picture(rect, ShellStyle.PillSprite(ExtraSize.Y * 0.5f, name), fill, catchesPointer: true);
         var button = rect.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
