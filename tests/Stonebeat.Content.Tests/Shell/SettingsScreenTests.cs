@@ -217,6 +217,10 @@ public class SettingsScreenTests
                 Assert.Equal(window.AnchoredPosition.Y - (SettingUIManager.TouchRowStep * (k + 1)), screen.moveDisOptionRects[k].AnchoredPosition.Y);
             }
 
+            Assert.Equal(30f + 8f, Row(screen, "PlayMode").GetComponentInChildren<Text>(includeInactive: true)!.MaxFontSize);
+            Assert.Equal(1.3f, screen.defaultLatencyButtonTrans!.Node.LocalScale.X, 5);
+            Assert.True(screen.GetComponentsInChildren<RectNode>(includeInactive: true).Single(r => r.Name == "TouchKeys").SceneObject.ActiveSelf);
+
             // The tab's button put the selector on the tab row; the first row under it is anti-aliasing now.
             screen.SetSelectorByUpDownArrowKey(true);
             Assert.Equal("AntiAliasing", screen.selector!.Node.Parent!.Name);

@@ -26,6 +26,37 @@ public class SettingUIManagerTests
 
         Assert.Equal(["TabRow", "PlayMode", "TabRow", "DefaultGeneral", "MusicPreview", "DefaultGeneral", "TabRow"], walk);
         Assert.Equal(walk.Count, Sounds(shell).Count(s => s == "Button"));
+
+        shell.Settings.BackButtonClick();
+        shell.Settings.SettingUIOn();
+        shell.Host.Step();
+        Assert.False(shell.Settings.selector.SceneObject.ActiveSelf);
+        Press(shell, Key.RightArrow);
+        Assert.Equal(("TabRow", "General"), (Selected(shell), OpenPage(shell.Settings)));
+        Assert.Equal(walk.Count + 2, Sounds(shell).Count(s => s == "Button"));
+    }
+
+    [Fact]
+    public void The_selector_covers_the_row_it_marks_behind_the_row_s_contents()
+    {
+        using var shell = OpenOnWorldMap();
+        Press(shell, Key.DownArrow, Key.DownArrow, Key.DownArrow);
+        var selector = shell.Settings.selector!;
+        var row = shell.Settings.generalTranses[2];
+
+        Assert.Equal(row.Node, selector.Node.Parent);
+        Assert.Equal(0, selector.Node.SiblingIndex);
+        Assert.Equal(row.ScreenRect, selector.ScreenRect);
+    }
+
+    [Fact]
+    public void The_selector_on_a_row_of_another_tab_counts_as_the_tab_row()
+    {
+        using var shell = OpenOnWorldMap();
+        shell.Settings.PutSelector(shell.Settings.disAndAudTranses[2]);
+
+        Assert.Equal(0, shell.Settings.FindCurrentSelectorIndex(out var rows));
+        Assert.Same(shell.Settings.generalTranses, rows);
     }
 
     [Theory]
@@ -35,13 +66,19 @@ public class SettingUIManagerTests
     [InlineData("General", Key.LeftArrow, "System")]
     [InlineData("DisAndAud", Key.A, "General")]
     [InlineData("System", Key.D, "General")]
+    [InlineData("System", Key.LeftArrow, "DisAndAud")]
     public void Left_and_right_at_the_tab_row_walk_the_tabs_round(string from, Key key, string to)
     {
         using var shell = OpenOnWorldMap();
         var screen = shell.Settings;
         Select(screen, from);
+        shell.Host.Step();
+        var sounds = shell.Host.SoundEffects.Count;
 
         Press(shell, key);
+        shell.Host.Step();
+
+        Assert.Equal(sounds + 1, shell.Host.SoundEffects.Count);
 
         Assert.Equal(to, OpenPage(screen));
         Assert.Equal("TabRow", Selected(shell));
@@ -65,9 +102,16 @@ public class SettingUIManagerTests
 
         Press(shell, Key.UpArrow, Key.UpArrow, Key.LeftArrow);
         Assert.Equal(PlayMode.Star3, SettingManager.Ins.userSetting.playMode);
+        File.Delete(shell.Game.SettingsFile);
         Press(shell, Key.Return);
         Assert.Equal(PlayMode.Normal, SettingManager.Ins.userSetting.playMode);
         Assert.Equal("Normal", Value(shell, "PlayMode"));
+        Assert.Contains("\"playMode\": 0", File.ReadAllText(shell.Game.SettingsFile), StringComparison.Ordinal);
+
+        Press(shell, Key.DownArrow, Key.DownArrow, Key.LeftArrow);
+        Assert.Equal(PlayMode.Star5, SettingManager.Ins.userSetting.playMode);
+        Press(shell, Key.A);
+        Assert.Equal(PlayMode.Star4, SettingManager.Ins.userSetting.playMode);
     }
 
     [Fact]
@@ -95,10 +139,39 @@ public class SettingUIManagerTests
         shell.Host.Step();
         Assert.Equal(sounds + 2, shell.Host.SoundEffects.Count);
 
+        // Return on another row steps that row and leaves a waiting choice waiting.
         screen.SettingResolutionChange(isNext: true);
+        Press(shell, Key.DownArrow, Key.Return);
+        Assert.Equal(Color.White, screen.resApplyTMPUI.Color);
+
         Press(shell, Key.Escape);
+        shell.Host.Step();
         Assert.False(shell.UI.IsSettingsScreenOpen);
         Assert.Equal(screen.tapDisableColor, screen.resApplyBoxImage.Color);
+        Assert.Equal("Button", Sounds(shell)[^1]);
+    }
+
+    [Fact]
+    public void The_display_defaults_restore_their_rows_and_dim_a_waiting_resolution()
+    {
+        using var shell = OpenOnWorldMap();
+        var screen = shell.Settings;
+        screen.SelectDisAndAud();
+        screen.disAndAudTranses[3].GetComponent<OptionBox>()!.PreviousButton!.Press();
+        screen.disAndAudTranses[1].GetComponent<OptionBox>()!.NextButton!.Press();
+        Assert.Equal("9", screen.disAndAudTranses[3].GetComponent<OptionBox>()!.optionTMPUI!.Value);
+        File.Delete(shell.Game.SettingsFile);
+
+        shell.Host.Step();
+        var sounds = shell.Host.SoundEffects.Count;
+        screen.disAndAudTranses[4].GetComponent<Button>()!.Press();
+        shell.Host.Step();
+
+        Assert.Equal(sounds + 1, shell.Host.SoundEffects.Count);
+        Assert.Equal("60", screen.disAndAudTranses[2].GetComponent<OptionBox>()!.optionTMPUI!.Value);
+        Assert.Equal("10", screen.disAndAudTranses[3].GetComponent<OptionBox>()!.optionTMPUI!.Value);
+        Assert.Equal(screen.tapDisableColor, screen.resApplyBoxImage!.Color);
+        Assert.Contains("\"volumeMusic\": 10", File.ReadAllText(shell.Game.SettingsFile), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -282,6 +355,45 @@ public class SettingUIManagerTests
         Assert.Equal(SceneType.Play, StageInfo.Ins.PreviousSceneType);
         Assert.False(shell.UI.IsSettingsScreenOpen);
         Assert.Empty(shell.Flow?.calls ?? []);
+
+        // Once is enough: the next visit closes without loading the map again.
+        screen.SettingUIOn();
+        shell.Host.Step();
+        Press(shell, Key.Escape);
+        shell.Host.Step();
+        Assert.Equal([Common.PlaySceneName, Common.WorldMapSceneName], shell.Host.SceneLoads);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Leaving_the_reset_row_after_a_warning_starts_the_confirmation_over(int presses)
+    {
+        using var shell = OpenOnWorldMap();
+        shell.Settings.SelectSystem();
+        Press(shell, Key.UpArrow);
+        for (var press = 0; press < presses; press++)
+        {
+            Press(shell, Key.Return);
+        }
+
+        Press(shell, Key.UpArrow);
+
+        Assert.Equal((0, string.Empty), (shell.Settings.resetClickCount, ResetMessage(shell)));
+        Assert.Equal(shell.Settings.applyTextDisableColor, ResetColor(shell));
+    }
+
+    [Fact]
+    public void The_countdown_keeps_its_digits_when_the_language_changes()
+    {
+        using var shell = OpenOnWorldMap();
+        shell.Settings.SelectSystem();
+        Press(shell, Key.UpArrow, Key.Return, Key.Return, Key.Return);
+
+        SettingManager.Ins.SetOptionIndex(OptionItem.Language, isNext: true);
+
+        Assert.Equal("5", ResetMessage(shell));
+        Assert.Equal(shell.Settings.resetRedColor, ResetColor(shell));
     }
 
     [Fact]
@@ -296,8 +408,11 @@ public class SettingUIManagerTests
         Press(shell, Key.UpArrow);
         Assert.Equal(string.Empty, ResetMessage(shell));
         Assert.Equal(0, shell.Settings.resetClickCount);
-        shell.Host.StepSeconds(4f);
-        Assert.Equal(string.Empty, ResetMessage(shell));
+        for (var second = 0; second < 4; second++)
+        {
+            shell.Host.StepSeconds(1f);
+            Assert.Equal(string.Empty, ResetMessage(shell));
+        }
 
         Press(shell, Key.DownArrow, Key.Return);
         Assert.Equal("Reset one", ResetMessage(shell));
@@ -407,6 +522,12 @@ public class SettingUIManagerTests
         Assert.Equal("150ms", shell.Settings.latencyMSText.Value);
         Assert.Contains("\"latency\": 0.15", File.ReadAllText(shell.Game.SettingsFile), StringComparison.Ordinal);
         Assert.Equal("Button", Sounds(shell)[^1]);
+
+        // A latency measured while the screen was closed shows when it opens again.
+        shell.Settings.BackButtonClick();
+        SettingManager.Ins.SetLatency(0.3f);
+        shell.Settings.SettingUIOn();
+        Assert.Equal("300ms", shell.Settings.latencyMSText.Value);
     }
 
     [Fact]

@@ -37,6 +37,9 @@ internal static class TestSettingsScreen
         root.SceneObject.AddComponent<Image>();
         var screen = root.SceneObject.AddComponent<SettingUIManager>();
 
+        // Translucent, as the content's: only the alpha tells it from the white of a lit apply box.
+        screen.applyTextDisableColor = new Engine.Rendering.Color(1f, 1f, 1f, 0.5f);
+
         var tabRow = Rect(runtime, "TabRow", root.Node);
         tabRow.SetAnchoredBox(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 320f), new Vector2(900f, 40f));
         var labels = new InterfaceText[3];
