@@ -63,9 +63,11 @@ public class HierarchyTests
 
         Assert.Same(parent, child.Parent);
         Assert.DoesNotContain(child.SceneObject, runtime.RootObjects);
+        Assert.Equal(1, parent.ChildCount);
         child.SetParent(null, true);
         AssertClose(keepWorld ? position : new Vector3(16, 4, -2), child.Position);
         Assert.Contains(child.SceneObject, runtime.RootObjects);
+        Assert.Equal(0, parent.ChildCount);
     }
 
     [Fact]
@@ -109,6 +111,7 @@ public class HierarchyTests
         { "local position and rotation", new Vector3(12, 0, 0), 180f },
         { "world rotation", new Vector3(11, 0, 0), 0f },
         { "look at", new Vector3(11, 0, 0), 0f },
+        { "parent scale", new Vector3(12, 0, 0), 90f },
     };
 
     [Theory]
@@ -132,6 +135,9 @@ public class HierarchyTests
                 break;
             case "world rotation":
                 child.Rotation = Quaternion.Identity;
+                break;
+            case "parent scale":
+                parent.LocalScale = new Vector3(2, 2, 2);
                 break;
             default:
                 child.LookAt(new Vector3(11, 0, 5));

@@ -46,6 +46,31 @@ public class MixLevelTests
     }
 
     [Fact]
+    public void A_stereo_ramp_at_a_non_unit_pitch_blends_each_channel_with_itself()
+    {
+        // Right is the left ramp turned over, so every mixed frame has right = −left.
+        var frames = 48000;
+        var data = new float[frames * 2];
+        for (var i = 0; i < frames; i++)
+        {
+            data[2 * i] = i / (float)frames;
+            data[(2 * i) + 1] = -i / (float)frames;
+        }
+
+        var rig = new AudioRig(AudioClip.FromSamples("ramps", 2, 48000, data)) { Source = { Pitch = 1.5f } };
+        var mix = rig.Capture();
+        rig.Source.Play();
+        rig.StepSeconds(0.2f);
+
+        Assert.True(mix.Count > 9000);
+        for (var i = 2; i < mix.Count; i += 2)
+        {
+            Assert.True(mix[i] > mix[i - 2], $"left stands still at frame {i / 2}");
+            Assert.Equal(-mix[i], mix[i + 1], 1e-6f);
+        }
+    }
+
+    [Fact]
     public void A_volume_change_ramps_across_a_chunk_instead_of_stepping()
     {
         var rig = new AudioRig(TestClips.Constant(5f, 0.5f));

@@ -160,6 +160,10 @@ public sealed class ClickDispatchTests
         list.Invoke();
         Assert.Equal(0, list.Count);
         Assert.Equal(["first", "echo"], log);
+
+        list.Add(Echo);
+        Assert.True(list.Remove(Echo));
+        Assert.Equal(0, list.Count);
     }
 
     [Fact]

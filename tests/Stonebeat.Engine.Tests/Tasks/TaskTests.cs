@@ -205,6 +205,24 @@ public class TaskTests
     }
 
     [Fact]
+    public void Ended_tasks_are_let_go_so_the_list_does_not_grow()
+    {
+        var c = Make();
+        for (var i = 0; i < 50; i++)
+        {
+            c.StartTask(Steps("t", 2));
+            c.StartTask(Forever()).Stop();
+        }
+
+        var forever = c.StartTask(Forever());
+        host.StepFrames(3);
+        Assert.Equal(1, host.Runtime.Tasks.HeldCount);
+        forever.Stop();
+        host.Step();
+        Assert.Equal(0, host.Runtime.Tasks.HeldCount);
+    }
+
+    [Fact]
     public void A_task_cannot_start_on_an_inactive_object()
     {
         var c = Make();

@@ -95,6 +95,23 @@ public class TimeTests
         Assert.Equal(3, time.FrameCount);
     }
 
+    [Fact]
+    public void A_disabled_component_takes_no_fixed_steps_until_enabled_again()
+    {
+        var host = new HeadlessHost();
+        var counter = host.Runtime.CreateObject("o").AddComponent<FixedCounter>();
+        host.Step(0.02f);
+        var before = counter.Steps;
+        host.Step(0.1f);
+        Assert.Equal(before + 5, counter.Steps);
+        counter.Enabled = false;
+        host.Step(0.1f);
+        Assert.Equal(before + 5, counter.Steps);
+        counter.Enabled = true;
+        host.Step(0.1f);
+        Assert.Equal(before + 10, counter.Steps);
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(-0.02f)]
