@@ -4,17 +4,27 @@ using Raylib_cs;
 namespace Stonebeat.Desktop.Hosting;
 
 /// <summary>
-/// Holds frames to the target rate. While it waits it keeps polling the window, so input that
-/// comes and goes between two frames still reaches the input pump.
+/// Holds frames to the target rate. Each frame is due one period after the last one was due, not
+/// after it ended, so waking a little late does not slow the rate down. While it waits it keeps
+/// polling the window, so input that comes and goes between two frames still reaches the input pump.
 /// </summary>
 internal sealed class FramePacer(Action afterPoll)
 {
     private const double PollSlice = 0.001;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private double frameStart;
+    private double due;
 
     /// <summary>Frames per second to hold to; 0 or less runs as fast as the machine allows.</summary>
     public int TargetFps { get; set; } = 60;
+
+    /// <summary>
+    /// When the frame after one due at <paramref name="due"/> is due, seen at <paramref name="now"/>:
+    /// one period later, or one period from now when the frame ran more than a period late (so a
+    /// stall is not made up with a burst of frames).
+    /// </summary>
+    public static double NextDue(double due, double now, double period) =>
+        now - due > period ? now + period : due + period;
 
     /// <summary>Real seconds since the last call, and marks the start of a new frame.</summary>
     public double NextFrame()
@@ -22,10 +32,11 @@ internal sealed class FramePacer(Action afterPoll)
         var now = clock.Elapsed.TotalSeconds;
         var delta = now - frameStart;
         frameStart = now;
+        due = TargetFps > 0 ? NextDue(due, now, 1.0 / TargetFps) : now;
         return delta;
     }
 
-    /// <summary>Waits (polling input) until the frame that started at the last <see cref="NextFrame"/> has lasted its share of a second.</summary>
+    /// <summary>Waits (polling input) until the frame that started at the last <see cref="NextFrame"/> is due to end.</summary>
     public void Wait()
     {
         if (TargetFps <= 0)
@@ -33,10 +44,9 @@ internal sealed class FramePacer(Action afterPoll)
             return;
         }
 
-        var end = frameStart + (1.0 / TargetFps);
         while (true)
         {
-            var left = end - clock.Elapsed.TotalSeconds;
+            var left = due - clock.Elapsed.TotalSeconds;
             if (left <= 0)
             {
                 return;
