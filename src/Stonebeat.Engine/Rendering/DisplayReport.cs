@@ -13,6 +13,6 @@ public static class DisplayReport
         var vsync = quality.VSyncCount > 0 ? "v-sync on" : "v-sync off";
         var limit = quality.TargetFrameRate > 0 ? string.Create(CultureInfo.InvariantCulture, $"at most {quality.TargetFrameRate} fps") : "no frame limit";
         var aa = quality.AntiAliasing > 0 ? string.Create(CultureInfo.InvariantCulture, $"anti-aliasing {quality.AntiAliasing}x") : "anti-aliasing off";
-        return string.Create(CultureInfo.InvariantCulture, $"{mode}, {size}, {vsync}, {limit}, quality {quality.Current.Name}, {aa}, resolution scale {quality.ResolutionScaleFactor}");
+        return string.Create(CultureInfo.InvariantCulture, $"{mode}, {size}, {vsync}, {limit}, quality {quality.Names[quality.Level]}, {aa}, resolution scale {quality.ResolutionScaleFactor}");
     }
 }
