@@ -19,6 +19,14 @@ namespace Stonebeat.Game.Persistence;
 public sealed class SettingManager : SingleInstanceComponent<SettingManager>
 {
     public const string FileName = "SettingData.json";
+
+    /// <summary>The note under the resolution row in fullscreen, where a picked size waits for a window.</summary>
+    public const string ResInWindowKey = "SE_ResInWindow";
+
+    /// <summary>The note under the frame-rate row while v-sync sets the pace instead.</summary>
+    public const string FPSVsyncKey = "SE_FPSVsync";
+
+    private const string NoNoteKey = "CO_None";
     private const string BackupFileFormat = "SettingData_BackUp_{0}.json";
 
     private static readonly float[] DpiFactors = [0.375f, 0.5f, 0.75f, 1f];
@@ -289,6 +297,14 @@ public sealed class SettingManager : SingleInstanceComponent<SettingManager>
                 return none;
         }
     }
+
+    /// <summary>The localization key of the note an option's row shows when the option does not act right now ("CO_None" when it does).</summary>
+    public string GetOptionNoteKey(OptionItem optionItem) => optionItem switch
+    {
+        OptionItem.Resolution when !userSetting.isWindowMode => ResInWindowKey,
+        OptionItem.FPSLimit when userSetting.isVsync => FPSVsyncKey,
+        _ => NoNoteKey,
+    };
 
     public bool SetAntiAliasing(bool isNext)
     {

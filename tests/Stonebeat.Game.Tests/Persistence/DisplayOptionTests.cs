@@ -254,6 +254,20 @@ public sealed class DisplayOptionTests
         Assert.False(settings.IsVirtualResPending);
     }
 
+    [Theory]
+    [InlineData("""{"isWindowMode":false}""", OptionItem.Resolution, "SE_ResInWindow")]
+    [InlineData("""{"isWindowMode":true}""", OptionItem.Resolution, "CO_None")]
+    [InlineData("""{"isVsync":true}""", OptionItem.FPSLimit, "SE_FPSVsync")]
+    [InlineData("""{"isVsync":false}""", OptionItem.FPSLimit, "CO_None")]
+    [InlineData("""{"isVsync":true,"isWindowMode":false}""", OptionItem.AntiAliasing, "CO_None")]
+    public void A_row_notes_when_its_option_waits_for_another(string content, OptionItem item, string key)
+    {
+        using var game = new GameHost();
+        File.WriteAllText(game.SettingsFile, content);
+
+        Assert.Equal(key, SettingManager.Ins.GetOptionNoteKey(item));
+    }
+
     [Fact]
     public void The_defaults_of_resolution_and_frame_limit_clear_the_chosen_size_and_save_nothing()
     {
