@@ -227,13 +227,6 @@ public sealed class SettingManager : SingleInstanceComponent<SettingManager>
     /// </summary>
     public void SetOptionIndex(OptionItem optionItem, bool isNext)
     {
-        // A picked resolution waits for the apply box (SetResolution), so picking saves nothing.
-        if (optionItem == OptionItem.Resolution)
-        {
-            SetVirtualRes(isNext);
-            return;
-        }
-
         var save = optionItem switch
         {
             OptionItem.PlayMode => StepAround(ref userSetting.playMode, isNext),
@@ -244,6 +237,7 @@ public sealed class SettingManager : SingleInstanceComponent<SettingManager>
             OptionItem.MusicPreview => Toggle(ref userSetting.isMusicPreview),
             OptionItem.SlowMove => Toggle(ref userSetting.isSlowMove),
             OptionItem.Language => StepLanguage(isNext),
+            OptionItem.Resolution => PickResolution(isNext),
             OptionItem.WindowMode => SwitchWindowMode(),
             OptionItem.Vsync => SwitchVsync(),
             OptionItem.FPSLimit => StepFPSLimit(isNext),
@@ -389,8 +383,7 @@ public sealed class SettingManager : SingleInstanceComponent<SettingManager>
     public void FindVirtualResIndex()
     {
         var modes = Runtime.Rendering().Display.Resolutions;
-        var index = AppliedResIndex(modes);
-        virtualResIndex = index >= 0 ? index : 0;
+        virtualResIndex = Math.Max(AppliedResIndex(modes), 0);
     }
 
     /// <summary>Picks the next larger or smaller of the display's resolutions, stopping at the ends; <see cref="SetResolution"/> applies it.</summary>
@@ -570,6 +563,13 @@ public sealed class SettingManager : SingleInstanceComponent<SettingManager>
         // The texts on screen change before the file is written.
         LocalizationManager.Ins.LocalizationChange(userSetting.language);
         return true;
+    }
+
+    // A picked resolution waits for the apply box (SetResolution), so picking saves nothing.
+    private bool PickResolution(bool isNext)
+    {
+        SetVirtualRes(isNext);
+        return false;
     }
 
     // From what the window shows, not from the stored flag: the command line may have started it the other way.

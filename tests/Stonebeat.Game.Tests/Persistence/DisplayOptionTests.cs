@@ -71,6 +71,7 @@ public sealed class DisplayOptionTests
     [Theory]
     [InlineData("{}", true, null)]
     [InlineData("""{"isWindowMode":true,"resWidth":0,"resHeight":900}""", false, null)]
+    [InlineData("""{"isWindowMode":true,"resWidth":1280,"resHeight":0}""", false, null)]
     [InlineData("""{"isWindowMode":true,"resWidth":-5,"resHeight":-5}""", false, null)]
     [InlineData("""{"isWindowMode":false,"resWidth":1280,"resHeight":720,"resRefreshRate":75}""", true, "1280 x 720 @ 75Hz")]
     public void A_window_size_is_asked_for_only_when_one_was_stored(string content, bool fullscreen, string? resolution)
@@ -177,6 +178,8 @@ public sealed class DisplayOptionTests
     [InlineData("""{"resWidth":1600,"resHeight":900,"resRefreshRate":60}""", 1, false)]
     [InlineData("""{"resWidth":1600,"resHeight":900,"resRefreshRate":144}""", 3, false)]
     [InlineData("""{"resWidth":1600,"resHeight":900,"resRefreshRate":75}""", 1, false)]
+    [InlineData("""{"resWidth":1280,"resHeight":720,"resRefreshRate":75}""", 0, false)]
+    [InlineData("""{"resWidth":1280,"resHeight":1024}""", 4, false)]
     [InlineData("""{"resWidth":1024,"resHeight":768}""", 0, true)]
     [InlineData("{}", 2, false)]
     public void The_picked_resolution_starts_at_the_stored_one_else_at_the_screens_size(string content, int index, bool pending)
@@ -187,7 +190,7 @@ public sealed class DisplayOptionTests
         game.Host.Step();
         File.WriteAllText(game.SettingsFile, content);
         game.Runtime.Rendering().Display.Resolutions.Clear();
-        game.Runtime.Rendering().Display.Resolutions.AddRange([.. Modes, new DisplayMode(1600, 900, 144)]);
+        game.Runtime.Rendering().Display.Resolutions.AddRange([.. Modes, new DisplayMode(1600, 900, 144), new DisplayMode(1280, 1024, 60), new DisplayMode(1280, 720, 144)]);
 
         var settings = SettingManager.Ins;
 
@@ -240,6 +243,23 @@ public sealed class DisplayOptionTests
         Assert.Null(game.Runtime.Rendering().Window.Resolution);
         Assert.Equal("untouched", File.ReadAllText(game.SettingsFile));
         Assert.False(settings.IsVirtualResPending);
+    }
+
+    [Theory]
+    [InlineData(7, false, 1)]
+    [InlineData(7, true, 2)]
+    [InlineData(-3, true, 1)]
+    [InlineData(-3, false, 0)]
+    public void A_pick_off_the_list_steps_from_its_nearest_end(int from, bool isNext, int to)
+    {
+        using var game = new GameHost();
+        game.Runtime.Rendering().Display.Resolutions.AddRange(Modes);
+        var settings = SettingManager.Ins;
+        settings.virtualResIndex = from;
+
+        settings.SetVirtualRes(isNext);
+
+        Assert.Equal(to, settings.virtualResIndex);
     }
 
     [Fact]
