@@ -60,7 +60,11 @@ internal sealed class DesktopGame(LaunchOptions options, ResourceRegistry resour
             options.SizeGiven ? (options.Width, options.Height) : null);
 
         var input = new RaylibInputPump();
-        pacer = new FramePacer(input.Drain);
+        pacer = FramePacer.RealTime(() =>
+        {
+            Raylib.PollInputEvents();
+            input.Drain();
+        });
         fonts = GameFonts.Load(glyphs);
         renderer = new FrameRenderer(fonts);
         backend = new DesktopBackend(input, renderer, window);

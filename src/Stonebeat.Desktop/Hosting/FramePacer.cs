@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Raylib_cs;
 
 namespace Stonebeat.Desktop.Hosting;
 
@@ -9,19 +8,32 @@ namespace Stonebeat.Desktop.Hosting;
 /// down. While it waits it keeps polling the window, so input that comes and goes between two
 /// frames still reaches the input pump.
 /// </summary>
-internal sealed class FramePacer(Action afterPoll)
+/// <param name="poll">Polls the window's events and drains them into the input pump.</param>
+/// <param name="now">Seconds on a steady clock.</param>
+/// <param name="pause">Lets a little time pass, given the seconds left until the frame is due.</param>
+internal sealed class FramePacer(Action poll, Func<double> now, Action<double> pause)
 {
     private const double PollSlice = 0.001;
 
     // Frames this far behind their schedule are made up by starting the next ones at once; a longer
     // stall starts the schedule again rather than racing through the frames it missed.
     private const double CatchUp = 0.05;
-    private readonly Stopwatch clock = Stopwatch.StartNew();
+
     private double frameStart;
-    private double due;
+
+    // When the current frame is due to end; never, while there is no limit, so a limit that is set
+    // starts its schedule at the frame it is first applied to.
+    private double due = double.NegativeInfinity;
 
     /// <summary>Frames per second to hold to; 0 or less runs as fast as the machine allows.</summary>
     public int TargetFps { get; set; } = 60;
+
+    /// <summary>A pacer on the real clock.</summary>
+    public static FramePacer RealTime(Action poll)
+    {
+        var clock = Stopwatch.StartNew();
+        return new FramePacer(poll, () => clock.Elapsed.TotalSeconds, Pause);
+    }
 
     /// <summary>
     /// When the frame after one due at <paramref name="due"/> is due, seen at <paramref name="now"/>:
@@ -34,10 +46,10 @@ internal sealed class FramePacer(Action afterPoll)
     /// <summary>Real seconds since the last call, and marks the start of a new frame.</summary>
     public double NextFrame()
     {
-        var now = clock.Elapsed.TotalSeconds;
-        var delta = now - frameStart;
-        frameStart = now;
-        due = TargetFps > 0 ? NextDue(due, now, 1.0 / TargetFps) : now;
+        var time = now();
+        var delta = time - frameStart;
+        frameStart = time;
+        due = TargetFps > 0 ? NextDue(due, time, 1.0 / TargetFps) : double.NegativeInfinity;
         return delta;
     }
 
@@ -51,23 +63,28 @@ internal sealed class FramePacer(Action afterPoll)
 
         while (true)
         {
-            var left = due - clock.Elapsed.TotalSeconds;
+            var left = due - now();
             if (left <= 0)
             {
                 return;
             }
 
-            if (left > PollSlice * 1.5)
-            {
-                Thread.Sleep(1);
-            }
-            else
-            {
-                Thread.SpinWait(200);
-            }
+            pause(left);
+            poll();
+        }
+    }
 
-            Raylib.PollInputEvents();
-            afterPoll();
+    // A millisecond's sleep while more than a slice and a half is left; the rest is spun away,
+    // as a sleep would overshoot it.
+    private static void Pause(double left)
+    {
+        if (left > PollSlice * 1.5)
+        {
+            Thread.Sleep(1);
+        }
+        else
+        {
+            Thread.SpinWait(200);
         }
     }
 }

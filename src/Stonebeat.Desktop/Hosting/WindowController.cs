@@ -20,8 +20,6 @@ internal sealed class WindowController(bool? startFullscreen = null, (int Width,
 
     private int appliedVersion = -1;
     private bool started;
-    private int windowedWidth;
-    private int windowedHeight;
 
     private static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
 
@@ -127,25 +125,12 @@ internal sealed class WindowController(bool? startFullscreen = null, (int Width,
         Raylib.SetWindowPosition((int)origin.X + ((monitorWidth - fitWidth) / 2), (int)origin.Y + ((monitorHeight - fitHeight) / 2));
     }
 
-    private void SetFullscreen(bool fullscreen)
+    // Leaving fullscreen, Raylib puts the window back where it was and at its size.
+    private static void SetFullscreen(bool fullscreen)
     {
-        if (fullscreen == IsFullscreen)
+        if (fullscreen != IsFullscreen)
         {
-            return;
-        }
-
-        if (fullscreen)
-        {
-            windowedWidth = Raylib.GetScreenWidth();
-            windowedHeight = Raylib.GetScreenHeight();
             Raylib.ToggleBorderlessWindowed();
-            return;
-        }
-
-        Raylib.ToggleBorderlessWindowed();
-        if (windowedWidth > 0 && windowedHeight > 0)
-        {
-            Raylib.SetWindowSize(windowedWidth, windowedHeight);
         }
     }
 }

@@ -11,7 +11,7 @@ public static class DisplayReport
         var mode = window.Fullscreen ? "fullscreen" : "windowed";
         var size = window.Resolution is { } r ? string.Create(CultureInfo.InvariantCulture, $"window {r.Width} x {r.Height}") : "window at its opening size";
         var vsync = quality.VSyncCount > 0 ? "v-sync on" : "v-sync off";
-        var limit = quality.TargetFrameRate > 0 ? string.Create(CultureInfo.InvariantCulture, $"at most {quality.TargetFrameRate} fps") : "no frame limit";
+        var limit = quality.TargetFrameRate == -1 ? "no frame limit" : string.Create(CultureInfo.InvariantCulture, $"at most {quality.TargetFrameRate} fps");
         var aa = quality.AntiAliasing > 0 ? string.Create(CultureInfo.InvariantCulture, $"anti-aliasing {quality.AntiAliasing}x") : "anti-aliasing off";
         return string.Create(CultureInfo.InvariantCulture, $"{mode}, {size}, {vsync}, {limit}, quality {quality.Names[quality.Level]}, {aa}, resolution scale {quality.ResolutionScaleFactor}");
     }

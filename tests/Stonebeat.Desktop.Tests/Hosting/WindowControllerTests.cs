@@ -20,7 +20,10 @@ public sealed class WindowControllerTests
     [InlineData(1280, 720, "1280x720")]
     [InlineData(1024, 768, "1024x768")]
     [InlineData(3840, 2160, "1280x720 1366x768 1600x900 1920x1080 2560x1440 3840x2160")]
+    [InlineData(1920, 720, "1280x720 1920x720")]
     [InlineData(0, 0, "")]
+    [InlineData(1920, 0, "")]
+    [InlineData(0, 1080, "")]
     public void A_monitor_offers_the_common_sizes_that_fit_inside_it_and_its_own_last(int width, int height, string sizes)
     {
         var offered = WindowController.Offered(width, height, 75);

@@ -21,6 +21,7 @@ public sealed class WindowDisplayTests(VirtualDisplay display)
         {
             Assert.True(window.Apply(wanted));
             Assert.True(Settles(480, 270, fullscreen: false), Now());
+            Assert.Equal(new System.Numerics.Vector2(80, 45), Raylib.GetWindowPosition());
             Assert.False(window.Apply(wanted));
 
             wanted.Fullscreen = true;
@@ -68,6 +69,7 @@ public sealed class WindowDisplayTests(VirtualDisplay display)
     {
         Assert.NotNull(display);
         var info = new DisplayInfo();
+        info.Resolutions.Add(new DisplayMode(1, 1, 1));
 
         WindowController.DescribeMonitor(info);
 

@@ -47,6 +47,68 @@ public sealed class AntiAliasingTests(VirtualDisplay display)
         Assert.True(sampled > filtered * 1.2f, $"{sampled} soft pixels with 4x, {filtered} from scaling up alone");
     }
 
+    [DisplayTheory]
+    [InlineData(1f)]
+    [InlineData(0.2f)]
+    public void The_square_covers_the_same_place_with_and_without_anti_aliasing(float scale)
+    {
+        using var renderer = new FrameRenderer(display.Fonts);
+        var runtime = TiltedSquare();
+        var quality = runtime.Rendering().Quality;
+        quality.ResolutionScaleFactor = scale;
+        var hard = Pixels(renderer, runtime);
+        quality.AntiAliasing = 4;
+        var soft = Pixels(renderer, runtime);
+
+        var (hardRed, softRed) = (Covered(hard), Covered(soft));
+        Assert.InRange(softRed, hardRed * 0.97, hardRed * 1.03);
+        var centre = ((VirtualDisplay.Height / 2) * VirtualDisplay.Width) + (VirtualDisplay.Width / 2);
+        Assert.True(soft[centre].R > 230 && soft[0].R < 24, $"centre {soft[centre]}, corner {soft[0]}");
+    }
+
+    [DisplayFact]
+    public void Multisampled_the_nearer_of_two_squares_still_hides_the_farther_and_the_sky_is_drawn()
+    {
+        using var renderer = new FrameRenderer(display.Fonts);
+        var runtime = TiltedSquare();
+        var world = runtime.Rendering();
+        world.Quality.AntiAliasing = 4;
+        world.MainCamera!.Clear = CameraClear.Sky;
+        world.Settings.Sky = new Sky("Blue", new EngineColor(0f, 0f, 1f), new EngineColor(0f, 0f, 1f), new EngineColor(0f, 0f, 1f));
+
+        // Made after the red square, so without a depth buffer it would be drawn over it.
+        var far = runtime.CreateObject("Far");
+        far.Node.Position = new Vector3(0f, 0f, 2f);
+        far.AddComponent<MeshHolder>().Mesh = Primitives.Box(new Vector3(4f, 4f, 0.1f));
+        far.AddComponent<MeshRenderer>().SharedMaterial = new EngineMaterial("Green", new EngineColor(0f, 1f, 0f)) { Unlit = true };
+
+        var pixels = Pixels(renderer, runtime);
+
+        var centre = pixels[((VirtualDisplay.Height / 2) * VirtualDisplay.Width) + (VirtualDisplay.Width / 2)];
+        Assert.True(centre.R > 230 && centre.G < 24, $"the centre is {centre}");
+        Assert.True(pixels[0].B > 200 && pixels[0].R < 24 && pixels[0].G < 24, $"the corner is {pixels[0]}");
+    }
+
+    [DisplayFact]
+    public void Samples_and_scale_changed_while_running_draw_what_a_fresh_start_at_the_last_values_draws()
+    {
+        using var running = new FrameRenderer(display.Fonts);
+        var runtime = TiltedSquare();
+        var quality = runtime.Rendering().Quality;
+        quality.AntiAliasing = 4;
+        Pixels(running, runtime);
+        quality.AntiAliasing = 2;
+        Pixels(running, runtime);
+        quality.ResolutionScaleFactor = 0.2f;
+        var changed = Pixels(running, runtime);
+
+        using var fresh = new FrameRenderer(display.Fonts);
+        var same = Pixels(fresh, runtime);
+
+        Assert.Equal(2, running.Samples);
+        Assert.True(changed.SequenceEqual(same), "the pictures differ");
+    }
+
     [DisplayFact]
     public void Anti_aliasing_switched_off_while_running_draws_hard_edges_again()
     {
@@ -71,10 +133,12 @@ public sealed class AntiAliasingTests(VirtualDisplay display)
         runtime.Log.Sink = log.Add;
 
         SoftPixels(renderer, runtime);
+        SoftPixels(renderer, runtime);
 
         var most = Gl.MaxSamples();
         Assert.Equal(Math.Min(8, most), renderer.Samples);
-        Assert.Equal(most < 8 ? 1 : 0, log.Count(e => e.Level == LogLevel.Warning && e.Message.StartsWith("8x anti-aliasing", StringComparison.Ordinal)));
+        string[] warned = most < 8 ? [$"8x anti-aliasing is more than this display offers: the scene is drawn with {most}x."] : [];
+        Assert.Equal(warned, log.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message));
     }
 
     private static Runtime TiltedSquare()
@@ -94,7 +158,13 @@ public sealed class AntiAliasingTests(VirtualDisplay display)
     }
 
     /// <summary>Draws a frame and counts the pixels that are neither the square's red nor the black around it.</summary>
-    private static unsafe int SoftPixels(FrameRenderer renderer, Runtime runtime)
+    private static int SoftPixels(FrameRenderer renderer, Runtime runtime) => Pixels(renderer, runtime).Count(c => c.R is > 24 and < 230);
+
+    /// <summary>How much red the picture holds, in whole pixels.</summary>
+    private static double Covered(Raylib_cs.Color[] pixels) => pixels.Sum(c => c.R / 255.0);
+
+    /// <summary>Draws a frame and reads it back, rows from the top.</summary>
+    private static unsafe Raylib_cs.Color[] Pixels(FrameRenderer renderer, Runtime runtime)
     {
         Raylib.BeginDrawing();
         renderer.Draw(runtime);
@@ -102,17 +172,9 @@ public sealed class AntiAliasingTests(VirtualDisplay display)
         var image = Raylib.LoadImageFromScreen();
         Raylib.EndDrawing();
         var colors = Raylib.LoadImageColors(image);
-        var soft = 0;
-        for (var i = 0; i < image.Width * image.Height; i++)
-        {
-            if (colors[i].R is > 24 and < 230)
-            {
-                soft++;
-            }
-        }
-
+        var pixels = new ReadOnlySpan<Raylib_cs.Color>(colors, image.Width * image.Height).ToArray();
         Raylib.UnloadImageColors(colors);
         Raylib.UnloadImage(image);
-        return soft;
+        return pixels;
     }
 }
