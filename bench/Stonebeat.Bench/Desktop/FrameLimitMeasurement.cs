@@ -19,7 +19,8 @@ namespace Stonebeat.Bench.Desktop;
 /// a plain lit cube, so a software renderer draws it well above the highest limit and what is
 /// measured is the pacing. Run it under a display (xvfb-run will do). Exit code 1 when a rate is
 /// more than 2 % off its limit.
-/// Usage: frame-limit [seconds per limit] [limits...]   (default 10 s at 60 and 144; -1 is none)
+/// Usage: frame-limit [seconds per limit] [limits...]   (default 10 s at 60 and 144; the run
+/// without a limit always comes last, and a limit it does not clear by 10 % is not judged)
 /// </summary>
 internal static class FrameLimitMeasurement
 {
@@ -35,23 +36,32 @@ internal static class FrameLimitMeasurement
     {
         var seconds = args.Length > 0 ? double.Parse(args[0], CultureInfo.InvariantCulture) : 10.0;
         int[] limits = args.Length > 1 ? [.. args.Skip(1).Select(a => int.Parse(a, CultureInfo.InvariantCulture))] : [60, 144];
-        var results = limits.Select(limit => (Limit: limit, Frames: Measure(limit, seconds))).ToList();
+
+        // Without a limit the same window shows how fast this machine draws it just now: a limit
+        // near that or above it cannot be held whatever the pacing does.
+        var results = limits.Append(-1).Distinct().Select(limit => (Limit: limit, Frames: Measure(limit, seconds))).ToList();
+        var fastest = Rate(results.Single(r => r.Limit == -1).Frames);
 
         Console.WriteLine();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{"limit",6} {"frames",7} {"achieved",9} {"off by",8} {"p50 ms",7} {"p99 ms",7} {"max ms",7}"));
         var held = true;
         foreach (var (limit, frames) in results)
         {
-            var achieved = (frames.Length - 1) / (frames[^1] - frames[0]);
+            var achieved = Rate(frames);
             var off = limit > 0 ? (achieved - limit) / limit : 0;
-            held &= Math.Abs(off) <= Tolerance;
+            held &= Math.Abs(off) <= Tolerance || fastest < limit * 1.1;
             var lengths = frames.Skip(1).Select((t, i) => (t - frames[i]) * 1000.0).Order().ToArray();
             Console.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
                 $"{limit,6} {frames.Length,7} {achieved,9:F2} {off * 100,7:F2}% {Percentile(lengths, 0.5),7:F2} {Percentile(lengths, 0.99),7:F2} {lengths[^1],7:F2}"));
         }
 
-        Console.WriteLine(held ? "every limit held within 2 %" : "a limit was missed by more than 2 %");
+        foreach (var (limit, _) in results.Where(r => r.Limit > 0 && fastest < r.Limit * 1.1))
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{limit} fps not judged: unlimited, this machine drew only {fastest:F0} fps just now"));
+        }
+
+        Console.WriteLine(held ? "every limit judged held within 2 %" : "a limit was missed by more than 2 %");
         return held ? 0 : 1;
     }
 
@@ -102,6 +112,8 @@ internal static class FrameLimitMeasurement
         cube.AddComponent<MeshRenderer>().SharedMaterial = new Material("Stone", new Color(0.9f, 0.6f, 0.3f));
         cube.AddComponent<Spin>();
     }
+
+    private static double Rate(double[] starts) => (starts.Length - 1) / (starts[^1] - starts[0]);
 
     private static double Percentile(double[] sorted, double p) => sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
 
