@@ -295,7 +295,7 @@ public sealed class SettingManager : SingleInstanceComponent<SettingManager>
     /// <summary>The localization key of the note an option's row shows when the option does not act right now ("CO_None" when it does).</summary>
     public string GetOptionNoteKey(OptionItem optionItem) => optionItem switch
     {
-        OptionItem.Resolution when !userSetting.isWindowMode => ResInWindowKey,
+        OptionItem.Resolution when Window.Fullscreen => ResInWindowKey,
         OptionItem.FPSLimit when userSetting.isVsync => FPSVsyncKey,
         _ => NoNoteKey,
     };
