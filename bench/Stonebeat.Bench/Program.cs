@@ -1,6 +1,11 @@
 using BenchmarkDotNet.Running;
 using Stonebeat.Bench.Desktop;
 
+if (args is ["frame-limit", .. var limits])
+{
+    return FrameLimitMeasurement.Run(limits);
+}
+
 if (args is ["heard-position", .. var rest])
 {
     return HeardPositionMeasurement.Run(rest);

@@ -2,8 +2,9 @@ namespace Stonebeat.Engine.Rendering;
 
 /// <summary>
 /// Everything a renderer needs each frame: the enabled cameras (in drawing order), mesh renderers,
-/// lights and 3D texts, plus the scene's render settings and the global quality and display
-/// values. Walking the lists does not allocate. Reach it with <c>runtime.Rendering()</c>.
+/// lights and 3D texts, plus the scene's render settings, the global quality values, what the
+/// display offers and the window the game asks for. Walking the lists does not allocate. Reach it
+/// with <c>runtime.Rendering()</c>.
 /// </summary>
 public sealed class RenderWorld : RuntimeSystem
 {
@@ -29,6 +30,8 @@ public sealed class RenderWorld : RuntimeSystem
 
     /// <summary>The display's resolutions, as the backend reports them.</summary>
     public DisplayInfo Display { get; } = new();
+
+    public WindowSettings Window { get; } = new();
 
     /// <summary>The enabled camera of lowest depth, or null.</summary>
     public Camera? MainCamera => cameras.Count > 0 ? cameras[0] : null;
