@@ -1,9 +1,20 @@
 using BenchmarkDotNet.Running;
 using Stonebeat.Bench.Desktop;
+using Stonebeat.Bench.Music;
 
 if (args is ["heard-position", .. var rest])
 {
     return HeardPositionMeasurement.Run(rest);
+}
+
+if (args is ["startup", .. var programs])
+{
+    return StartupMeasurement.Run(programs);
+}
+
+if (args is ["synthesis", .. var songs])
+{
+    return SynthesisMeasurement.Run(songs);
 }
 
 BenchmarkSwitcher.FromAssembly(typeof(MeshSubmissionBench).Assembly).Run(args);
