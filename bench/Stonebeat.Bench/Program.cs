@@ -12,6 +12,11 @@ if (args is ["startup", .. var programs])
     return StartupMeasurement.Run(programs);
 }
 
+if (args is ["soundfont", .. var rounds])
+{
+    return SoundFontMeasurement.Run(rounds);
+}
+
 if (args is ["synthesis", .. var songs])
 {
     return SynthesisMeasurement.Run(songs);

@@ -1,3 +1,4 @@
+using Stonebeat.Engine;
 using Stonebeat.Engine.Audio;
 using Stonebeat.Game.Foundation;
 
@@ -42,8 +43,12 @@ public static class MusicLibrary
     public static AudioClip SoundEffect(SFXIndex effect) =>
         AudioClip.FromSamples(MusicPaths.SoundEffect(effect), 2, SampleRate, SoundEffectSynth.Render(effect));
 
-    /// <summary>Starts decoding the SoundFont, so the first song does not wait for it.</summary>
-    public static Task WarmUp() => ShippedSoundFont.Get();
+    /// <summary>
+    /// Starts loading the SoundFont, so the first song does not wait for it: from the decoded copy
+    /// kept in <paramref name="cacheDirectory"/> when it is there and sound, else decoded (and kept
+    /// there for the next run). Problems with the cache are written to <paramref name="log"/>.
+    /// </summary>
+    public static Task WarmUp(string? cacheDirectory = null, RuntimeLog? log = null) => ShippedSoundFont.Get(cacheDirectory, log);
 
     private static AudioClip Failed(string name, string message)
     {
