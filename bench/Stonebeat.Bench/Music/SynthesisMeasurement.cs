@@ -24,7 +24,7 @@ internal static class SynthesisMeasurement
         var process = Process.GetCurrentProcess();
         var decode = Stopwatch.StartNew();
         var font = ShippedSoundFont.Get().GetAwaiter().GetResult();
-        Console.WriteLine(Invariant($"SoundFont ready after {decode.Elapsed.TotalSeconds:F2} s; {SongRenderer.LaneCount} lanes"));
+        Console.WriteLine(Invariant($"SoundFont ready after {decode.Elapsed.TotalSeconds:F2} s"));
 
         var rows = new List<(string Name, double Seconds, double Cpu, double Wall, double Ready)>();
         foreach (var name in names)
@@ -54,16 +54,16 @@ internal static class SynthesisMeasurement
             var cpuBefore = process.TotalProcessorTime;
             var wall = Stopwatch.StartNew();
             var whole = SongRenderer.CreateClip(song, arrangement, loop);
-            using (var renderer = new SongRenderer(whole, arrangement, loop, font))
-            {
-                renderer.RenderToEnd();
-            }
+            var renderer = new SongRenderer(whole, arrangement, loop, font);
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            renderer.RenderToEnd();
+            allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
 
             var wallSeconds = wall.Elapsed.TotalSeconds;
             process.Refresh();
             var cpu = (process.TotalProcessorTime - cpuBefore).TotalSeconds;
             rows.Add((name, whole.Length, cpu, wallSeconds, ready));
-            Console.WriteLine(Invariant($"{name,-12} {whole.Length,6:F1} s  {whole.Length / cpu,6:F1}x per core  {whole.Length / wallSeconds,6:F1}x wall  ready {ready * 1000,6:F0} ms"));
+            Console.WriteLine(Invariant($"{name,-12} {whole.Length,6:F1} s  {whole.Length / cpu,6:F1}x per core  {whole.Length / wallSeconds,6:F1}x wall  ready {ready * 1000,6:F0} ms  rendering allocated {allocated / 1e3:F0} kB"));
         }
 
         var slowest = rows.MinBy(r => r.Seconds / r.Cpu);

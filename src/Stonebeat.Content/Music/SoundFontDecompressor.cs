@@ -4,7 +4,7 @@ namespace Stonebeat.Content.Music;
 /// Turns an SF3 file (Ogg Vorbis samples) into the SF2 data a synthesizer reads: every sample decoded
 /// to 16-bit PCM at its stated length, laid out one after another with the 46 silent points the
 /// format asks for, and its header rewritten to point at it. An SF3 sample's loop points count from
-/// its own start, so they move with it.
+/// its own start, so they move with it. Filters left fully open are taken out (<see cref="OpenFilters"/>).
 /// </summary>
 internal static class SoundFontDecompressor
 {
@@ -31,6 +31,7 @@ internal static class SoundFontDecompressor
             font.Samples[i] = Relocate(s, (uint)placed[i].Point, (uint)length);
         }
 
+        OpenFilters.Apply(font);
         font.SetVersion(2, 1);
         var (head, tail) = font.Frame(total * 2);
         return new DecodedSoundFontStream(sf3, head, tail, compressed, placed, maxThreads);
