@@ -7,14 +7,19 @@ namespace Stonebeat.Content.Music;
 /// boundaries lie side by side on the song's grid (their phases): a note goes to the lane with a
 /// boundary at its grid point, so it starts exactly where a single fine-grained synthesizer would
 /// start it. Every lane of a channel gets the channel's other messages and its note-offs, so
-/// controllers and releases act as they would on one synthesizer. Notes that cut one another short
-/// (an exclusive class, such as open and closed hi-hats) must share one synthesizer, so they get a
-/// lane of their own with blocks as fine as the grid.
+/// controllers and releases act as they would on one synthesizer, though a release may begin up to
+/// three grid steps late. The lead, whose notes the charts follow, cannot afford that (a quick
+/// note's attack must rise over the last one's release), and notes that cut one another short (an
+/// exclusive class, such as open and closed hi-hats) must share one synthesizer: both get a lane
+/// with blocks as fine as the grid.
 /// </summary>
 internal static class LanePlan
 {
     /// <summary>Lanes per channel, side by side; a lane's blocks are this many grid steps long.</summary>
     public const int Phases = 4;
+
+    /// <summary>The channel the arrangements give the lead.</summary>
+    public const int LeadChannel = 0;
 
     private const int Fine = -1;
 
@@ -42,8 +47,8 @@ internal static class LanePlan
             }
             else if (m.IsNoteOn)
             {
-                var exclusive = PresetTable.ExclusiveClass(presets.Find(bank[m.Channel], program[m.Channel]), m.Data1, m.Data2) != 0;
-                laneOf[i] = exclusive ? Fine : (int)(((block % Phases) + Phases) % Phases);
+                var fine = m.Channel == LeadChannel || PresetTable.ExclusiveClass(presets.Find(bank[m.Channel], program[m.Channel]), m.Data1, m.Data2) != 0;
+                laneOf[i] = fine ? Fine : (int)(((block % Phases) + Phases) % Phases);
                 used.Add((m.Channel, laneOf[i]));
             }
         }

@@ -50,6 +50,39 @@ internal sealed class PresetTable
         return 0;
     }
 
+    /// <summary>
+    /// The mean, over the voices a note starts, of each voice's left and right mix gains summed,
+    /// before its channel's volume and its envelope: the gain of its velocity and attenuation,
+    /// spread by its pan. 0 when the note starts no voice.
+    /// </summary>
+    public static float MixGain(Preset? preset, int key, int velocity)
+    {
+        var sum = 0f;
+        var voices = 0;
+        foreach (var region in preset?.Regions ?? [])
+        {
+            if (!InRange(region.KeyRangeStart, region.KeyRangeEnd, key) || !InRange(region.VelocityRangeStart, region.VelocityRangeEnd, velocity))
+            {
+                continue;
+            }
+
+            foreach (var inner in region.Instrument.Regions)
+            {
+                if (!InRange(inner.KeyRangeStart, inner.KeyRangeEnd, key) || !InRange(inner.VelocityRangeStart, inner.VelocityRangeEnd, velocity))
+                {
+                    continue;
+                }
+
+                var decibels = (40f * MathF.Log10(velocity / 127f)) - (0.4f * (region.InitialAttenuation + inner.InitialAttenuation)) - (0.5f * (region.InitialFilterQ + inner.InitialFilterQ));
+                var angle = MathF.PI / 200f * (Math.Clamp(region.Pan + inner.Pan, -50f, 50f) + 50f);
+                sum += MathF.Pow(10f, decibels / 20f) * (MathF.Cos(angle) + MathF.Sin(angle));
+                voices++;
+            }
+        }
+
+        return voices == 0 ? 0f : sum / voices;
+    }
+
     /// <summary>What a preset adds to its channel's reverb and chorus sends, as fractions (the mean over its sounds).</summary>
     public static (float Reverb, float Chorus) Sends(Preset? preset)
     {

@@ -44,8 +44,6 @@ internal sealed class SongRenderer
     private readonly SendChorus chorus = new(SampleRate);
     private readonly float[] laneLeft = new float[StepFrames];
     private readonly float[] laneRight = new float[StepFrames];
-    private readonly float[] channelLeft = new float[StepFrames];
-    private readonly float[] channelRight = new float[StepFrames];
     private readonly float[] mixLeft = new float[StepFrames];
     private readonly float[] mixRight = new float[StepFrames];
     private readonly float[] reverbSend = new float[StepFrames];
@@ -62,9 +60,9 @@ internal sealed class SongRenderer
         var start = schedule.FirstBlock * BlockSize;
         leadInFrames = -start;
         var presets = new PresetTable(soundFont);
+        var notes = NoteOnsetDelays.For(soundFont);
         lanes = LanePlan.Split(schedule.Messages, BlockSize, presets)
-            .OrderBy(l => l.Channel)
-            .Select(l => new SynthLane(soundFont, presets, SampleRate, l.BlockSize, l.PhaseFrame, start, l.Channel, l.Messages))
+            .Select(l => new SynthLane(soundFont, presets, notes, SampleRate, l.BlockSize, l.PhaseFrame, start, l.Channel, l.Messages))
             .ToArray();
     }
 
@@ -140,38 +138,18 @@ internal sealed class SongRenderer
         send.Clear();
         chorusL.Clear();
         chorusR.Clear();
-
-        // The lanes of a channel add up first; the channel's sum goes to the mix and the sends.
-        var channelL = channelLeft.AsSpan(0, frames);
-        var channelR = channelRight.AsSpan(0, frames);
         var laneL = laneLeft.AsSpan(0, frames);
         var laneR = laneRight.AsSpan(0, frames);
-        for (var first = 0; first < lanes.Length;)
+        foreach (var lane in lanes)
         {
-            var channel = lanes[first].Channel;
-            channelL.Clear();
-            channelR.Clear();
-            var end = first;
-            for (; end < lanes.Length && lanes[end].Channel == channel; end++)
+            if (!lane.Render(laneL, laneR))
             {
-                lanes[end].Render(laneL, laneR);
-                Samples.Add(laneL, channelL);
-                Samples.Add(laneR, channelR);
+                continue;
             }
 
-            Samples.Add(channelL, left);
-            Samples.Add(channelR, right);
-            var toReverb = lanes[first].ReverbSend * SendReverb.InputGain;
-            Samples.MultiplyAdd(toReverb, channelL, send);
-            Samples.MultiplyAdd(toReverb, channelR, send);
-            var toChorus = lanes[first].ChorusSend;
-            if (toChorus > 0)
-            {
-                Samples.MultiplyAdd(toChorus, channelL, chorusL);
-                Samples.MultiplyAdd(toChorus, channelR, chorusR);
-            }
-
-            first = end;
+            Samples.Add(laneL, left);
+            Samples.Add(laneR, right);
+            EffectSends.Add(lane.ReverbSend, lane.ChorusSend, lane.Amplitude, laneL, laneR, send, chorusL, chorusR);
         }
 
         chorus.Process(chorusL, chorusR, left, right);

@@ -22,6 +22,7 @@ internal sealed class SynthLane
     private readonly PresetTable presets;
     private readonly List<(long Frame, MidiChannelEvent Message)> messages;
     private readonly int blockSize;
+    private readonly NoteOnsetDelays notes;
     private readonly bool drums;
     private int next;
     private int leftInBlock;
@@ -38,9 +39,10 @@ internal sealed class SynthLane
     /// <paramref name="startFrame"/> on and sends each message at its frame (or the first block
     /// boundary after it).
     /// </summary>
-    public SynthLane(SoundFont soundFont, PresetTable presets, int sampleRate, int blockSize, long phaseFrame, long startFrame, int channel, List<(long Frame, MidiChannelEvent Message)> messages)
+    public SynthLane(SoundFont soundFont, PresetTable presets, NoteOnsetDelays notes, int sampleRate, int blockSize, long phaseFrame, long startFrame, int channel, List<(long Frame, MidiChannelEvent Message)> messages)
     {
         synthesizer = new Synthesizer(soundFont, new SynthesizerSettings(sampleRate) { BlockSize = blockSize, EnableReverbAndChorus = false, MaximumPolyphony = Polyphony });
+        this.notes = notes;
         this.presets = presets;
         this.messages = messages;
         this.blockSize = blockSize;
@@ -58,15 +60,23 @@ internal sealed class SynthLane
 
     public int Channel { get; }
 
+    /// <summary>How loud the last note started here sounds for its gain (<see cref="NoteOnsetDelays.Amplitude"/>).</summary>
+    public float Amplitude { get; private set; } = 1f;
+
     /// <summary>The share of this lane that goes to the reverb, as the synthesizer would send it.</summary>
     public float ReverbSend => Math.Clamp((reverbController / 127f) + presetSends.Reverb, 0f, 1f);
 
     /// <summary>The share of this lane that goes to the chorus.</summary>
     public float ChorusSend => Math.Clamp((chorusController / 127f) + presetSends.Chorus, 0f, 1f);
 
-    /// <summary>Renders the lane's next frames.</summary>
-    public void Render(Span<float> left, Span<float> right)
+    /// <summary>
+    /// Renders the lane's next frames. Whole blocks that start with no voice sounding are silence
+    /// without asking the synthesizer (messages due later wait for a later block anyway, and it
+    /// keeps no state that time would change). Returns false when all of it was such silence.
+    /// </summary>
+    public bool Render(Span<float> left, Span<float> right)
     {
+        var sounded = false;
         var done = 0;
         while (done < left.Length)
         {
@@ -77,20 +87,38 @@ internal sealed class SynthLane
                     Send(messages[next++].Message);
                 }
 
+                if (synthesizer.ActiveVoiceCount == 0 && left.Length - done >= blockSize)
+                {
+                    left.Slice(done, blockSize).Clear();
+                    right.Slice(done, blockSize).Clear();
+                    done += blockSize;
+                    position += blockSize;
+                    continue;
+                }
+
                 leftInBlock = blockSize;
             }
 
             var n = Math.Min(leftInBlock, left.Length - done);
             synthesizer.Render(left.Slice(done, n), right.Slice(done, n));
+            sounded = true;
             leftInBlock -= n;
             done += n;
             position += n;
         }
+
+        return sounded;
     }
 
     private void Send(MidiChannelEvent m)
     {
         synthesizer.ProcessMidiMessage(m.Channel, m.Command, m.Data1, m.Data2);
+        if (m.IsNoteOn)
+        {
+            Amplitude = notes.Amplitude(drums, drums ? Arrangement.DrumBank : bank, program, m.Data1, m.Data2);
+            return;
+        }
+
         if (m.Command == 0xB0)
         {
             switch (m.Data1)
