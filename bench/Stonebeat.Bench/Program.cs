@@ -7,6 +7,11 @@ if (args is ["heard-position", .. var rest])
     return HeardPositionMeasurement.Run(rest);
 }
 
+if (args is ["audio-start", .. var audio])
+{
+    return AudioStartMeasurement.Run(audio);
+}
+
 if (args is ["startup", .. var programs])
 {
     return StartupMeasurement.Run(programs);

@@ -8,7 +8,7 @@ namespace Stonebeat.Bench.Desktop;
 /// all of them alike: each program is started, the time of its first presented frame is taken by
 /// the probe library bench/startup/measure.sh builds (preloaded, it notes the first window-sized image put
 /// on the display, which is how software GL presents under Xvfb), and its peak resident memory by
-/// /usr/bin/time. Prints per program the median, quartiles and spread of both.
+/// /usr/bin/time. Prints per program the median, quartiles and spread of both, and when it exited.
 /// Usage: startup --probe PROBE.so [--runs N] NAME=COMMAND ...   (run under a display)
 /// </summary>
 internal static class StartupMeasurement
@@ -42,6 +42,7 @@ internal static class StartupMeasurement
         }
 
         var firstFrame = programs.ToDictionary(p => p.Name, _ => new List<double>());
+        var exited = programs.ToDictionary(p => p.Name, _ => new List<double>());
         var peak = programs.ToDictionary(p => p.Name, _ => new List<double>());
         var scratch = Directory.CreateTempSubdirectory("stonebeat-startup-").FullName;
         for (var run = 0; run < runs; run++)
@@ -50,11 +51,13 @@ internal static class StartupMeasurement
             var order = run % 2 == 0 ? programs : Enumerable.Reverse(programs).ToList();
             foreach (var (name, command) in order)
             {
-                var (seconds, megabytes) = Once(command, probe, scratch);
+                var (seconds, megabytes, exit) = Once(command, probe, scratch);
                 if (seconds is { } s)
                 {
                     firstFrame[name].Add(s);
                 }
+
+                exited[name].Add(exit);
 
                 peak[name].Add(megabytes);
             }
@@ -72,14 +75,14 @@ internal static class StartupMeasurement
             }
 
             Console.WriteLine(Invariant(
-                $"{name,-14} first frame median {Median(times) * 1000,6:F0} ms (p25 {Quantile(times, 0.25) * 1000:F0}, p75 {Quantile(times, 0.75) * 1000:F0}, min {times.Min() * 1000:F0}, max {times.Max() * 1000:F0}) = {Median(times) / baseline:F2}x {programs[^1].Name}; peak RSS median {Median(peak[name]),5:F0} MB (max {peak[name].Max():F0})"));
+                $"{name,-14} first frame median {Median(times) * 1000,6:F0} ms (p25 {Quantile(times, 0.25) * 1000:F0}, p75 {Quantile(times, 0.75) * 1000:F0}, min {times.Min() * 1000:F0}, max {times.Max() * 1000:F0}) = {Median(times) / baseline:F2}x {programs[^1].Name}; peak RSS median {Median(peak[name]),5:F0} MB (max {peak[name].Max():F0}); exit median {Median(exited[name]) * 1000:F0} ms (max {exited[name].Max() * 1000:F0})"));
         }
 
         Directory.Delete(scratch, recursive: true);
         return 0;
     }
 
-    private static (double? Seconds, double Megabytes) Once(string command, string probe, string scratch)
+    private static (double? Seconds, double Megabytes, double Exit) Once(string command, string probe, string scratch)
     {
         var marker = Path.Combine(scratch, "first-present");
         var memory = Path.Combine(scratch, "peak");
@@ -103,6 +106,8 @@ internal static class StartupMeasurement
             process.WaitForExit(TimeSpan.FromSeconds(10));
         }
 
+        var exit = (Stopwatch.GetTimestamp() - started) / (double)Stopwatch.Frequency;
+
         double? seconds = null;
         if (File.Exists(marker) && File.ReadAllText(marker).Trim() is { Length: > 0 } text)
         {
@@ -111,7 +116,7 @@ internal static class StartupMeasurement
         }
 
         var kilobytes = File.Exists(memory) ? File.ReadAllLines(memory).Select(l => double.TryParse(l, CultureInfo.InvariantCulture, out var k) ? k : 0).Max() : 0;
-        return (seconds, kilobytes * 1024 / 1e6);
+        return (seconds, kilobytes * 1024 / 1e6, exit);
     }
 
     private static double Median(List<double> values) => Quantile(values, 0.5);
