@@ -24,7 +24,7 @@ if (args is ["soundfont", .. var rounds])
 
 if (args is ["synthesis", .. var songs])
 {
-    return SynthesisMeasurement.Run(songs);
+    return await SynthesisMeasurement.Run(songs);
 }
 
 BenchmarkSwitcher.FromAssembly(typeof(MeshSubmissionBench).Assembly).Run(args);

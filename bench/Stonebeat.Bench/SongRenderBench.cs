@@ -26,9 +26,9 @@ public class SongRenderBench
     private bool Loop => MusicPaths.LoopingSongs.Contains(MusicPaths.SongOf(Arrangement));
 
     [GlobalSetup]
-    public void Setup()
+    public async Task Setup()
     {
-        soundFont = ShippedSoundFont.Get().GetAwaiter().GetResult();
+        soundFont = await ShippedSoundFont.Get();
         midi = ContentFiles.ReadAll(Arrangement) ?? throw new InvalidOperationException($"{Arrangement} is not shipped");
         var arrangement = Content.Music.Arrangement.Read(midi);
         Console.WriteLine($"// {Arrangement}: {SongRenderer.LengthFrames(arrangement, Loop) / (double)SongRenderer.SampleRate:F1} s of song");

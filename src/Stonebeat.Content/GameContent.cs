@@ -10,8 +10,16 @@ public static class GameContent
     {
         ArgumentNullException.ThrowIfNull(registry);
         Managers.ManagersContent.Register(registry);
+        Characters.CharacterContent.Register(registry);
+        Shell.ShellContent.Register(registry);
         MusicContent.Register(registry);
         Charts.ChartContent.Register(registry);
         Demo.DemoContent.Register(registry);
+        Preview.ShellPreviewContent.Register(registry);
+        Play.PlayContent.Register(registry);
+        StoneSets.StoneSetContent.Register(registry);
+        Monsters.MonsterContent.Register(registry);
+        Backgrounds.BackgroundContent.Register(registry);
+        Preview.ArtPreviewContent.Register(registry);
     }
 }

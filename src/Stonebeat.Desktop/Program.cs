@@ -5,6 +5,7 @@ using Stonebeat.Desktop.Launch;
 using Stonebeat.Engine;
 using Stonebeat.Engine.IO;
 using Stonebeat.Engine.Resources;
+using Stonebeat.Game.Foundation;
 
 var parsed = CommandLine.Parse(args);
 if (parsed.Options is not { } options)
@@ -14,20 +15,27 @@ if (parsed.Options is not { } options)
     return 2;
 }
 
+var resources = new ResourceRegistry();
+GameContent.Register(resources);
 if (options.Help)
 {
-    Console.WriteLine(CommandLine.Usage);
+    Console.WriteLine(CommandLine.Usage(resources.SceneNames));
     return 0;
 }
 
-var resources = new ResourceRegistry();
-GameContent.Register(resources);
-if (StartScene.Choose(options.Scene, resources) is not { } scene)
+if (StartScene.Choose(options.Track is null ? options.Scene : Common.PlaySceneName, resources) is not { } scene)
 {
     Console.Error.WriteLine(options.Scene is null
         ? "Stonebeat: content registers no scene to start in."
         : $"Stonebeat: there is no scene '{options.Scene}'. Scenes: {string.Join(", ", resources.SceneNames)}.");
     return 2;
+}
+
+// The window library crashes the process when it finds no display, so look for one first.
+if (!options.Headless && DisplayProbe.Problem() is { } noWindow)
+{
+    Console.Error.WriteLine("Stonebeat: " + noWindow);
+    return 1;
 }
 
 PlatformServices platform;
@@ -45,6 +53,5 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException or Arg
 // The SoundFont decodes on a worker while the window opens, so the first song starts quickly.
 _ = MusicLibrary.WarmUp();
 
-return options.Headless
-    ? HeadlessGame.Run(options, platform, scene)
-    : DesktopGame.Run(options, resources, platform, scene);
+IGameHost host = options.Headless ? new HeadlessGame(options, platform) : new DesktopGame(options, resources, platform);
+return GameLoop.Run(host, options, scene);

@@ -6,7 +6,7 @@ public sealed class PlatformServices
     /// <summary>The per-user directory for settings and progress.</summary>
     public required string PersistentDataPath { get; init; }
 
-    /// <summary>The directory of the installed game (backups of damaged progress go here).</summary>
+    /// <summary>Where copies of damaged settings and progress files go; by default Backups/ in the data directory.</summary>
     public required string ApplicationDataPath { get; init; }
 
     /// <summary>The system's language as a two-letter code such as "ko" or "en".</summary>

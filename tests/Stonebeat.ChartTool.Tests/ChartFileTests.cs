@@ -46,24 +46,31 @@ public class ChartFileTests
         Assert.Throws<ArgumentException>(() => ChartFileWriter.Write([new ChartNote(4000, ChartMark.Plain), new ChartNote(4000, ChartMark.Plain)], 500_000, 4));
     }
 
-    [Theory]
-    [InlineData(23, "expected 00FF5804")]
-    [InlineData(-1, "follow the end of track")]
-    public void The_strict_reader_names_what_is_wrong(int corruptAt, string message)
+    public static TheoryData<string, byte[], string> Broken()
     {
-        var bytes = ChartFileWriter.Write([new ChartNote(3840, ChartMark.Plain)], 500_000, 4).ToList();
-        if (corruptAt >= 0)
+        var written = ChartFileWriter.Write([new ChartNote(3840, ChartMark.Plain)], 500_000, 4);
+        byte[] Changed(Action<List<byte>> change)
         {
-            bytes[corruptAt] = 0x01;
-        }
-        else
-        {
-            bytes.Add(0);
-            bytes[21]++;
+            var bytes = written.ToList();
+            change(bytes);
+            return [.. bytes];
         }
 
-        var error = Assert.Throws<InvalidDataException>(() => ChartFileReader.Read(bytes.ToArray()));
+        return new TheoryData<string, byte[], string>
+        {
+            { "status before the tempo", Changed(b => b[23] = 0x01), "byte 23: event with status 0x01 before the tempo event" },
+            { "byte after the end", Changed(b => { b.Add(0); b[21]++; }), "1 bytes after the end-of-track event" },
+            { "no time signature", Changed(b => { b.RemoveRange(22, 8); b[21] -= 8; }), "no time signature" },
+            { "six beats", Changed(b => b[26] = 6), "time signature 6 beats per bar is neither 3 nor 4" },
+        };
+    }
 
-        Assert.Contains(message, error.Message);
+    [Theory]
+    [MemberData(nameof(Broken))]
+    public void The_strict_reader_names_what_is_wrong(string name, byte[] bytes, string message)
+    {
+        var error = Assert.Throws<InvalidDataException>(() => ChartFileReader.Read(bytes));
+
+        Assert.True(error.Message.Contains(message, StringComparison.Ordinal), $"{name}: {error.Message}");
     }
 }

@@ -1,30 +1,75 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Stonebeat.Desktop.Hosting;
 
 namespace Stonebeat.Desktop.Tests;
 
-/// <summary>Starts the built program in a virtual X server and looks at the picture it saved.</summary>
+/// <summary>Starts the built program, in a virtual X server where it needs a window, and looks at what it printed and saved.</summary>
 public sealed class DesktopSmokeTests
 {
     private static readonly string? XvfbRun = FindOnPath("xvfb-run");
 
     [SkippableFactWhenNoXvfb]
-    public void TheDemoRunsForItsFramesAndSavesAPictureOfTheWindow()
+    public async Task The_demo_runs_for_its_frames_and_saves_a_picture_of_the_window()
+    {
+        var (width, height, output) = await Screenshot(["--scene", "Demo", "--frames", "120"]);
+        Assert.True((width, height) == (1280, 720), output);
+    }
+
+    [SkippableFactWhenNoXvfb]
+    public async Task A_window_larger_than_the_monitor_opens_at_the_monitor_size()
+    {
+        var (width, height, output) = await Screenshot(["--scene", "Demo", "--frames", "5", "--size", "1600x1000"]);
+        Assert.True((width, height) == (1280, 720), output);
+        Assert.Contains("opens at 1280x720", output, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(2, "--bogus")]
+    [InlineData(2, "--frames", "zero")]
+    [InlineData(2, "--scene", "NoSuchScene", "--headless")]
+    [InlineData(2, "--track", "stage:50", "--headless")]
+    [InlineData(2, "--track", "stage:12", "--speed", "40", "--headless")]
+    [InlineData(0, "--help")]
+    [InlineData(0, "--headless", "--scene", "Demo", "--frames", "240", "--fps", "120")]
+    public async Task The_program_answers_its_command_line_with_the_right_exit_code(int expected, params string[] args)
+    {
+        var (exitCode, output) = await RunInTemporaryDirectory(args, display: null);
+        Assert.True(exitCode == expected, $"exit code {exitCode}\n{output}");
+    }
+
+    [Fact]
+    public async Task The_help_names_the_scenes_to_start_in()
+    {
+        var (_, output) = await RunInTemporaryDirectory(["--help"], display: null);
+        Assert.Contains("Scenes: Demo", output, StringComparison.Ordinal);
+    }
+
+    [LinuxTheory]
+    [InlineData("")]
+    [InlineData(":4711")]
+    public async Task Without_a_display_the_window_is_refused_in_one_line_before_it_crashes(string display)
+    {
+        var (exitCode, output) = await RunInTemporaryDirectory(["--scene", "Demo", "--frames", "3"], display);
+        Assert.True(exitCode == 1, $"exit code {exitCode}\n{output}");
+        Assert.Equal("Stonebeat: " + DisplayProbe.NoDisplay, output.Trim());
+    }
+
+    private static async Task<(int Width, int Height, string Output)> Screenshot(string[] args)
     {
         var directory = Directory.CreateTempSubdirectory("stonebeat-smoke-").FullName;
         try
         {
-            var shot = Path.Combine(directory, "demo.png");
-            var (exitCode, output) = RunProgram(directory, useDisplay: true, ["--scene", "Demo", "--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(directory, "data")]);
-
+            var shot = Path.Combine(directory, "shot.png");
+            var (exitCode, output) = await RunProgram(directory, useDisplay: true, [.. args, "--screenshot", shot, "--data-dir", Path.Combine(directory, "data")], display: null);
             Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}");
             Assert.True(File.Exists(shot), "no screenshot\n" + output);
 
             var image = Raylib.LoadImage(shot);
             try
             {
-                Assert.Equal((1280, 720), (image.Width, image.Height));
                 Assert.True(CountColours(image) > 16, "the picture is (nearly) one flat colour");
+                return (image.Width, image.Height, output);
             }
             finally
             {
@@ -37,19 +82,12 @@ public sealed class DesktopSmokeTests
         }
     }
 
-    [Theory]
-    [InlineData(2, "--bogus")]
-    [InlineData(2, "--frames", "zero")]
-    [InlineData(2, "--scene", "NoSuchScene", "--headless")]
-    [InlineData(0, "--help")]
-    [InlineData(0, "--headless", "--scene", "Demo", "--frames", "240", "--fps", "120")]
-    public void The_program_answers_its_command_line_with_the_right_exit_code(int expected, params string[] args)
+    private static async Task<(int ExitCode, string Output)> RunInTemporaryDirectory(string[] args, string? display)
     {
         var directory = Directory.CreateTempSubdirectory("stonebeat-cli-").FullName;
         try
         {
-            var (exitCode, output) = RunProgram(directory, useDisplay: false, [.. args, "--data-dir", Path.Combine(directory, "data")]);
-            Assert.True(exitCode == expected, $"exit code {exitCode}\n{output}");
+            return await RunProgram(directory, useDisplay: false, [.. args, "--data-dir", Path.Combine(directory, "data")], display);
         }
         finally
         {
@@ -77,7 +115,8 @@ public sealed class DesktopSmokeTests
         return colours.Count;
     }
 
-    private static (int ExitCode, string Output) RunProgram(string workingDirectory, bool useDisplay, string[] args)
+    /// <summary>Runs the program; <paramref name="display"/>, when given, replaces DISPLAY (empty removes it) and WAYLAND_DISPLAY is removed.</summary>
+    private static async Task<(int ExitCode, string Output)> RunProgram(string workingDirectory, bool useDisplay, string[] args, string? display)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "Stonebeat.dll");
         var start = new ProcessStartInfo(useDisplay ? XvfbRun! : "dotnet")
@@ -86,6 +125,16 @@ public sealed class DesktopSmokeTests
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        if (display is not null)
+        {
+            start.Environment.Remove("WAYLAND_DISPLAY");
+            start.Environment.Remove("DISPLAY");
+            if (display.Length > 0)
+            {
+                start.Environment["DISPLAY"] = display;
+            }
+        }
+
         var prefix = useDisplay ? new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", program } : [program];
         foreach (var a in prefix)
         {
@@ -100,13 +149,18 @@ public sealed class DesktopSmokeTests
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
+        using var deadline = new CancellationTokenSource(TimeSpan.FromMinutes(3));
+        try
+        {
+            await process.WaitForExitAsync(deadline.Token);
+        }
+        catch (OperationCanceledException)
         {
             process.Kill(true);
             return (-1, "timed out");
         }
 
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        return (process.ExitCode, await stdout + await stderr);
     }
 
     private static string? FindOnPath(string name) =>
@@ -122,6 +176,17 @@ public sealed class DesktopSmokeTests
             if (XvfbRun is null)
             {
                 Skip = "xvfb-run is not installed";
+            }
+        }
+    }
+
+    private sealed class LinuxTheoryAttribute : TheoryAttribute
+    {
+        public LinuxTheoryAttribute()
+        {
+            if (!OperatingSystem.IsLinux())
+            {
+                Skip = "the display probe looks for an X server, which only Linux needs";
             }
         }
     }

@@ -14,6 +14,8 @@ public sealed partial class VirtualDisplay : IDisposable
     public const int Width = 640;
     public const int Height = 360;
 
+    private const int Terminate = 15;
+
     private static readonly string? Xvfb = OperatingSystem.IsLinux()
         ? (Environment.GetEnvironmentVariable("PATH") ?? string.Empty)
             .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
@@ -33,7 +35,7 @@ public sealed partial class VirtualDisplay : IDisposable
 
         for (var display = 140 + (Environment.ProcessId % 50); display < 400 && server is null; display += 7)
         {
-            if (File.Exists($"/tmp/.X11-unix/X{display}") || File.Exists($"/tmp/.X{display}-lock"))
+            if (!Claim(display))
             {
                 continue;
             }
@@ -88,15 +90,59 @@ public sealed partial class VirtualDisplay : IDisposable
 
         if (server is not null)
         {
-            server.Kill();
-            server.WaitForExit();
+            // Asked to stop, the server removes its lock and socket; killed, it would leave them
+            // behind and use up the display numbers of every later run on this machine.
+            _ = Signal(server.Id, Terminate);
+            if (!server.WaitForExit(TimeSpan.FromSeconds(10)))
+            {
+                server.Kill();
+                server.WaitForExit(TimeSpan.FromSeconds(10));
+            }
+
             server.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// Whether display <paramref name="display"/> is free for a new server: no lock, or the lock
+    /// (and socket) of a server that is gone, which are cleared.
+    /// </summary>
+    private static bool Claim(int display)
+    {
+        var socket = $"/tmp/.X11-unix/X{display}";
+        var lockFile = $"/tmp/.X{display}-lock";
+        if (!File.Exists(lockFile))
+        {
+            return !File.Exists(socket);
+        }
+
+        try
+        {
+            if (int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) && Directory.Exists($"/proc/{pid}"))
+            {
+                return false;
+            }
+
+            File.Delete(lockFile);
+            File.Delete(socket);
+            return true;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 
     // The window library reads the display from the C environment, not .NET's copy of it.
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int SetEnvironment(string name, string value, int overwrite);
+
+    [LibraryImport("libc", EntryPoint = "kill")]
+    private static partial int Signal(int pid, int signal);
 }
 
 /// <summary>A test that needs the virtual display; skipped where Xvfb is missing.</summary>

@@ -70,7 +70,7 @@ public class SteadyFrameTests
             seenElsewhere = Runtime.Current;
         });
         thread.Start();
-        thread.Join();
+        Assert.True(thread.Join(TimeSpan.FromMinutes(1)), "the other thread's frame did not end");
         Assert.Same(here.Runtime, Runtime.Current);
         Assert.Same(madeElsewhere, seenElsewhere);
     }

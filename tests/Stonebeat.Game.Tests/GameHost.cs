@@ -17,11 +17,20 @@ internal sealed class GameHost : IDisposable
         "Key,Korean,English\n" +
         "MP_Stage,스테이지 {0},Stage {0}\n" +
         "PL_GoHome,홈으로,Home\n" +
-        "CO_Speed,{0}배속,Speed ×{0}\n";
+        "CO_Speed,{0}배속,Speed ×{0}\n" +
+        "CO_Gap,{1}칸,{1} left\n" +
+        "PL_ChartError,채보 오류 {0} {1},Chart error {0} at {1}\n" +
+        "PL_SongError,음악 오류 {0},Song error {0}\n";
 
     private readonly string root = Path.Combine(Path.GetTempPath(), "stonebeat-game-" + Guid.NewGuid().ToString("N"));
 
-    public GameHost(string systemLanguage = "en", string? applicationDirectory = null, Action<StageInfo>? tune = null)
+    /// <param name="systemLanguage">The language the platform reports.</param>
+    /// <param name="applicationDirectory">An application directory of the test's own, or null for a fresh one.</param>
+    /// <param name="tune">Changes to the stage parameter template.</param>
+    /// <param name="content">More content to register, after the stand-ins.</param>
+    /// <param name="scenes">The empty scenes to register; all four of the game when null.</param>
+    /// <param name="table">The localization table, or null for none.</param>
+    public GameHost(string systemLanguage = "en", string? applicationDirectory = null, Action<StageInfo>? tune = null, Action<ResourceRegistry>? content = null, IEnumerable<string>? scenes = null, string? table = Table)
     {
         DataDirectory = Path.Combine(root, "data");
         ApplicationDirectory = applicationDirectory ?? Path.Combine(root, "app");
@@ -32,7 +41,15 @@ internal sealed class GameHost : IDisposable
             Directory.CreateDirectory(ApplicationDirectory);
         }
 
-        Host = new HeadlessHost(r => Register(r, tune), DataDirectory, ApplicationDirectory, systemLanguage);
+        Host = new HeadlessHost(
+            r =>
+            {
+                Register(r, tune, table, scenes ?? [Common.WorldMapSceneName, Common.PlaySceneName, Common.LatencySceneName, Common.EndingSceneName]);
+                content?.Invoke(r);
+            },
+            DataDirectory,
+            ApplicationDirectory,
+            systemLanguage);
     }
 
     public HeadlessHost Host { get; }
@@ -51,9 +68,13 @@ internal sealed class GameHost : IDisposable
 
     public void Dispose() => Directory.Delete(root, recursive: true);
 
-    private static void Register(ResourceRegistry registry, Action<StageInfo>? tune)
+    private static void Register(ResourceRegistry registry, Action<StageInfo>? tune, string? table, IEnumerable<string> scenes)
     {
-        registry.RegisterText(LocalizationManager.TablePath, () => Table);
+        if (table is not null)
+        {
+            registry.RegisterText(LocalizationManager.TablePath, () => table);
+        }
+
         registry.RegisterTemplate(new ObjectTemplate(StageInfo.TemplatePath, runtime =>
         {
             var o = runtime.CreateObject("StageInfo");
@@ -70,7 +91,7 @@ internal sealed class GameHost : IDisposable
             tune?.Invoke(s);
             return o;
         }));
-        foreach (var name in new[] { Common.WorldMapSceneName, Common.PlaySceneName, Common.LatencySceneName, Common.EndingSceneName })
+        foreach (var name in scenes)
         {
             registry.RegisterScene(new SceneDefinition(name, _ => { }));
         }

@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Stonebeat.Content;
-using Stonebeat.Content.Demo;
 using Stonebeat.Desktop.Hosting;
 using Stonebeat.Desktop.Input;
 using Stonebeat.Desktop.Interface;
@@ -10,6 +9,7 @@ using Stonebeat.Engine;
 using Stonebeat.Engine.Audio;
 using Stonebeat.Engine.Interface;
 using Stonebeat.Engine.Resources;
+using Stonebeat.Game.Foundation;
 using Stonebeat.Game.Persistence;
 
 namespace Stonebeat.Bench.Desktop;
@@ -38,7 +38,7 @@ public class DemoFrameBench
         runtime.Interface().TextMeasurer = new FontTextMeasurer(fonts);
         runtime.Audio.Attach(SilentAudioOutput.RealTime());
         GameStores.Create();
-        runtime.Scenes.Load(DemoContent.SceneName);
+        runtime.Scenes.Load(Common.DemoSceneName);
         for (var i = 0; i < 30; i++)
         {
             runtime.Frame(1f / 60f);

@@ -15,7 +15,7 @@ namespace Stonebeat.Bench.Music;
 /// </summary>
 internal static class SynthesisMeasurement
 {
-    public static int Run(string[] args)
+    public static async Task<int> Run(string[] args)
     {
         var names = args.Length > 0
             ? args.ToList()
@@ -23,7 +23,7 @@ internal static class SynthesisMeasurement
                 .Select(f => f["Tracks/".Length..^MusicPaths.ArrangementSuffix.Length]).ToList();
         var process = Process.GetCurrentProcess();
         var decode = Stopwatch.StartNew();
-        var font = ShippedSoundFont.Get().GetAwaiter().GetResult();
+        var font = await ShippedSoundFont.Get();
         Console.WriteLine(Invariant($"SoundFont ready after {decode.Elapsed.TotalSeconds:F2} s"));
 
         var rows = new List<(string Name, double Seconds, double Cpu, double Wall, double Ready)>();

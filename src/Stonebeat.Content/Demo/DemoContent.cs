@@ -4,19 +4,18 @@ using Stonebeat.Engine.Audio;
 using Stonebeat.Engine.Mathematics;
 using Stonebeat.Engine.Rendering;
 using Stonebeat.Engine.Resources;
+using Stonebeat.Game.Foundation;
 
 namespace Stonebeat.Content.Demo;
 
 /// <summary>The scene that proves the desktop backend: lit meshes in fog, a flying stone, texts, a button and sound.</summary>
 public static class DemoContent
 {
-    public const string SceneName = "Demo";
-
     public static void Register(ResourceRegistry registry)
     {
         registry.RegisterClip(DemoClips.TonePath, DemoClips.Tone);
         registry.RegisterClip(DemoClips.PluckPath, DemoClips.Pluck);
-        registry.RegisterScene(new SceneDefinition(SceneName, Build));
+        registry.RegisterScene(new SceneDefinition(Common.DemoSceneName, Build));
     }
 
     private static void Build(Runtime runtime)

@@ -1,23 +1,35 @@
-using System.Buffers.Binary;
+using System.Text;
+using Stonebeat.Game.Chart;
 
 namespace Stonebeat.Content.Music;
 
 /// <summary>
 /// A Standard MIDI File (type 0 or 1, ticks per quarter note) read for playback: every channel message
 /// of every track merged in time order, with its time in seconds from the tempo map, and the time the
-/// song ends (the last End of Track or event). Meta and system-exclusive events other than tempo are
-/// skipped.
+/// song ends (the last End of Track or event). Of the meta events the tempo, the time signature and
+/// the track names are kept; the others and system-exclusive events are skipped.
 /// </summary>
 public sealed class Arrangement
 {
     private const double DefaultMicrosecondsPerQuarter = 500_000;
+    private const int DefaultBeatsPerBar = 4;
+    private const byte TrackName = 0x03;
+    private const byte EndOfTrack = 0x2F;
+    private const byte SetTempo = 0x51;
+    private const byte TimeSignature = 0x58;
 
-    private Arrangement(int ticksPerQuarter, List<MidiChannelEvent> events, long endTick, double endSeconds)
+    private readonly TempoMap clock;
+
+    private Arrangement(int ticksPerQuarter, List<MidiChannelEvent> events, long endTick, TempoMap clock, int beatsPerBar, List<string> trackNames)
     {
         TicksPerQuarter = ticksPerQuarter;
         Events = events;
         EndTick = endTick;
-        EndSeconds = endSeconds;
+        EndSeconds = clock.Seconds(endTick);
+        MicrosecondsPerQuarter = (int)clock.Opening;
+        this.clock = clock;
+        BeatsPerBar = beatsPerBar;
+        TrackNames = trackNames;
     }
 
     public int TicksPerQuarter { get; }
@@ -28,9 +40,18 @@ public sealed class Arrangement
 
     public double EndSeconds { get; }
 
+    /// <summary>The tempo the song starts at: the tempo event at tick 0, or 120 beats per minute without one.</summary>
+    public int MicrosecondsPerQuarter { get; }
+
+    /// <summary>The numerator of the first time signature; 4 without one.</summary>
+    public int BeatsPerBar { get; }
+
+    /// <summary>Each track chunk's name (its last track-name event), empty where it has none.</summary>
+    public IReadOnlyList<string> TrackNames { get; }
+
     /// <summary>The same arrangement with only the channels (counted from 0) that <paramref name="keep"/> accepts.</summary>
     public Arrangement WithChannels(Func<int, bool> keep) =>
-        new(TicksPerQuarter, Events.Where(e => keep(e.Channel)).ToList(), EndTick, EndSeconds);
+        new(TicksPerQuarter, Events.Where(e => keep(e.Channel)).ToList(), EndTick, clock, BeatsPerBar, [.. TrackNames]);
 
     /// <summary>
     /// The (bank, program) of every preset a note of this arrangement sounds with. Channel 10 plays drum
@@ -69,57 +90,62 @@ public sealed class Arrangement
     /// <exception cref="InvalidDataException">The bytes are not a Standard MIDI File this reader can play.</exception>
     public static Arrangement Read(ReadOnlySpan<byte> file)
     {
-        if (file.Length < 14 || !file[..4].SequenceEqual("MThd"u8))
+        if (!MidiHeader.TryRead(file, out var header))
         {
             throw new InvalidDataException("not a MIDI file: it does not start with an MThd chunk");
         }
 
-        var headerSize = BinaryPrimitives.ReadInt32BigEndian(file[4..]);
-        var format = BinaryPrimitives.ReadUInt16BigEndian(file[8..]);
-        var division = BinaryPrimitives.ReadInt16BigEndian(file[12..]);
-        if (format > 1)
+        if (header.Format > 1)
         {
-            throw new InvalidDataException($"MIDI format {format} is not played; write type 0 or 1");
+            throw new InvalidDataException($"MIDI format {header.Format} is not played; write type 0 or 1");
         }
 
-        if (division <= 0)
+        if (header.Division is 0 or >= 0x8000)
         {
             throw new InvalidDataException("the MIDI file counts time in SMPTE frames; write ticks per quarter note");
         }
 
-        var raw = new List<RawEvent>();
-        var tempos = new List<(long Tick, long Order, double Microseconds)>();
+        var song = new TrackContent();
         long endTick = 0;
-        var at = 8 + headerSize;
-        var track = 0;
-        while (at + 8 <= file.Length)
+        // The header is the first chunk; the walk skips every chunk but the tracks.
+        for (var at = 0L; MidiChunk.TryRead(file, (int)Math.Min(at, file.Length), out var chunk); at = chunk.End)
         {
-            var size = BinaryPrimitives.ReadInt32BigEndian(file[(at + 4)..]);
-            var body = at + 8;
-            if (size < 0 || body + size > file.Length)
+            if (chunk.End > file.Length)
             {
-                throw new InvalidDataException($"the chunk at byte {at} runs past the end of the file");
+                throw new InvalidDataException($"the chunk at byte {chunk.Offset} runs past the end of the file");
             }
 
-            if (file.Slice(at, 4).SequenceEqual("MTrk"u8))
+            if (chunk.Tag == MidiChunk.TrackTag)
             {
-                endTick = Math.Max(endTick, ReadTrack(file.Slice(body, size), body, track++, raw, tempos));
+                endTick = Math.Max(endTick, ReadTrack(file.Slice(chunk.Body, (int)chunk.Length), chunk.Body, song));
             }
-
-            at = body + size;
         }
 
-        raw.Sort((a, b) => a.Tick != b.Tick ? a.Tick.CompareTo(b.Tick) : a.Order.CompareTo(b.Order));
-        tempos.Sort((a, b) => a.Tick != b.Tick ? a.Tick.CompareTo(b.Tick) : a.Order.CompareTo(b.Order));
-        var clock = new TempoMap(division, tempos.Select(t => (t.Tick, t.Microseconds)).ToList());
-        var events = raw.Select(e => new MidiChannelEvent(e.Tick, clock.Seconds(e.Tick), e.Status, e.Data1, e.Data2)).ToList();
-        return new Arrangement(division, events, endTick, clock.Seconds(endTick));
+        song.Raw.Sort((a, b) => a.Tick != b.Tick ? a.Tick.CompareTo(b.Tick) : a.Order.CompareTo(b.Order));
+        song.Tempos.Sort((a, b) => a.Tick != b.Tick ? a.Tick.CompareTo(b.Tick) : a.Order.CompareTo(b.Order));
+        var clock = new TempoMap(header.Division, song.Tempos.Select(t => (t.Tick, t.Microseconds)).ToList());
+        var events = song.Raw.Select(e => new MidiChannelEvent(e.Tick, clock.Seconds(e.Tick), e.Status, e.Data1, e.Data2, e.Track)).ToList();
+        return new Arrangement(header.Division, events, endTick, clock, song.BeatsPerBar ?? DefaultBeatsPerBar, song.TrackNames);
     }
 
-    private readonly record struct RawEvent(long Tick, long Order, byte Status, byte Data1, byte Data2);
+    private readonly record struct RawEvent(long Tick, long Order, int Track, byte Status, byte Data1, byte Data2);
 
-    private static long ReadTrack(ReadOnlySpan<byte> data, int fileOffset, int track, List<RawEvent> into, List<(long Tick, long Order, double Microseconds)> tempos)
+    /// <summary>What the track chunks hold, gathered chunk by chunk.</summary>
+    private sealed class TrackContent
     {
+        public List<RawEvent> Raw { get; } = [];
+
+        public List<(long Tick, long Order, double Microseconds)> Tempos { get; } = [];
+
+        public List<string> TrackNames { get; } = [];
+
+        public int? BeatsPerBar { get; set; }
+    }
+
+    private static long ReadTrack(ReadOnlySpan<byte> data, int fileOffset, TrackContent song)
+    {
+        var track = song.TrackNames.Count;
+        song.TrackNames.Add(string.Empty);
         long tick = 0;
         var at = 0;
         byte running = 0;
@@ -134,21 +160,23 @@ public sealed class Arrangement
                 Need(data, at, 2, fileOffset);
                 var type = data[at + 1];
                 at += 2;
-                var length = (int)ReadVariable(data, ref at, fileOffset);
+                var length = ReadVariable(data, ref at, fileOffset);
                 Need(data, at, length, fileOffset);
-                if (type == 0x51 && length == 3)
-                {
-                    var microseconds = (data[at] << 16) | (data[at + 1] << 8) | data[at + 2];
-                    if (microseconds > 0)
-                    {
-                        tempos.Add((tick, order++, microseconds));
-                    }
-                }
-
+                var payload = data.Slice(at, length);
                 at += length;
-                if (type == 0x2F)
+                switch (type)
                 {
-                    return tick;
+                    case SetTempo when length == 3 && MidiNumbers.ReadBigEndian(payload, 0, 3) is > 0 and var microseconds:
+                        song.Tempos.Add((tick, order++, microseconds));
+                        break;
+                    case TimeSignature when length > 0:
+                        song.BeatsPerBar ??= payload[0];
+                        break;
+                    case TrackName:
+                        song.TrackNames[track] = Encoding.ASCII.GetString(payload);
+                        break;
+                    case EndOfTrack:
+                        return tick;
                 }
 
                 continue;
@@ -157,7 +185,7 @@ public sealed class Arrangement
             if (status is 0xF0 or 0xF7)
             {
                 at++;
-                var length = (int)ReadVariable(data, ref at, fileOffset);
+                var length = ReadVariable(data, ref at, fileOffset);
                 Need(data, at, length, fileOffset);
                 at += length;
                 continue;
@@ -178,28 +206,19 @@ public sealed class Arrangement
             var data1 = data[at];
             var data2 = dataBytes == 2 ? data[at + 1] : (byte)0;
             at += dataBytes;
-            into.Add(new RawEvent(tick, order++, running, data1, data2));
+            song.Raw.Add(new RawEvent(tick, order++, track, running, data1, data2));
         }
 
         return tick;
     }
 
-    private static long ReadVariable(ReadOnlySpan<byte> data, ref int at, int fileOffset)
-    {
-        long value = 0;
-        for (var i = 0; i < 4; i++)
+    private static int ReadVariable(ReadOnlySpan<byte> data, ref int at, int fileOffset) =>
+        MidiNumbers.ReadVariableLength(data, ref at, out var value, MidiNumbers.LongestVariableLength) switch
         {
-            Need(data, at, 1, fileOffset);
-            var b = data[at++];
-            value = (value << 7) | (uint)(b & 0x7F);
-            if ((b & 0x80) == 0)
-            {
-                return value;
-            }
-        }
-
-        throw new InvalidDataException($"byte {fileOffset + at}: a variable-length number longer than four bytes");
-    }
+            VariableLengthEnd.Read => value,
+            VariableLengthEnd.Cut => throw new InvalidDataException($"byte {fileOffset + at}: the track ends inside an event"),
+            _ => throw new InvalidDataException($"byte {fileOffset + at}: a variable-length number longer than four bytes"),
+        };
 
     private static void Need(ReadOnlySpan<byte> data, int at, int count, int fileOffset)
     {
@@ -233,6 +252,9 @@ public sealed class Arrangement
                 }
             }
         }
+
+        /// <summary>Microseconds per quarter note from tick 0.</summary>
+        public double Opening => segments[0].Microseconds;
 
         public double Seconds(long tick)
         {

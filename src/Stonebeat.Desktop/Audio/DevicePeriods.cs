@@ -9,7 +9,7 @@ namespace Stonebeat.Desktop.Audio;
 internal sealed class DevicePeriods
 {
     /// <summary>Calls closer than this belong to one period.</summary>
-    public const double GapSeconds = 0.002;
+    private const double GapSeconds = 0.002;
 
     private long periodStart;
     private double lastCallEnd = double.NegativeInfinity;

@@ -66,7 +66,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     }
 
     /// <summary>Seconds on the clock the heard position follows.</summary>
-    public static double Now() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
+    private static double Now() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
 
     public void Start(AudioMixer mixer)
     {

@@ -6,18 +6,33 @@ using Stonebeat.Desktop.Launch;
 using Stonebeat.Desktop.Rendering;
 using Stonebeat.Desktop.Text;
 using Stonebeat.Engine;
+using Stonebeat.Engine.Audio;
 using Stonebeat.Engine.Interface;
 using Stonebeat.Engine.Resources;
-using Stonebeat.Game.Persistence;
 
 namespace Stonebeat.Desktop.Hosting;
 
-/// <summary>The game in a native window: opens it, runs the frame loop until the player or the game quits, closes it.</summary>
-internal static class DesktopGame
+/// <summary>The game in a native window: input and pictures through Raylib, sound on the sound card, frames held to the target rate.</summary>
+internal sealed class DesktopGame(LaunchOptions options, ResourceRegistry resources, PlatformServices platform) : IGameHost
 {
-    public const string Title = "Stonebeat";
+    private const string Title = "Stonebeat";
 
-    public static int Run(LaunchOptions options, ResourceRegistry resources, PlatformServices platform, string scene)
+    // Opening the sound device takes well under a second; a stuck one must not hang the start.
+    private static readonly TimeSpan AudioTimeout = TimeSpan.FromSeconds(10);
+
+    private bool windowOpen;
+    private GameFonts? fonts;
+    private FrameRenderer? renderer;
+    private DesktopBackend? backend;
+    private FramePacer? pacer;
+    private Runtime? runtime;
+    private IAudioOutput? audio;
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    public bool Succeeded => backend is { CaptureFailed: false };
+
+    public Runtime? Open()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 
@@ -26,15 +41,17 @@ internal static class DesktopGame
         var openAudio = Task.Run(AudioOutputs.OpenBest);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, Title);
-        if (!Raylib.IsWindowReady())
+        windowOpen = Raylib.IsWindowReady();
+        if (!windowOpen)
         {
             Console.Error.WriteLine("Stonebeat: could not open a window (is there a display?).");
-            return 1;
+            return null;
         }
 
         // Escape belongs to the game (pause menu), never to the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
+        WindowController.FitToMonitor();
         var window = new WindowController();
         if (options.Fullscreen)
         {
@@ -42,59 +59,46 @@ internal static class DesktopGame
         }
 
         var input = new RaylibInputPump();
-        var pacer = new FramePacer(input.Drain);
-        var fonts = GameFonts.Load(glyphs);
-        var renderer = new FrameRenderer(fonts);
-        var backend = new DesktopBackend(input, renderer, window);
-        var faults = new FaultReporter();
-        var runtime = new Runtime(backend, platform, resources) { FaultHandler = faults.Report };
-        runtime.Log.Sink = ConsoleLog.Write;
+        pacer = new FramePacer(input.Drain);
+        fonts = GameFonts.Load(glyphs);
+        renderer = new FrameRenderer(fonts);
+        backend = new DesktopBackend(input, renderer, window);
+        runtime = new Runtime(backend, platform, resources);
         runtime.Interface().TextMeasurer = new FontTextMeasurer(fonts);
-        GameStores.Create();
-        var audio = openAudio.GetAwaiter().GetResult();
-        runtime.Audio.Attach(audio);
-        runtime.Scenes.Load(scene);
-
-        pacer.NextFrame();
-        var delta = 1.0 / 60;
-        for (var frame = 0; ; frame++)
+        if (!BoundedWait.TryGet(openAudio, AudioTimeout, out audio))
         {
-            var last = options.Frames is { } limit && frame + 1 >= limit;
-            if (last && options.Screenshot is { } shot)
-            {
-                backend.CapturePath = shot;
-            }
-
-            runtime.Frame((float)delta);
-            if (last)
-            {
-                break;
-            }
-
-            if (runtime.IsQuitRequested || Raylib.WindowShouldClose())
-            {
-                // Ended by the player or the game rather than by a frame count: the picture asked
-                // for is of the frame the run ends on.
-                if (options.Screenshot is { } final)
-                {
-                    backend.CapturePath = final;
-                    runtime.Frame((float)pacer.NextFrame());
-                }
-
-                break;
-            }
-
-            pacer.TargetFps = renderer.TargetFps;
-            pacer.Wait();
-            delta = pacer.NextFrame();
+            Console.Error.WriteLine("Stonebeat: the sound device did not answer; the game runs silently.");
+            audio = SilentAudioOutput.RealTime();
         }
 
-        runtime.Shutdown();
-        runtime.Audio.Detach();
+        runtime.Audio.Attach(audio);
+        return runtime;
+    }
+
+    public double Begin()
+    {
+        pacer!.NextFrame();
+        return 1.0 / 60;
+    }
+
+    public double NextFrame()
+    {
+        pacer!.TargetFps = renderer!.TargetFps;
+        pacer.Wait();
+        return pacer.NextFrame();
+    }
+
+    public void CaptureNextFrame(string path) => backend!.CapturePath = path;
+
+    public void Release()
+    {
+        runtime?.Audio.Detach();
         (audio as IDisposable)?.Dispose();
-        renderer.Dispose();
-        fonts.Dispose();
-        Raylib.CloseWindow();
-        return backend.CaptureFailed ? 1 : 0;
+        renderer?.Dispose();
+        fonts?.Dispose();
+        if (windowOpen)
+        {
+            Raylib.CloseWindow();
+        }
     }
 }

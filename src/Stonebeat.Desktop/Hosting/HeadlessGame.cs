@@ -2,33 +2,34 @@ using Stonebeat.Content;
 using Stonebeat.Desktop.Launch;
 using Stonebeat.Engine;
 using Stonebeat.Engine.Headless;
-using Stonebeat.Game.Persistence;
 
 namespace Stonebeat.Desktop.Hosting;
 
 /// <summary>The same game with no window and no sound device, stepped as fast as it goes at a simulated frame rate.</summary>
-internal static class HeadlessGame
+internal sealed class HeadlessGame(LaunchOptions options, PlatformServices platform) : IGameHost
 {
-    public static int Run(LaunchOptions options, PlatformServices platform, string scene)
+    private readonly double delta = 1.0 / options.Fps;
+
+    public bool CloseRequested => false;
+
+    public bool Succeeded => true;
+
+    public Runtime Open()
     {
         var host = new HeadlessHost(GameContent.Register, platform.PersistentDataPath, platform.ApplicationDataPath, platform.SystemLanguage);
         host.Backend.ScreenWidth = options.Width;
         host.Backend.ScreenHeight = options.Height;
-        host.Runtime.FaultHandler = new FaultReporter().Report;
-        host.Runtime.Log.Sink = ConsoleLog.Write;
-        GameStores.Create();
-        host.Runtime.Scenes.Load(scene);
-        var delta = 1f / options.Fps;
-        for (var frame = 0; options.Frames is not { } limit || frame < limit; frame++)
-        {
-            host.Step(delta);
-            if (host.Runtime.IsQuitRequested)
-            {
-                break;
-            }
-        }
+        return host.Runtime;
+    }
 
-        host.Runtime.Shutdown();
-        return 0;
+    public double Begin() => delta;
+
+    public double NextFrame() => delta;
+
+    /// <summary>The command line refuses a screenshot of a headless run, which draws nothing.</summary>
+    public void CaptureNextFrame(string path) => throw new NotSupportedException("A headless run draws nothing to save.");
+
+    public void Release()
+    {
     }
 }

@@ -4,14 +4,12 @@ using Stonebeat.Engine.Input;
 namespace Stonebeat.Desktop.Input;
 
 /// <summary>
-/// What a gamepad button means to the game: a face button is a hit (a typed character, as the
-/// keyboard's hits are), the d-pad is the arrow keys and Start is Escape.
+/// Raylib's gamepad buttons by the engine's names for them; what each button means to the game
+/// (a hit, an arrow, Escape) is the engine's <see cref="PadMapping"/>.
 /// </summary>
 internal static class GamepadMapping
 {
-    /// <summary>The character a face button types.</summary>
-    public const char HitCharacter = ' ';
-
+    /// <summary>The Raylib button behind each <see cref="PadButton"/>, indexed by its value.</summary>
     public static readonly GamepadButton[] Buttons =
     [
         GamepadButton.RightFaceDown,
@@ -22,17 +20,13 @@ internal static class GamepadMapping
         GamepadButton.LeftFaceDown,
         GamepadButton.LeftFaceLeft,
         GamepadButton.LeftFaceRight,
+        GamepadButton.LeftTrigger1,
+        GamepadButton.RightTrigger1,
+        GamepadButton.LeftTrigger2,
+        GamepadButton.RightTrigger2,
         GamepadButton.MiddleRight,
+        GamepadButton.MiddleLeft,
+        GamepadButton.LeftThumb,
+        GamepadButton.RightThumb,
     ];
-
-    /// <summary>The key a button holds, or None for a face button.</summary>
-    public static Key KeyOf(GamepadButton button) => button switch
-    {
-        GamepadButton.LeftFaceUp => Key.UpArrow,
-        GamepadButton.LeftFaceDown => Key.DownArrow,
-        GamepadButton.LeftFaceLeft => Key.LeftArrow,
-        GamepadButton.LeftFaceRight => Key.RightArrow,
-        GamepadButton.MiddleRight => Key.Escape,
-        _ => Key.None,
-    };
 }

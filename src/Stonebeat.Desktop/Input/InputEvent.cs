@@ -11,4 +11,6 @@ internal enum InputEventKind
     MouseDown,
     MouseUp,
     FocusLost,
+    PadDown,
+    PadUp,
 }

@@ -14,6 +14,7 @@ namespace Stonebeat.Desktop.Input;
 internal sealed class RaylibInputPump
 {
     private const int Capacity = 256;
+    private const int Pad = 0;
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
     private readonly InputEvent[] events = new InputEvent[Capacity];
@@ -82,6 +83,7 @@ internal sealed class RaylibInputPump
         if (focused && !nowFocused)
         {
             Array.Clear(keyHeld);
+            Array.Clear(padHeld);
             Push(InputEventKind.FocusLost, 0);
         }
 
@@ -115,6 +117,12 @@ internal sealed class RaylibInputPump
                 case InputEventKind.FocusLost:
                     input.ReleaseAll();
                     break;
+                case InputEventKind.PadDown:
+                    input.PressPadButton((PadButton)e.Value);
+                    break;
+                case InputEventKind.PadUp:
+                    input.ReleasePadButton((PadButton)e.Value);
+                    break;
             }
         }
 
@@ -123,6 +131,7 @@ internal sealed class RaylibInputPump
         var mouse = Raylib.GetMousePosition();
         input.SetMousePosition(new Vector2(mouse.X, height - mouse.Y));
         ApplyTouches(input, height);
+        input.SetLeftStick(LeftStick());
     }
 
     private static void TypeCodepoint(InputState input, int codepoint)
@@ -148,28 +157,27 @@ internal sealed class RaylibInputPump
 
     private void DrainGamepad()
     {
-        const int pad = 0;
-        var available = Raylib.IsGamepadAvailable(pad);
+        var available = Raylib.IsGamepadAvailable(Pad);
         for (var i = 0; i < GamepadMapping.Buttons.Length; i++)
         {
-            var button = GamepadMapping.Buttons[i];
-            var down = available && Raylib.IsGamepadButtonDown(pad, button);
-            if (down == padHeld[i])
+            var down = available && Raylib.IsGamepadButtonDown(Pad, GamepadMapping.Buttons[i]);
+            if (down != padHeld[i])
             {
-                continue;
-            }
-
-            padHeld[i] = down;
-            var key = GamepadMapping.KeyOf(button);
-            if (key != Key.None)
-            {
-                Push(down ? InputEventKind.KeyDown : InputEventKind.KeyUp, (int)key);
-            }
-            else if (down)
-            {
-                Push(InputEventKind.Character, GamepadMapping.HitCharacter);
+                padHeld[i] = down;
+                Push(down ? InputEventKind.PadDown : InputEventKind.PadUp, i);
             }
         }
+    }
+
+    private static Vector2 LeftStick()
+    {
+        if (!Raylib.IsGamepadAvailable(Pad))
+        {
+            return Vector2.Zero;
+        }
+
+        // Raylib's stick y grows downward; the engine's up is positive.
+        return new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
     }
 
     private void ApplyTouches(InputState input, int height)

@@ -7,7 +7,7 @@ namespace Stonebeat.Desktop.Interface;
 internal sealed class FontTextMeasurer(GameFonts fonts) : ITextMeasurer
 {
     /// <summary>Line box height per unit of font size; the glyphs sit centred in it.</summary>
-    public const float LineHeightRatio = 1.25f;
+    private const float LineHeightRatio = 1.25f;
 
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold) => fonts.Get(bold).Measure(text, fontSize);
 

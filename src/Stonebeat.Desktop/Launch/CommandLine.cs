@@ -1,29 +1,39 @@
 using System.Globalization;
+using Stonebeat.Game.Foundation;
 
 namespace Stonebeat.Desktop.Launch;
 
 /// <summary>Reads the program's options; a wrong option gives a message instead of options.</summary>
 internal static class CommandLine
 {
-    public const string Usage = """
+    private const string Options = """
         Usage: Stonebeat [options]
 
           --data-dir DIR      keep settings and progress in DIR instead of the per-user data directory
-          --app-data-dir DIR  use DIR as the application data directory (progress backups)
-          --scene NAME        start in the scene NAME
+          --app-data-dir DIR  keep backups of damaged files in DIR instead of Backups/ in the data directory
+          --scene NAME        start in the scene NAME (one of the scenes below; without it the
+                              world map, or the first scene below until the world map exists)
           --frames N          quit after N frames
           --screenshot FILE   save the last frame as a PNG at FILE
-          --size WxH          window size in pixels (default 1280x720)
+          --size WxH          window size in pixels (default 1280x720; at most the monitor's)
           --fullscreen        start in fullscreen
           --headless          run without a window or sound device, as fast as possible
           --fps N             simulated frames per second of a headless run (default 240)
+          --track TRACK       play TRACK (stage:0..49, tutorial:0..4, special:0) in the play scene
+          --speed S           song speed of --track in tenths, 10..30 (default 10)
           --help              show this text
         """;
+
+    /// <summary>The help text, naming the scenes <c>--scene</c> takes.</summary>
+    public static string Usage(IEnumerable<string> scenes) =>
+        Options + Environment.NewLine + Environment.NewLine + "Scenes: " + string.Join(", ", scenes);
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
         var options = new LaunchOptions();
         var fpsGiven = false;
+        string? track = null;
+        string? speed = null;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -96,6 +106,12 @@ internal static class CommandLine
                     options = options with { Fps = Positive(arg, Value(), ref error) };
                     fpsGiven = true;
                     break;
+                case "--track":
+                    track = NonEmpty(arg, Value(), ref error);
+                    break;
+                case "--speed":
+                    speed = NonEmpty(arg, Value(), ref error);
+                    break;
                 default:
                     error = $"Unknown option '{args[i]}'.";
                     break;
@@ -112,6 +128,20 @@ internal static class CommandLine
             return CommandLineResult.Ok(options);
         }
 
+        if (track is not null && options.Scene is not null)
+        {
+            return CommandLineResult.Fail("--track plays in the play scene; leave out --scene.");
+        }
+
+        if (TrackOf(track, speed, out var trackError) is { } choice)
+        {
+            options = options with { Track = choice };
+        }
+        else if (trackError is not null)
+        {
+            return CommandLineResult.Fail(trackError);
+        }
+
         if (fpsGiven && !options.Headless)
         {
             return CommandLineResult.Fail("--fps only applies to --headless runs.");
@@ -123,6 +153,25 @@ internal static class CommandLine
         }
 
         return CommandLineResult.Ok(options);
+    }
+
+    private static TrackChoice? TrackOf(string? track, string? speed, out string? error)
+    {
+        error = null;
+        if (track is null)
+        {
+            error = speed is null ? null : "--speed only applies to --track.";
+            return null;
+        }
+
+        var songSpeed = StageInfo.MinSongSpeed;
+        if (speed is not null && !int.TryParse(speed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out songSpeed))
+        {
+            error = $"--speed needs a whole number of tenths, such as 15 for 1.5×, not '{speed}'.";
+            return null;
+        }
+
+        return TrackChoice.Parse(track, songSpeed, out error);
     }
 
     private static string NonEmpty(string option, string value, ref string? error)

@@ -3,9 +3,9 @@ namespace Stonebeat.Desktop.Launch;
 /// <summary>What the command line asked for.</summary>
 internal sealed record LaunchOptions
 {
-    public const int DefaultWidth = 1280;
-    public const int DefaultHeight = 720;
-    public const int DefaultHeadlessFps = 240;
+    private const int DefaultWidth = 1280;
+    private const int DefaultHeight = 720;
+    private const int DefaultHeadlessFps = 240;
 
     public string? DataDirectory { get; init; }
 
@@ -31,4 +31,7 @@ internal sealed record LaunchOptions
     public int Fps { get; init; } = DefaultHeadlessFps;
 
     public bool Help { get; init; }
+
+    /// <summary>The track to play, which starts the run in the play scene.</summary>
+    public TrackChoice? Track { get; init; }
 }

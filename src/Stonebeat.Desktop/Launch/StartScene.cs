@@ -1,13 +1,11 @@
 using Stonebeat.Engine.Resources;
+using Stonebeat.Game.Foundation;
 
 namespace Stonebeat.Desktop.Launch;
 
 /// <summary>Which scene a run starts in.</summary>
 internal static class StartScene
 {
-    /// <summary>The hub the game starts in once it exists.</summary>
-    public const string WorldMap = "WorldMapScene";
-
     /// <summary>The asked-for scene, else the world map, else the first scene content registered.</summary>
     public static string? Choose(string? asked, ResourceRegistry resources)
     {
@@ -16,6 +14,6 @@ internal static class StartScene
             return resources.LoadScene(asked) is null ? null : asked;
         }
 
-        return resources.LoadScene(WorldMap) is not null ? WorldMap : resources.SceneNames.FirstOrDefault();
+        return resources.LoadScene(Common.WorldMapSceneName) is not null ? Common.WorldMapSceneName : resources.SceneNames.FirstOrDefault();
     }
 }

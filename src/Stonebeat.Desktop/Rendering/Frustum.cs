@@ -3,7 +3,10 @@ using Stonebeat.Engine.Rendering;
 
 namespace Stonebeat.Desktop.Rendering;
 
-/// <summary>The six planes of a camera's view in engine world space, for skipping what it cannot see.</summary>
+/// <summary>
+/// The six planes of a camera's view in engine world space, for skipping what it cannot see. The
+/// planes are not normalized: which side of a plane a box lies on is the same at any scale.
+/// </summary>
 internal struct Frustum
 {
     private Vector4 left;
@@ -22,12 +25,12 @@ internal struct Frustum
         var c3 = new Vector4(m.M14, m.M24, m.M34, m.M44);
         return new Frustum
         {
-            left = Normalize(c3 + c0),
-            right = Normalize(c3 - c0),
-            bottom = Normalize(c3 + c1),
-            top = Normalize(c3 - c1),
-            near = Normalize(c2),
-            far = Normalize(c3 - c2),
+            left = c3 + c0,
+            right = c3 - c0,
+            bottom = c3 + c1,
+            top = c3 - c1,
+            near = c2,
+            far = c3 - c2,
         };
     }
 
@@ -44,11 +47,5 @@ internal struct Frustum
         var distance = (plane.X * center.X) + (plane.Y * center.Y) + (plane.Z * center.Z) + plane.W;
         var reach = (MathF.Abs(plane.X) * extents.X) + (MathF.Abs(plane.Y) * extents.Y) + (MathF.Abs(plane.Z) * extents.Z);
         return distance + reach >= 0f;
-    }
-
-    private static Vector4 Normalize(Vector4 p)
-    {
-        var length = new Vector3(p.X, p.Y, p.Z).Length();
-        return length > 1e-12f ? p / length : p;
     }
 }

@@ -10,7 +10,7 @@ namespace Stonebeat.Desktop.Rendering;
 internal static class GlFrame
 {
     /// <summary>The z mirror; it is its own inverse.</summary>
-    public static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
+    private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
 
     public static Vector3 Point(Vector3 engine) => new(engine.X, engine.Y, -engine.Z);
 

@@ -79,9 +79,9 @@ internal sealed class SceneRenderer(LitShader lit, SkyRenderer sky, GpuMeshCache
 
         switch (camera.Clear)
         {
-            case CameraClear.Sky when settings.Sky is { } s:
+            case CameraClear.Sky when settings.Sky is not null:
                 Gl.ClearDepth();
-                sky.Draw(s, camera, viewport, targetHeight);
+                sky.Draw(settings.Sky, camera, viewport, targetHeight);
                 Rlgl.DrawRenderBatchActive();
                 break;
             case CameraClear.DepthOnly:
@@ -106,7 +106,11 @@ internal sealed class SceneRenderer(LitShader lit, SkyRenderer sky, GpuMeshCache
         EngineMaterial? current = null;
         foreach (var renderer in renderers)
         {
-            if (renderer.SharedMaterial is not { } material || renderer.Mesh is not { TriangleCount: > 0 } mesh)
+            // Plain locals rather than pattern variables keep every condition here open to change
+            // by mutation testing (a changed pattern would leave them unassigned and not compile).
+            var material = renderer.SharedMaterial;
+            var mesh = renderer.Mesh;
+            if (material is null || mesh is null || mesh.TriangleCount <= 0)
             {
                 continue;
             }

@@ -65,8 +65,12 @@ internal sealed class ShadowMap : IDisposable
     public int Render(RenderWorld world, int screenWidth, int screenHeight)
     {
         IsActive = false;
+        // Plain locals rather than pattern variables keep every condition here open to change by
+        // mutation testing (a changed pattern would leave them unassigned and not compile).
         var quality = world.Quality;
-        if (!quality.Shadows || quality.ShadowDistance <= 0f || world.Sun is not { CastShadows: true } sun || world.MainCamera is not { } camera || sun.Intensity <= 0f)
+        var sun = world.Sun;
+        var camera = world.MainCamera;
+        if (!quality.Shadows || quality.ShadowDistance <= 0f || sun is null || !sun.CastShadows || camera is null || sun.Intensity <= 0f)
         {
             return 0;
         }
@@ -104,7 +108,9 @@ internal sealed class ShadowMap : IDisposable
         var casters = 0;
         foreach (var renderer in world.Renderers)
         {
-            if (!renderer.CastShadows || renderer.SharedMaterial is not { IsTransparent: false, Unlit: false } || renderer.Mesh is not { TriangleCount: > 0 } mesh)
+            var material = renderer.SharedMaterial;
+            var mesh = renderer.Mesh;
+            if (!renderer.CastShadows || material is null || material.IsTransparent || material.Unlit || mesh is null || mesh.TriangleCount <= 0)
             {
                 continue;
             }

@@ -1,5 +1,6 @@
 using System.Text;
 using Stonebeat.Content;
+using Stonebeat.Desktop.Hosting;
 
 namespace Stonebeat.Desktop.Text;
 
@@ -14,7 +15,7 @@ internal sealed class GameFonts : IDisposable
     public const string LocalizationFile = "Localization/Localization_csv.csv";
 
     /// <summary>Pixel height the atlases are rendered at; texts scale from it (mipmaps keep small sizes smooth).</summary>
-    public const int AtlasSize = 64;
+    private const int AtlasSize = 64;
 
     private GameFonts(FontFace regular, FontFace bold)
     {
@@ -22,9 +23,9 @@ internal sealed class GameFonts : IDisposable
         Bold = bold;
     }
 
-    public FontFace Regular { get; }
+    private FontFace Regular { get; }
 
-    public FontFace Bold { get; }
+    private FontFace Bold { get; }
 
     /// <summary>Rasterizes both weights on worker threads; <see cref="Load(Task{ValueTuple{GlyphAtlas, GlyphAtlas}})"/> finishes them once the window is open.</summary>
     public static Task<(GlyphAtlas Regular, GlyphAtlas Bold)> RasterizeAsync() => Task.Run(async () =>
@@ -46,8 +47,13 @@ internal sealed class GameFonts : IDisposable
     /// <summary>Uploads the atlases; call on the window's thread once it is open.</summary>
     public static GameFonts Load(Task<(GlyphAtlas Regular, GlyphAtlas Bold)> rasterized)
     {
-        var (regular, bold) = rasterized.GetAwaiter().GetResult();
-        return new GameFonts(new FontFace(regular), new FontFace(bold));
+        // Rasterizing takes well under a second; the limit only keeps a stuck worker from hanging the start.
+        if (!BoundedWait.TryGet(rasterized, TimeSpan.FromMinutes(1), out var atlases))
+        {
+            throw new TimeoutException("The game's fonts were not rasterized within a minute.");
+        }
+
+        return new GameFonts(new FontFace(atlases.Regular), new FontFace(atlases.Bold));
     }
 
     /// <summary>Rasterizes and uploads at once.</summary>

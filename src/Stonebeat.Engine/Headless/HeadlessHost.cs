@@ -128,6 +128,21 @@ public sealed class HeadlessHost
         }
     });
 
+    /// <summary>The gamepad button goes down and up within the next frame.</summary>
+    public void PressPadButton(PadButton button) => Backend.Enqueue(i =>
+    {
+        i.PressPadButton(button);
+        i.ReleasePadButton(button);
+    });
+
+    /// <summary>The gamepad button goes down in the next frame and stays held.</summary>
+    public void HoldPadButton(PadButton button) => Backend.Enqueue(i => i.PressPadButton(button));
+
+    public void ReleasePadButton(PadButton button) => Backend.Enqueue(i => i.ReleasePadButton(button));
+
+    /// <summary>The left stick reports this lean (−1..1 per axis, y up) in the next frame and keeps it.</summary>
+    public void MoveLeftStick(Vector2 stick) => Backend.Enqueue(i => i.SetLeftStick(stick));
+
     /// <summary>A left click at a screen point (pixels, origin bottom left) within the next frame.</summary>
     public void Click(Vector2 screen) => Backend.Enqueue(i =>
     {

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Stonebeat.Engine.IO;
 
-/// <summary>Where the game keeps the player's files and where its own data lies, by operating system.</summary>
+/// <summary>Where the game keeps the player's files and the backups of damaged ones, by operating system.</summary>
 public static class DataDirectories
 {
     /// <summary>The folder the game owns inside the per-user data location.</summary>
@@ -24,8 +24,14 @@ public static class DataDirectories
     public static string DefaultCachePath() =>
         CachePath(CurrentSystem(), Environment.GetEnvironmentVariable, Environment.GetFolderPath);
 
-    /// <summary>The program's own data: the directory it was installed to, which may be read-only.</summary>
-    public static string DefaultApplicationDataPath() => Path.TrimEndingDirectorySeparator(AppContext.BaseDirectory);
+    /// <summary>The folder inside the data directory that holds copies of damaged settings and progress.</summary>
+    public const string BackupFolderName = "Backups";
+
+    /// <summary>
+    /// The application data directory, where copies of damaged files go: a folder inside the player's
+    /// data directory, so a rebuild, a reinstall or a clean checkout keeps what the player earned.
+    /// </summary>
+    public static string DefaultApplicationDataPath(string persistentDataPath) => Path.Combine(persistentDataPath, BackupFolderName);
 
     internal static OperatingSystemKind CurrentSystem()
     {

@@ -3,10 +3,15 @@ namespace Stonebeat.Engine.IO;
 /// <summary>Builds the platform services of this machine; the program's options may name other directories.</summary>
 public static class PlatformDetection
 {
-    public static PlatformServices Detect(string? persistentDataPath = null, string? applicationDataPath = null) => new()
+    /// <summary>Without an application data directory the backups go inside the (given or per-user) data directory.</summary>
+    public static PlatformServices Detect(string? persistentDataPath = null, string? applicationDataPath = null)
     {
-        PersistentDataPath = Path.GetFullPath(persistentDataPath ?? DataDirectories.DefaultPersistentDataPath()),
-        ApplicationDataPath = Path.GetFullPath(applicationDataPath ?? DataDirectories.DefaultApplicationDataPath()),
-        SystemLanguage = SystemLanguage.Detect(),
-    };
+        var persistent = Path.GetFullPath(persistentDataPath ?? DataDirectories.DefaultPersistentDataPath());
+        return new()
+        {
+            PersistentDataPath = persistent,
+            ApplicationDataPath = Path.GetFullPath(applicationDataPath ?? DataDirectories.DefaultApplicationDataPath(persistent)),
+            SystemLanguage = SystemLanguage.Detect(),
+        };
+    }
 }

@@ -49,6 +49,11 @@ public sealed class Canvas : Component
                 return 1f;
             }
 
+            if (ScaleMode == CanvasScaleMode.Expand)
+            {
+                return MathF.Min(screen.Width / ReferenceResolution.X, screen.Height / ReferenceResolution.Y);
+            }
+
             var logWidth = MathF.Log2(screen.Width / ReferenceResolution.X);
             var logHeight = MathF.Log2(screen.Height / ReferenceResolution.Y);
             var match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);

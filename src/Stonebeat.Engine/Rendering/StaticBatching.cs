@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Stonebeat.Engine.Rendering;
 
 /// <summary>
-/// Merges the static meshes under a node into a few meshes, one group per material, so a scenery
-/// of hundreds of stones costs a handful of draws. The merged renderers become children of the
+/// Merges the static meshes under a node into a few meshes, one group per material (and per
+/// whether they cast shadows, which the merged renderer keeps), so a scenery of hundreds of
+/// stones costs a handful of draws. The merged renderers become children of the
 /// node (they move and die with it); the originals are switched off.
 /// </summary>
 public static class StaticBatching
@@ -15,8 +16,8 @@ public static class StaticBatching
     /// <summary>Merges the enabled renderers marked static under <paramref name="root"/>; returns the new renderers.</summary>
     public static List<MeshRenderer> Combine(Node root)
     {
-        var groups = new Dictionary<Material, List<MeshRenderer>>();
-        var order = new List<Material>();
+        var groups = new Dictionary<(Material, bool), List<MeshRenderer>>();
+        var order = new List<(Material Material, bool CastShadows)>();
         foreach (var r in root.SceneObject.GetComponentsInChildren<MeshRenderer>())
         {
             if (!r.IsStatic || r.IsCombined || !r.Enabled || r.SharedMaterial is not { } material || r.Mesh is not { TriangleCount: > 0 })
@@ -24,10 +25,11 @@ public static class StaticBatching
                 continue;
             }
 
-            if (!groups.TryGetValue(material, out var list))
+            var key = (material, r.CastShadows);
+            if (!groups.TryGetValue(key, out var list))
             {
-                groups[material] = list = [];
-                order.Add(material);
+                groups[key] = list = [];
+                order.Add(key);
             }
 
             list.Add(r);
@@ -35,15 +37,15 @@ public static class StaticBatching
 
         var created = new List<MeshRenderer>();
         var toRoot = root.WorldToLocal;
-        foreach (var material in order)
+        foreach (var (material, castShadows) in order)
         {
             var batch = new Batch();
-            foreach (var r in groups[material])
+            foreach (var r in groups[(material, castShadows)])
             {
                 var mesh = r.Mesh!;
                 if (batch.VertexCount + mesh.VertexCount > MaxVerticesPerMesh && batch.VertexCount > 0)
                 {
-                    created.Add(batch.Emit(root, material, created.Count));
+                    created.Add(batch.Emit(root, material, castShadows, created.Count));
                     batch = new Batch();
                 }
 
@@ -53,7 +55,7 @@ public static class StaticBatching
 
             if (batch.VertexCount > 0)
             {
-                created.Add(batch.Emit(root, material, created.Count));
+                created.Add(batch.Emit(root, material, castShadows, created.Count));
             }
         }
 
@@ -115,7 +117,7 @@ public static class StaticBatching
             }
         }
 
-        public MeshRenderer Emit(Node root, Material material, int number)
+        public MeshRenderer Emit(Node root, Material material, bool castShadows, int number)
         {
             var mesh = new Mesh($"Combined {material.Name} {number}");
             mesh.SetGeometry([.. positions], [.. normals], [.. indices], anyColors ? [.. colors] : null);
@@ -125,6 +127,7 @@ public static class StaticBatching
             renderer.SharedMaterial = material;
             renderer.IsStatic = true;
             renderer.IsCombined = true;
+            renderer.CastShadows = castShadows;
             return renderer;
         }
     }

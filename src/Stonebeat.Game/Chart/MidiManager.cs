@@ -5,8 +5,10 @@ using Stonebeat.Game.Foundation;
 namespace Stonebeat.Game.Chart;
 
 /// <summary>
-/// Reads the chart of the selected track into notes and takes its tempo and time signature, which
-/// tie ticks, song seconds and distance along the path together. The play scene's single instance.
+/// Builds the chart of the selected track: reads its notes, tempo and time signature (which tie
+/// ticks, song seconds and distance along the path together), makes the note objects with their
+/// corners, holds, freezes and hearts, and lays the stones out along the path. A retry builds the
+/// objects again with new draws and the same timing. The play scene's single instance.
 /// </summary>
 public sealed partial class MidiManager : SingleInstanceComponent<MidiManager>
 {
@@ -23,6 +25,34 @@ public sealed partial class MidiManager : SingleInstanceComponent<MidiManager>
 
     /// <summary>The play scene's instance, or nothing outside it.</summary>
     public static MidiManager? Ins => InsOnDestroy;
+
+    /// <summary>Builds the chart of a track; returns its tempo and speed factor for the song clock.</summary>
+    /// <param name="stageNumber">The track's number.</param>
+    /// <param name="_adjustedLatency">The player's latency × song speed × 0.1, in song seconds.</param>
+    /// <param name="_microSecond">Receives microseconds per quarter note.</param>
+    /// <param name="_speedFactor">Receives distance units per song second.</param>
+    /// <param name="trackType">The track's family.</param>
+    /// <exception cref="ChartException">The chart is missing, cut off or has no tempo.</exception>
+    public void ManualStart(int stageNumber, float _adjustedLatency, ref int _microSecond, ref float _speedFactor, TrackType trackType)
+    {
+        adjustedLatency = _adjustedLatency;
+        this.stageNumber = stageNumber;
+        this.trackType = trackType;
+        SelectStoneSet(stageNumber, trackType);
+        var path = ChartPath(stageNumber, trackType);
+        ReadMidiFile(path);
+        if (microSecond <= 0)
+        {
+            // Without a tempo no note has a time: the stage cannot be played.
+            throw new ChartException(path, 0, "the chart has no tempo event");
+        }
+
+        noteCount = noteInfoList.Count;
+        _microSecond = microSecond;
+        _speedFactor = speedFactor;
+        EightBounceCheck();
+        SetToReadyState();
+    }
 
     public int NoteCount => noteCount;
 
@@ -82,5 +112,10 @@ public sealed partial class MidiManager : SingleInstanceComponent<MidiManager>
     {
         base.OnDestroy();
         noteInfoList = [];
+        NoteParams.noteList = [];
+        NoteParams.freezeDistanceQueue = new();
+        NoteParams.currentFreezingDistance = default;
+        NoteParams.FreezeAction.Clear();
+        NoteParams.UnfreezeAction.Clear();
     }
 }

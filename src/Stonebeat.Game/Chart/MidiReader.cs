@@ -9,10 +9,10 @@ namespace Stonebeat.Game.Chart;
 public static class MidiReader
 {
     /// <summary>The division every chart is written with; the header's own field is not read.</summary>
-    public const int TicksPerQuarterNote = 960;
+    public const int TicksPerQuarterNote = Ticks.Quarter;
 
     /// <summary>A distance unit is an eighth note.</summary>
-    public const int TicksPerDistanceUnit = 480;
+    public const int TicksPerDistanceUnit = Ticks.Eighth;
 
     private const byte Meta = 0xFF;
     private const byte SetTempo = 0x51;
@@ -41,13 +41,7 @@ public static class MidiReader
             throw new ChartException(string.Empty, point, "the file ends inside a number");
         }
 
-        var value = 0;
-        for (var i = 1; i <= count; i++)
-        {
-            value = (value << 8) | readBytes[point + i];
-        }
-
-        return value;
+        return MidiNumbers.ReadBigEndian(readBytes, point + 1, count);
     }
 
     /// <summary>
@@ -56,19 +50,14 @@ public static class MidiReader
     /// </summary>
     public static int GetDeltaTicks(int pointer, ref int pointerMove, byte[] readBytes)
     {
-        var value = 0;
-        for (var i = pointer; i < readBytes.Length; i++)
+        var position = pointer;
+        if (MidiNumbers.ReadVariableLength(readBytes, ref position, out var value) != VariableLengthEnd.Read)
         {
-            var b = readBytes[i];
-            value = (value << 7) | (b & 0x7F);
-            if ((b & 0x80) == 0)
-            {
-                pointerMove = i - pointer;
-                return value;
-            }
+            throw new ChartException(string.Empty, pointer, "the file ends inside a delta time");
         }
 
-        throw new ChartException(string.Empty, pointer, "the file ends inside a delta time");
+        pointerMove = position - 1 - pointer;
+        return value;
     }
 
     /// <summary>
@@ -175,13 +164,15 @@ public static class MidiReader
             throw new ChartException(string.Empty, p, "the file ends inside the tempo event");
         }
 
+        // This check alone guards the tempo's number, which is read directly rather than through
+        // Integerize: a second check behind it would hide a fault in this one from every test.
         var n = bytes[p + 2];
         if (p + 2 + n >= bytes.Length)
         {
             throw new ChartException(string.Empty, p, "the file ends inside the tempo event");
         }
 
-        tempo.microSecond = Integerize(p + 2, n, bytes);
+        tempo.microSecond = MidiNumbers.ReadBigEndian(bytes, p + 3, n);
         if (tempo.microSecond <= 0)
         {
             // A tempo of 0 makes every later division infinite; more than three tempo bytes can wrap

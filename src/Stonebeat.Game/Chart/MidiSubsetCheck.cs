@@ -10,10 +10,13 @@ namespace Stonebeat.Game.Chart;
 /// </summary>
 public static class MidiSubsetCheck
 {
-    private const int HeaderLength = 14;
-    private const int TrackStart = 22;
+    private const int TrackStart = MidiHeader.Length + MidiChunk.HeadLength;
 
-    public static List<MidiFault> Check(byte[] bytes)
+    /// <summary>The chart's faults in file order; none when the game reads it as written.</summary>
+    public static List<MidiFault> Check(byte[] bytes) => Inspect(bytes).Faults;
+
+    /// <summary>The chart's faults and its time signature's numerator.</summary>
+    public static MidiSubsetReport Inspect(byte[] bytes)
     {
         var faults = new List<MidiFault>();
         var walk = new Walk(bytes, faults);
@@ -23,13 +26,13 @@ public static class MidiSubsetCheck
             CompareWithReader(bytes, walk, faults);
         }
 
-        return faults;
+        return new MidiSubsetReport(faults, walk.Numerator);
     }
 
     private static void CompareWithReader(byte[] bytes, Walk walk, List<MidiFault> faults)
     {
         var notes = new List<NoteInfo>();
-        MidiTempo tempo;
+        var tempo = default(MidiTempo);
         try
         {
             tempo = MidiReader.Read(bytes, string.Empty, notes);
@@ -72,7 +75,9 @@ public static class MidiSubsetCheck
 
         public int MicroSecond { get; private set; }
 
-        public bool IsFourBeats { get; private set; }
+        public bool IsFourBeats => Numerator == 4;
+
+        public int Numerator { get; private set; }
 
         public int TempoOffset { get; private set; }
 
@@ -113,48 +118,43 @@ public static class MidiSubsetCheck
 
         private bool Header()
         {
-            if (bytes.Length < HeaderLength || !Tag(0, "MThd"))
+            if (!MidiHeader.TryRead(bytes, out var header))
             {
                 Fault(0, "no \"MThd\" header chunk");
                 return false;
             }
 
-            var headerLength = Big(4, 4);
-            if (headerLength != 6)
+            if (header.Chunk.Length != MidiHeader.BodyLength)
             {
-                Fault(4, $"header length {headerLength}, expected 6");
+                Fault(4, $"header length {header.Chunk.Length}, expected {MidiHeader.BodyLength}");
                 return false;
             }
 
-            var format = Big(8, 2);
-            if (format > 1)
+            if (header.Format > 1)
             {
-                Fault(8, $"format {format}; a chart is format 0 or 1");
+                Fault(8, $"format {header.Format}; a chart is format 0 or 1");
             }
 
-            var tracks = Big(10, 2);
-            if (tracks != 1)
+            if (header.Tracks != 1)
             {
-                Fault(10, $"{tracks} track chunks; a chart is one track");
+                Fault(10, $"{header.Tracks} track chunks; a chart is one track");
             }
 
-            var division = Big(12, 2);
-            if (division != MidiReader.TicksPerQuarterNote)
+            if (header.Division != MidiReader.TicksPerQuarterNote)
             {
-                Fault(12, $"division {division} ticks per quarter note, expected {MidiReader.TicksPerQuarterNote}");
+                Fault(12, $"division {header.Division} ticks per quarter note, expected {MidiReader.TicksPerQuarterNote}");
             }
 
-            if (bytes.Length < TrackStart || !Tag(HeaderLength, "MTrk"))
+            if (!MidiChunk.TryRead(bytes, MidiHeader.Length, out var track) || track.Tag != MidiChunk.TrackTag)
             {
-                Fault(HeaderLength, "no \"MTrk\" track chunk after the header");
+                Fault(MidiHeader.Length, "no \"MTrk\" track chunk after the header");
                 return false;
             }
 
-            var trackLength = (long)(uint)Big(18, 4);
-            end = (int)Math.Min(bytes.Length, TrackStart + trackLength);
-            if (TrackStart + trackLength > bytes.Length)
+            end = (int)Math.Min(bytes.Length, track.End);
+            if (track.End > bytes.Length)
             {
-                Fault(18, $"track length {trackLength} runs past the end of the file at byte {bytes.Length}");
+                Fault(MidiHeader.Length + 4, $"track length {track.Length} runs past the end of the file at byte {bytes.Length}");
             }
             else if (end < bytes.Length)
             {
@@ -213,7 +213,7 @@ public static class MidiSubsetCheck
                 }
 
                 hasTimeSignature = true;
-                IsFourBeats = bytes[p + 3] == 4;
+                Numerator = bytes[p + 3];
                 p += 7;
                 if (p < end && bytes[p] >= 0x80)
                 {
@@ -232,7 +232,7 @@ public static class MidiSubsetCheck
                 return false;
             }
 
-            MicroSecond = Big(p + 3, 3);
+            MicroSecond = MidiNumbers.ReadBigEndian(bytes, p + 3, 3);
             if (MicroSecond == 0)
             {
                 Fault(p + 3, "a tempo of 0 microseconds per quarter note");
@@ -334,39 +334,19 @@ public static class MidiSubsetCheck
         private bool Delta(ref int p, out int value)
         {
             var start = p;
-            value = 0;
-            for (var i = 0; p < end; i++)
+            if (MidiNumbers.ReadVariableLength(bytes.AsSpan(0, end), ref p, out value) != VariableLengthEnd.Read)
             {
-                var b = bytes[p++];
-                value = (value << 7) | (b & 0x7F);
-                if ((b & 0x80) == 0)
-                {
-                    if (i >= 4)
-                    {
-                        Fault(start, $"delta time of {i + 1} bytes; a delta time has at most 4");
-                        return false;
-                    }
-
-                    return true;
-                }
+                Fault(start, "the track ends inside a delta time");
+                return false;
             }
 
-            Fault(start, "the track ends inside a delta time");
-            return false;
-        }
-
-        private bool Tag(int at, string tag) =>
-            bytes.Length >= at + 4 && tag.Select((c, i) => bytes[at + i] == c).All(same => same);
-
-        private int Big(int at, int count)
-        {
-            var value = 0;
-            for (var i = 0; i < count; i++)
+            if (p - start > MidiNumbers.LongestVariableLength)
             {
-                value = (value << 8) | bytes[at + i];
+                Fault(start, $"delta time of {p - start} bytes; a delta time has at most {MidiNumbers.LongestVariableLength}");
+                return false;
             }
 
-            return value;
+            return true;
         }
 
         private void Fault(int offset, string found) => faults.Add(new MidiFault(offset, found));

@@ -12,6 +12,9 @@ public static class Common
     public const string LatencySceneName = "LatencyScene";
     public const string EndingSceneName = "EndingScene";
 
+    /// <summary>The backend's demo scene: lit meshes, texts, a button and sound.</summary>
+    public const string DemoSceneName = "Demo";
+
     public static string GetSceneName(SceneType sceneType) => sceneType switch
     {
         SceneType.Play => PlaySceneName,
@@ -28,14 +31,25 @@ public static class Common
         _ => SceneType.WorldMap,
     };
 
-    /// <summary>Every scene change goes through here, so the world map knows where the player comes from.</summary>
+    /// <summary>
+    /// Every scene change goes through here, so the world map knows where the player comes from. A
+    /// scene this build does not have ends the game cleanly, with a line in the log, instead of failing.
+    /// </summary>
     public static void LoadScene(SceneType sceneType)
     {
         var runtime = Runtime.Current;
+        var sceneName = GetSceneName(sceneType);
+        if (runtime.Resources.LoadScene(sceneName) is null)
+        {
+            runtime.Log.Info($"This build has no scene \"{sceneName}\" to go to; the game ends here.");
+            runtime.Quit();
+            return;
+        }
+
         var stageInfo = StageInfo.Ins;
         stageInfo.PreviousSceneType = GetSceneType(runtime.Scenes.ActiveSceneName);
         stageInfo.TargetSceneType = sceneType;
-        runtime.Scenes.Load(GetSceneName(sceneType));
+        runtime.Scenes.Load(sceneName);
     }
 
     public static bool ArrayIndexValidCheck(int index, Array array) => index >= 0 && index < array.Length;

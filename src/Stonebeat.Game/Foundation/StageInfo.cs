@@ -5,7 +5,7 @@ namespace Stonebeat.Game.Foundation;
 /// and judgement (set in the "Managers/StageInfo" template), the selection the world map made, the
 /// geometry derived from it, and the scenes of the last scene change. Lives across scenes.
 /// </summary>
-public sealed class StageInfo : SingleInstanceComponent<StageInfo>
+public sealed partial class StageInfo : SingleInstanceComponent<StageInfo>
 {
     public const string TemplatePath = "Managers/StageInfo";
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Stonebeat.Engine;
 using Stonebeat.Engine.IO;
 using Stonebeat.Engine.Rendering;
@@ -16,6 +17,7 @@ namespace Stonebeat.Game.Persistence;
 public sealed class SettingManager : SingleInstanceComponent<SettingManager>
 {
     public const string FileName = "SettingData.json";
+    private const string BackupFileFormat = "SettingData_BackUp_{0}.json";
 
     private static readonly float[] DpiFactors = [0.375f, 0.5f, 0.75f, 1f];
     private static readonly string[] DpiTexts = ["540p", "720p", "1080p", "1440p"];
@@ -122,29 +124,19 @@ public sealed class SettingManager : SingleInstanceComponent<SettingManager>
         {
             userSetting = JsonRecord.Read<SettingData>(TextFile.Read(path));
         }
-        catch (Exception)
+        catch (Exception e) when (StoreFiles.IsUnreadable(e))
         {
+            StoreFiles.KeepBackup(Runtime, path, BackupFileFormat);
             MakeNewFile();
         }
     }
 
+    /// <summary>Both groups at their defaults, the default latency and the system's language; the resolution fields and the character stay.</summary>
     public void MakeNewFile()
     {
-        userSetting.playMode = PlayMode.Normal;
-        userSetting.extraHeartRate = ExtraHeartRate.ClearTime;
-        userSetting.monsterFreq = MonsterFreq.Normal;
-        userSetting.zoom = Zoom.Normal;
-        userSetting.isMusicPreview = false;
-        userSetting.isSlowMove = false;
-        userSetting.isWindowMode = false;
-        userSetting.isVsync = false;
+        SetToDefaultGeneralValue(isApply: false);
+        SetToDefaultDisAndAudValue(isApply: false);
         userSetting.latency = defaultLatency;
-        userSetting.fPSLimit = 60;
-        userSetting.antiAliasing = 0;
-        userSetting.graphicQuality = GraphicQuality.High;
-        userSetting.dPIFactor = DPIFactor.DPI0_500;
-        userSetting.volumeMusic = 10;
-        userSetting.volumeSFX = 6;
         userSetting.language = Runtime.Platform.SystemLanguage == "ko" ? Language.Korean : Language.English;
         SaveUserSetting();
     }
@@ -162,7 +154,7 @@ public sealed class SettingManager : SingleInstanceComponent<SettingManager>
         SaveUserSetting();
     }
 
-    public void SaveUserSetting() => StoreFiles.TryWrite(path, JsonRecord.Write(userSetting));
+    public void SaveUserSetting() => StoreFiles.Save(path, JsonRecord.Write(userSetting));
 
     public void SetToDefaultGeneralValue(bool isApply)
     {
@@ -195,63 +187,29 @@ public sealed class SettingManager : SingleInstanceComponent<SettingManager>
         }
     }
 
+    /// <summary>Steps one option forward or back; the file is written unless the option stood at its end already.</summary>
     public void SetOptionIndex(OptionItem optionItem, bool isNext)
     {
-        var changed = false;
-        switch (optionItem)
+        var save = optionItem switch
         {
-            case OptionItem.PlayMode:
-                userSetting.playMode = (PlayMode)GetNextOrPreviousEnumIndex<PlayMode>((int)userSetting.playMode, isNext);
-                SaveUserSetting();
-                break;
-            case OptionItem.ExtraHeartRate:
-                userSetting.extraHeartRate = (ExtraHeartRate)GetNextOrPreviousEnumIndex<ExtraHeartRate>((int)userSetting.extraHeartRate, isNext);
-                SaveUserSetting();
-                break;
-            case OptionItem.Zoom:
-                userSetting.zoom = (Zoom)GetNextOrPreviousEnumIndex<Zoom>((int)userSetting.zoom, isNext);
-                SaveUserSetting();
-                break;
-            case OptionItem.MonsterFreq:
-                userSetting.monsterFreq = (MonsterFreq)GetNextOrPreviousEnumIndex<MonsterFreq>((int)userSetting.monsterFreq, isNext);
-                SaveUserSetting();
-                break;
-            case OptionItem.Latency:
-                userSetting.latency = GetNextOrPreviousLatency(userSetting.latency, isNext, ref changed);
-                SaveIf(changed);
-                break;
-            case OptionItem.MusicPreview:
-                userSetting.isMusicPreview = !userSetting.isMusicPreview;
-                SaveUserSetting();
-                break;
-            case OptionItem.SlowMove:
-                userSetting.isSlowMove = !userSetting.isSlowMove;
-                SaveUserSetting();
-                break;
-            case OptionItem.Language:
-                userSetting.language = (Language)(1 + GetNextOrPreviousEnumIndex<Language>((int)userSetting.language - 1, isNext));
-                LocalizationManager.Ins.LocalizationChange(userSetting.language);
-                SaveUserSetting();
-                break;
-            case OptionItem.AntiAliasing:
-                SaveIf(SetAntiAliasing(isNext));
-                break;
-            case OptionItem.GraphicQuality:
-                SaveIf(SetGraphicQuality(isNext));
-                break;
-            case OptionItem.DPIFactor:
-                SetDPIFactor(isNext);
-                break;
-            case OptionItem.VolumeMusic:
-                userSetting.volumeMusic = GetNextOrPreviousVolume(userSetting.volumeMusic, isNext, ref changed);
-                SaveIf(changed);
-                break;
-            case OptionItem.VolumeSFX:
-                userSetting.volumeSFX = GetNextOrPreviousVolume(userSetting.volumeSFX, isNext, ref changed);
-                SaveIf(changed);
-                break;
-            default:
-                break;
+            OptionItem.PlayMode => StepAround(ref userSetting.playMode, isNext),
+            OptionItem.ExtraHeartRate => StepAround(ref userSetting.extraHeartRate, isNext),
+            OptionItem.Zoom => StepAround(ref userSetting.zoom, isNext),
+            OptionItem.MonsterFreq => StepAround(ref userSetting.monsterFreq, isNext),
+            OptionItem.Latency => StepLatency(isNext),
+            OptionItem.MusicPreview => Toggle(ref userSetting.isMusicPreview),
+            OptionItem.SlowMove => Toggle(ref userSetting.isSlowMove),
+            OptionItem.Language => StepLanguage(isNext),
+            OptionItem.AntiAliasing => SetAntiAliasing(isNext),
+            OptionItem.GraphicQuality => SetGraphicQuality(isNext),
+            OptionItem.DPIFactor => StepDPIFactor(isNext),
+            OptionItem.VolumeMusic => StepVolume(ref userSetting.volumeMusic, isNext),
+            OptionItem.VolumeSFX => StepVolume(ref userSetting.volumeSFX, isNext),
+            _ => false,
+        };
+        if (save)
+        {
+            SaveUserSetting();
         }
     }
 
@@ -322,15 +280,10 @@ public sealed class SettingManager : SingleInstanceComponent<SettingManager>
 
     public void SetDPIFactor(bool isNext)
     {
-        var index = (DPIFactor)GetNextOrPreviousEnumIndexNoRotate<DPIFactor>((int)userSetting.dPIFactor, isNext);
-        if (index == userSetting.dPIFactor)
+        if (StepDPIFactor(isNext))
         {
-            return;
+            SaveUserSetting();
         }
-
-        userSetting.dPIFactor = index;
-        SaveUserSetting();
-        Quality.ResolutionScaleFactor = GetDPIFactor();
     }
 
     /// <summary>The resolution scale of the stored step; a damaged step is repaired to full size and saved.</summary>
@@ -374,19 +327,22 @@ public sealed class SettingManager : SingleInstanceComponent<SettingManager>
         ApplyOwnDisplayElements();
     }
 
-    // The resolution and frame-rate options are stored and shown; the desktop window decides them.
+    /// <summary>Does nothing until the resolution option is applied to the window; <see cref="virtualResIndex"/> stays 0.</summary>
     public void FindVirtualResIndex()
     {
     }
 
+    /// <summary>Does nothing until the resolution option is applied to the window.</summary>
     public void SetVirtualRes(bool isNext)
     {
     }
 
+    /// <summary>Does nothing until the resolution option is applied to the window.</summary>
     public void SetResolution()
     {
     }
 
+    /// <summary>Does nothing until the frame-rate limit is applied to the window.</summary>
     public void SetFPSLimit(bool isNext)
     {
     }
@@ -468,11 +424,54 @@ public sealed class SettingManager : SingleInstanceComponent<SettingManager>
         }
     }
 
-    private void SaveIf(bool changed)
+    // Every option enumeration is 32-bit, so its value is its position's integer.
+    private static bool StepAround<T>(ref T field, bool isNext)
+        where T : struct, Enum
     {
-        if (changed)
+        ref var index = ref Unsafe.As<T, int>(ref field);
+        index = GetNextOrPreviousEnumIndex<T>(index, isNext);
+        return true;
+    }
+
+    private static bool Toggle(ref bool field)
+    {
+        field = !field;
+        return true;
+    }
+
+    private static bool StepVolume(ref int field, bool isNext)
+    {
+        var changed = false;
+        field = GetNextOrPreviousVolume(field, isNext, ref changed);
+        return changed;
+    }
+
+    private bool StepLatency(bool isNext)
+    {
+        var changed = false;
+        userSetting.latency = GetNextOrPreviousLatency(userSetting.latency, isNext, ref changed);
+        return changed;
+    }
+
+    private bool StepLanguage(bool isNext)
+    {
+        userSetting.language = (Language)(1 + GetNextOrPreviousEnumIndex<Language>((int)userSetting.language - 1, isNext));
+
+        // The texts on screen change before the file is written.
+        LocalizationManager.Ins.LocalizationChange(userSetting.language);
+        return true;
+    }
+
+    private bool StepDPIFactor(bool isNext)
+    {
+        var index = (DPIFactor)GetNextOrPreviousEnumIndexNoRotate<DPIFactor>((int)userSetting.dPIFactor, isNext);
+        if (index == userSetting.dPIFactor)
         {
-            SaveUserSetting();
+            return false;
         }
+
+        userSetting.dPIFactor = index;
+        Quality.ResolutionScaleFactor = GetDPIFactor();
+        return true;
     }
 }

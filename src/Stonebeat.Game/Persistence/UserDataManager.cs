@@ -1,4 +1,3 @@
-using System.Globalization;
 using Stonebeat.Engine;
 using Stonebeat.Engine.IO;
 using Stonebeat.Game.Foundation;
@@ -12,8 +11,6 @@ namespace Stonebeat.Game.Persistence;
 public sealed class UserDataManager : SingleInstanceComponent<UserDataManager>
 {
     public const string FileName = "GameData.json";
-    public const string BackupFileFormat = "GameData_BackUp_{0}.json";
-    public const int BackupSlotCount = 10;
 
     public static readonly int songSlotCount = 50;
     public static readonly int tutorialSlotCount = 5;
@@ -22,6 +19,8 @@ public sealed class UserDataManager : SingleInstanceComponent<UserDataManager>
 
     /// <summary>999 minutes.</summary>
     public static readonly float maxSeconds = 59940f;
+
+    private const string BackupFileFormat = "GameData_BackUp_{0}.json";
 
     public string path = string.Empty;
     public GameData gameData = new();
@@ -229,15 +228,13 @@ public sealed class UserDataManager : SingleInstanceComponent<UserDataManager>
         try
         {
             GameDataValidation(JsonRecord.Read<GameData>(TextFile.Read(path)));
-            return;
         }
-        catch (Exception)
+        catch (Exception e) when (StoreFiles.IsUnreadable(e))
         {
-            // Unreadable: keep a copy of what the player had, then start fresh.
+            // Keep a copy of what the player had, then start fresh.
+            StoreFiles.KeepBackup(Runtime, path, BackupFileFormat);
+            MakeNewFile();
         }
-
-        BackUpUnreadableFile();
-        MakeNewFile();
     }
 
     public void MakeNewFile()
@@ -273,7 +270,7 @@ public sealed class UserDataManager : SingleInstanceComponent<UserDataManager>
         }
     }
 
-    public void SaveData() => StoreFiles.TryWrite(path, JsonRecord.Write(gameData));
+    public void SaveData() => StoreFiles.Save(path, JsonRecord.Write(gameData));
 
     protected override void OnRegistered()
     {
@@ -325,47 +322,5 @@ public sealed class UserDataManager : SingleInstanceComponent<UserDataManager>
         var same = clamped.Equals(seconds);
         seconds = clamped;
         return same;
-    }
-
-    /// <summary>
-    /// Copies the unreadable progress file to the first free backup slot (the last slot is reused when
-    /// all are taken) in the application data directory, or beside the progress file when that
-    /// directory cannot be written.
-    /// </summary>
-    private void BackUpUnreadableFile()
-    {
-        var progressDirectory = Path.GetDirectoryName(path)!;
-        foreach (var directory in new[] { Runtime.Platform.ApplicationDataPath, progressDirectory })
-        {
-            try
-            {
-                var target = FreeBackupSlot(directory);
-                TextFile.Copy(path, target, overwrite: true);
-                if (directory != Runtime.Platform.ApplicationDataPath)
-                {
-                    Runtime.Log.Warning($"The application data directory cannot be written; the unreadable progress file was kept as {target}.");
-                }
-
-                return;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Runtime.Log.Warning($"Could not keep a copy of the unreadable progress file in {directory}: {e.Message}");
-            }
-        }
-    }
-
-    private static string FreeBackupSlot(string directory)
-    {
-        for (var i = 0; i < BackupSlotCount - 1; i++)
-        {
-            var candidate = Path.Combine(directory, string.Format(CultureInfo.InvariantCulture, BackupFileFormat, i));
-            if (!TextFile.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        return Path.Combine(directory, string.Format(CultureInfo.InvariantCulture, BackupFileFormat, BackupSlotCount - 1));
     }
 }

@@ -52,6 +52,6 @@ public sealed class LocalizationManager : SingleInstanceComponent<LocalizationMa
     protected override void OnRegistered()
     {
         localizedTextDict = new Dictionary<string, string>(StringComparer.Ordinal);
-        LocalizationCSVRead(SettingManager.Ins.userSetting.language == Language.Korean ? Language.Korean : Language.English);
+        LocalizationCSVRead(SettingManager.Ins.Language);
     }
 }

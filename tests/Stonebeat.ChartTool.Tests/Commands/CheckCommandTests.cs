@@ -27,7 +27,7 @@ public sealed class CheckCommandTests : IDisposable
         var (code, output) = Run("--notes", path);
 
         Assert.Equal(0, code);
-        Assert.Equal([$"file {path}", "notes 2", "microseconds 500000", "bpm 1.2", "four-beats false", "960 0", "1440 3"], output);
+        Assert.Equal([$"file {path}", "notes 2", "microseconds 500000", "bpm 120", "four-beats false", "960 0", "1440 3"], output);
     }
 
     [Fact]

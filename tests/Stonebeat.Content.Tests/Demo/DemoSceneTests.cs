@@ -4,6 +4,7 @@ using Stonebeat.Engine.Headless;
 using Stonebeat.Engine.Input;
 using Stonebeat.Engine.Interface;
 using Stonebeat.Engine.Rendering;
+using Stonebeat.Game.Foundation;
 
 namespace Stonebeat.Content.Tests.Demo;
 
@@ -13,7 +14,7 @@ public sealed class DemoSceneTests
     private static HeadlessHost Start()
     {
         var host = new HeadlessHost(GameContent.Register);
-        host.LoadScene(DemoContent.SceneName);
+        host.LoadScene(Common.DemoSceneName);
         host.StepFrames(10);
         return host;
     }

@@ -14,10 +14,11 @@ public partial class LocalizationContentTests
         "LT_Fin", "LT_Long", "LT_NConst", "LT_Start", "LT_Touch", "PL_GoHome", "PL_GoRetry",
         "MP_ClearT", "MP_IntroM", "MP_JClearT", "MP_JPlayT", "MP_PlayT", "MP_SRec", "MP_Special", "MP_Stage", "MP_Tutor",
         "MP_Rock", "MP_Funk", "MP_Jazz", "MP_EDM", "MP_Acoustic", "MP_Piano", "MP_WorldMusic", "MP_Unknown", "MP_AcousticE", "MP_PianoE",
-        "PL_Special", "PL_Stage", "PL_Tutorial", "PL_Tuto0M", "PL_Tuto1", "PL_Tuto2", "PL_Tuto3", "PL_Tuto4", "PL_ChartError",
+        "PL_Special", "PL_Stage", "PL_Tutorial", "PL_Tuto0M", "PL_Tuto1", "PL_Tuto2", "PL_Tuto3", "PL_Tuto4", "PL_ChartError", "PL_SongError", "PL_Ready",
         "SE_Mode0", "SE_Mode0_0", "SE_Mode0_1", "SE_Mode1", "SE_Mode2", "SE_Mode3",
         "SE_Monster0", "SE_Monster0_0", "SE_Monster1", "SE_Monster2", "SE_Monster3", "SE_Monster4",
         "SE_Reset1", "SE_Reset2", "SE_Reset3", "SE_Reset4",
+        "PA_Title", "PA_Back", "PA_Retry", "PA_Setting", "PA_Home", "PA_Keys",
     ];
 
     [Theory]

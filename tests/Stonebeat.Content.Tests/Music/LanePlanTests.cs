@@ -7,7 +7,7 @@ public class LanePlanTests
 {
     private const int Grid = SongRenderer.BlockSize;
 
-    private static MidiChannelEvent Message(int status, int data1, int data2) => new(0, 0, (byte)status, (byte)data1, (byte)data2);
+    private static MidiChannelEvent Message(int status, int data1, int data2) => new(0, 0, (byte)status, (byte)data1, (byte)data2, 0);
 
     private static async Task<List<LanePlan.Lane>> Split(params (long Block, MidiChannelEvent Message)[] schedule) =>
         LanePlan.Split([.. schedule], Grid, new PresetTable(await ShippedSoundFont.Get()));

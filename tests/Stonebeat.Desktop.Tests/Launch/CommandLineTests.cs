@@ -1,4 +1,5 @@
 using Stonebeat.Desktop.Launch;
+using Stonebeat.Game.Foundation;
 
 namespace Stonebeat.Desktop.Tests.Launch;
 
@@ -39,10 +40,24 @@ public sealed class CommandLineTests
         Assert.Equal(60, options.Fps);
     }
 
-    [Fact]
-    public void Help_wins_over_everything_else_that_is_valid()
+    [Theory]
+    [InlineData("--scene", "X", "--help")]
+    [InlineData("-h")]
+    [InlineData("--fps", "30", "--help")]
+    [InlineData("--help", "--headless", "--screenshot", "a.png")]
+    public void Help_wins_over_everything_else_that_is_valid(params string[] args)
     {
-        Assert.True(CommandLine.Parse(["--scene", "X", "--help"]).Options!.Help);
+        Assert.True(CommandLine.Parse(args).Options!.Help);
+    }
+
+    [Theory]
+    [InlineData("64x64", 64, 64)]
+    [InlineData("16384x16384", 16384, 16384)]
+    [InlineData("1920X1080", 1920, 1080)]
+    public void A_window_size_is_read_within_its_bounds(string size, int width, int height)
+    {
+        var options = CommandLine.Parse(["--size", size]).Options!;
+        Assert.Equal((width, height), (options.Width, options.Height));
     }
 
     [Theory]
@@ -57,11 +72,27 @@ public sealed class CommandLineTests
     [InlineData("--size", "1280x")]
     [InlineData("--size", "0x720")]
     [InlineData("--size", "99999x720")]
+    [InlineData("--size", "63x720")]
+    [InlineData("--size", "1280x63")]
+    [InlineData("--size", "16385x720")]
+    [InlineData("--size", "1280x16385")]
     [InlineData("--fullscreen=yes")]
     [InlineData("--data-dir=")]
     [InlineData("--fps", "30")]
     [InlineData("--headless", "--fps", "0")]
     [InlineData("--headless", "--screenshot", "a.png")]
+    [InlineData("--track", "stage:50")]
+    [InlineData("--track", "stage:-1")]
+    [InlineData("--track", "tutorial:5")]
+    [InlineData("--track", "special:1")]
+    [InlineData("--track", "latency:0")]
+    [InlineData("--track", "stage")]
+    [InlineData("--track", "stage:x")]
+    [InlineData("--track", "stage:3", "--speed", "9")]
+    [InlineData("--track", "stage:3", "--speed", "31")]
+    [InlineData("--track", "stage:3", "--speed", "1.5")]
+    [InlineData("--speed", "15")]
+    [InlineData("--track", "stage:3", "--scene", "Demo")]
     public void Wrong_options_are_refused_with_a_reason(params string[] args)
     {
         var result = CommandLine.Parse(args);
@@ -69,12 +100,29 @@ public sealed class CommandLineTests
         Assert.False(string.IsNullOrWhiteSpace(result.Error));
     }
 
-    [Fact]
-    public void The_usage_names_every_option()
+    [Theory]
+    [InlineData("stage:12", null, TrackType.Stage, 12, 10)]
+    [InlineData("tutorial:0", "30", TrackType.Tutorial, 0, 30)]
+    [InlineData("special:0", "10", TrackType.Special, 0, 10)]
+    [InlineData("stage:49", "15", TrackType.Stage, 49, 15)]
+    public void A_track_is_read_with_its_song_speed(string track, string? speed, TrackType type, int number, int songSpeed)
     {
-        foreach (var option in new[] { "--data-dir", "--app-data-dir", "--scene", "--frames", "--screenshot", "--size", "--fullscreen", "--headless", "--fps", "--help" })
+        string[] args = speed is null ? ["--track", track] : ["--track", track, "--speed", speed];
+
+        var options = CommandLine.Parse(args).Options!;
+
+        Assert.Equal(new TrackChoice(type, number, songSpeed), options.Track);
+    }
+
+    [Fact]
+    public void The_usage_names_every_option_and_every_scene()
+    {
+        var usage = CommandLine.Usage(["Demo", "WorldMapScene"]);
+        foreach (var option in new[] { "--data-dir", "--app-data-dir", "--scene", "--frames", "--screenshot", "--size", "--fullscreen", "--headless", "--fps", "--track", "--speed", "--help" })
         {
-            Assert.Contains(option, CommandLine.Usage, StringComparison.Ordinal);
+            Assert.Contains(option, usage, StringComparison.Ordinal);
         }
+
+        Assert.EndsWith("Scenes: Demo, WorldMapScene", usage, StringComparison.Ordinal);
     }
 }

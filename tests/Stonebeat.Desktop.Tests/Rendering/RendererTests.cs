@@ -54,7 +54,7 @@ public sealed class RendererTests(VirtualDisplay display)
     }
 
     [DisplayFact]
-    public void ACubeInFrontOfTheCameraShowsItsLitFrontAndOneBehindIsNotDrawn()
+    public void A_cube_in_front_of_the_camera_shows_its_lit_front_and_one_behind_is_not_drawn()
     {
         using var renderer = new FrameRenderer(display.Fonts);
         var runtime = NewScene();
@@ -71,7 +71,7 @@ public sealed class RendererTests(VirtualDisplay display)
     [DisplayTheory]
     [InlineData(false)]
     [InlineData(true)]
-    public void ObjectsSwitchedOffCostNoDrawAndStillSceneryIsMerged(bool combine)
+    public void Objects_switched_off_cost_no_draw_and_still_scenery_is_merged(bool combine)
     {
         using var renderer = new FrameRenderer(display.Fonts);
         var runtime = NewScene();
@@ -99,6 +99,82 @@ public sealed class RendererTests(VirtualDisplay display)
         }
 
         Assert.Equal(10, Draw(renderer, runtime, Vector2.Zero).DrawCalls);
+    }
+
+    /// <summary>Pieces before the camera of which only the solid, lit one that casts shadows is a caster; then the pass as a whole switched off in four ways.</summary>
+    [DisplayTheory]
+    [InlineData("", 1)]
+    [InlineData("no shadows at this quality", 0)]
+    [InlineData("no shadow distance", 0)]
+    [InlineData("a sun that casts none", 0)]
+    [InlineData("a dark sun", 0)]
+    public void Only_solid_lit_casters_in_the_suns_box_are_drawn_into_the_shadow_map(string off, int casters)
+    {
+        using var renderer = new FrameRenderer(display.Fonts);
+        var runtime = NewScene();
+        var world = runtime.Rendering();
+        world.Quality.SetLevel(1);
+        var sun = world.Sun!;
+        var cube = Primitives.Box(Vector3.One);
+        var solid = new EngineMaterial("Solid", EngineColor.White);
+        Add(runtime, Vector3.Zero, solid, cube);
+        Add(runtime, new Vector3(1.5f, 0f, 0f), new EngineMaterial("Glass", EngineColor.White, Stonebeat.Engine.Rendering.BlendMode.Fade), cube);
+        Add(runtime, new Vector3(-1.5f, 0f, 0f), new EngineMaterial("Glow", EngineColor.White) { Unlit = true }, cube);
+        Add(runtime, new Vector3(0f, 1.5f, 0f), solid, cube).CastShadows = false;
+        Add(runtime, new Vector3(0f, -1.5f, 0f), solid, cube).CastShadows = false;
+        Add(runtime, new Vector3(0f, 0f, 1.5f), solid, new Mesh("Empty"));
+        Add(runtime, new Vector3(0f, 0f, 500f), solid, cube);
+        Add(runtime, new Vector3(500f, 0f, 0f), solid, cube);
+        switch (off)
+        {
+            case "no shadows at this quality":
+                world.Quality.SetLevel(0);
+                break;
+            case "no shadow distance":
+                world.Quality.ShadowDistance = 0f;
+                break;
+            case "a sun that casts none":
+                sun.CastShadows = false;
+                break;
+            case "a dark sun":
+                sun.Intensity = 0f;
+                break;
+        }
+
+        Draw(renderer, runtime, Vector2.Zero);
+
+        Assert.Equal(casters, renderer.ShadowCasters);
+    }
+
+    [DisplayTheory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void A_cube_in_the_sun_darkens_the_floor_beside_it_only_where_shadows_are_on(int quality, bool shadowed)
+    {
+        using var renderer = new FrameRenderer(display.Fonts);
+        var runtime = NewScene();
+        var world = runtime.Rendering();
+        world.Quality.SetLevel(quality);
+        world.Sun!.Node.Rotation = MathX.Euler(50f, 90f, 0f);
+        var camera = world.MainCamera!;
+        camera.Node.Position = new Vector3(0f, 3f, -6f);
+        camera.Node.Rotation = MathX.Euler(25f, 0f, 0f);
+        var white = new EngineMaterial("Floor", EngineColor.White);
+        Add(runtime, new Vector3(0f, -0.5f, 0f), white, Primitives.Box(new Vector3(8f, 1f, 8f)));
+        Add(runtime, new Vector3(0f, 1f, 0f), white, Primitives.Box(Vector3.One));
+
+        // The sun falls towards +x, 50 degrees down: the cube's shadow lies on the floor to its right.
+        var shade = Brightness(renderer, runtime, camera, new Vector3(1.1f, 0f, 0f));
+        var light = Brightness(renderer, runtime, camera, new Vector3(-1.5f, 0f, 0f));
+
+        Assert.True(shadowed ? shade < light * 0.8f : shade > light * 0.9f, $"floor in the cube's shadow {shade}, in the open {light}");
+    }
+
+    private static float Brightness(FrameRenderer renderer, Runtime runtime, Camera camera, Vector3 world)
+    {
+        var viewport = camera.WorldToViewportPoint(world);
+        var pixel = Draw(renderer, runtime, new Vector2(viewport.X * VirtualDisplay.Width, viewport.Y * VirtualDisplay.Height)).Pixel;
+        return pixel.R + pixel.G + pixel.B;
     }
 }
 

@@ -41,7 +41,7 @@ public sealed class GlyphTests
     }
 
     [Fact]
-    public unsafe void ACharacterTheFontLacksIsNotDrawableButTheFallbackMarkIs()
+    public unsafe void A_character_the_font_lacks_is_not_drawable_but_the_fallback_mark_is()
     {
         int[] codepoints = ['A', '가', GlyphSet.Fallback, 0x1F600, 0x0E01];
         var atlas = GlyphAtlas.Rasterize(ContentFiles.ReadAll(GameFonts.BoldFile)!, 24, codepoints);

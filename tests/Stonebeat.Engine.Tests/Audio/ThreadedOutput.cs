@@ -52,6 +52,9 @@ internal sealed class ThreadedOutput : IAudioOutput
     public void Stop()
     {
         running = false;
-        thread?.Join();
+        if (thread is not null && !thread.Join(TimeSpan.FromMinutes(1)))
+        {
+            throw new TimeoutException("The mixing thread did not stop.");
+        }
     }
 }

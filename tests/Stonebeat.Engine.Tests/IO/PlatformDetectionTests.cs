@@ -15,11 +15,20 @@ public class PlatformDetectionTests
     }
 
     [Fact]
-    public void Without_options_the_data_lives_in_the_game_folder_and_the_application_data_beside_the_program()
+    public void Without_options_the_data_and_its_backups_live_in_the_players_folder_not_beside_the_program()
     {
         var platform = PlatformDetection.Detect();
 
-        Assert.Equal(DataDirectories.GameFolderName, Path.GetFileName(platform.PersistentDataPath));
-        Assert.Equal(Path.GetFullPath(AppContext.BaseDirectory).TrimEnd(Path.DirectorySeparatorChar), platform.ApplicationDataPath);
+        Assert.Equal("Stonebeat", Path.GetFileName(platform.PersistentDataPath));
+        Assert.Equal(Path.Combine(platform.PersistentDataPath, "Backups"), platform.ApplicationDataPath);
+        Assert.False(platform.ApplicationDataPath.StartsWith(Path.TrimEndingDirectorySeparator(AppContext.BaseDirectory), StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_given_data_directory_takes_the_backups_with_it()
+    {
+        var platform = PlatformDetection.Detect("/srv/player");
+
+        Assert.Equal(Path.GetFullPath("/srv/player/Backups"), platform.ApplicationDataPath);
     }
 }

@@ -69,6 +69,22 @@ public sealed class RectLayoutTests
         AssertRect(new Rect(0f, 0f, 100f * scale, 100f * scale), corner.ScreenRect);
     }
 
+    [Theory]
+    [InlineData(1920, 1080, 1f, 1920f, 1080f)]
+    [InlineData(1440, 1080, 0.75f, 1920f, 1440f)]
+    [InlineData(2560, 1080, 1f, 2560f, 1080f)]
+    [InlineData(1024, 768, 0.53333336f, 1920f, 1440f)]
+    public void Expanding_keeps_the_whole_reference_in_view_and_adds_canvas_around_it(int width, int height, float scale, float canvasWidth, float canvasHeight)
+    {
+        var f = new InterfaceFixture(width, height);
+        f.Canvas.ReferenceResolution = new Vector2(1920f, 1080f);
+        f.Canvas.ScaleMode = CanvasScaleMode.Expand;
+
+        Assert.Equal(scale, f.Canvas.ScaleFactor, 4);
+        Assert.Equal(canvasWidth, f.Canvas.Size.X, 1);
+        Assert.Equal(canvasHeight, f.Canvas.Size.Y, 1);
+    }
+
     [Fact]
     public void A_constant_pixel_size_ignores_the_window()
     {

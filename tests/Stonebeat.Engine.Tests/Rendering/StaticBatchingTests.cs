@@ -45,6 +45,24 @@ public sealed class StaticBatchingTests
     }
 
     [Fact]
+    public void Meshes_that_cast_no_shadow_merge_apart_and_still_cast_none()
+    {
+        var host = new HeadlessHost();
+        var runtime = host.Runtime;
+        var root = runtime.CreateObject("Scenery");
+        var stone = new Material("Stone", Color.Gray);
+        var box = Primitives.Box(Vector3.One);
+        AddStatic(runtime, root.Node, box, stone, Vector3.Zero, Vector3.One);
+        AddStatic(runtime, root.Node, box, stone, new Vector3(2f, 0f, 0f), Vector3.One).CastShadows = false;
+        AddStatic(runtime, root.Node, box, stone, new Vector3(4f, 0f, 0f), Vector3.One).CastShadows = false;
+
+        var merged = StaticBatching.Combine(root.Node);
+
+        Assert.Equal([true, false], merged.Select(m => m.CastShadows));
+        Assert.Equal([box.VertexCount, 2 * box.VertexCount], merged.Select(m => m.Mesh!.VertexCount));
+    }
+
+    [Fact]
     public void A_batch_is_split_before_it_outgrows_sixteen_bit_indices()
     {
         var host = new HeadlessHost();

@@ -65,6 +65,19 @@ public class MidiReaderTests
         Assert.Equal(lastByte, move);
     }
 
+    [Fact]
+    public void Called_alone_a_cut_delta_time_or_note_is_a_chart_error_at_its_first_byte()
+    {
+        var move = 0;
+        var ticks = 0;
+
+        var delta = Assert.Throws<ChartException>(() => MidiReader.GetDeltaTicks(1, ref move, [0x00, 0x81, 0x80]));
+        var note = Assert.Throws<ChartException>(() => MidiReader.GetMidiNotes(1, ref move, [0x00, 0x3C, 0x64], ref ticks, []));
+
+        Assert.Equal((string.Empty, 1, "the file ends inside a delta time"), (delta.Resource, delta.Offset, delta.Detail));
+        Assert.Equal((string.Empty, 1, "the file ends inside a note event"), (note.Resource, note.Offset, note.Detail));
+    }
+
     [Theory]
     [InlineData(0, 0, 0)]
     [InlineData(0, 3, 0x07A120)]
@@ -138,23 +151,48 @@ public class MidiReaderTests
         Assert.Equal(10, Assert.Single(Read(bytes).Notes).ticks);
     }
 
-    // The standard opening puts the time signature at 22, the tempo's FF at 31, the first note at 39;
-    // the note's delta time 200 takes the two bytes 41 and 42.
+    // The standard opening puts the time signature's FF at 23 (its last byte at 29), the tempo's FF at
+    // 31 (its length byte at 33, its number at 34 to 36), the delta time after it at 37, the first note
+    // at 39; the note's delta time 200 takes the two bytes 41 and 42. Each cut is one byte short of what
+    // the check before it needs.
     [Theory]
-    [InlineData(40, 39)] // inside the note, before its velocity
-    [InlineData(42, 41)] // inside the note's delta time
-    [InlineData(35, 31)] // inside the tempo's data
-    [InlineData(24, 23)] // after a meta event's FF, before its type
-    public void A_file_that_ends_inside_an_event_is_a_chart_error_with_its_offset(int cutAt, int offset)
+    [InlineData(24, 23, "a meta event")] // after a meta event's FF, before its type
+    [InlineData(29, 23, "the time signature")] // on the time signature's last byte
+    [InlineData(33, 31, "the tempo event")] // on the tempo's length byte
+    [InlineData(35, 31, "the tempo event")] // inside the tempo's number
+    [InlineData(36, 31, "the tempo event")] // on the tempo number's last byte
+    [InlineData(37, 37, "a delta time")] // on the delta time after the tempo
+    [InlineData(40, 39, "a note event")] // inside the note, before its velocity
+    [InlineData(41, 39, "a note event")] // on the note's delta time
+    [InlineData(42, 41, "a delta time")] // inside the note's delta time
+    public void A_file_that_ends_inside_an_event_is_a_chart_error_with_its_offset(int cutAt, int offset, string inside)
     {
         var full = ChartFile.Standard().Note(60, 100, 200).EndOfTrack().Build();
 
         var error = Assert.Throws<ChartException>(() => Read(full[..cutAt]));
 
-        Assert.Equal(Resource, error.Resource);
-        Assert.Equal(offset, error.Offset);
+        Assert.Equal((Resource, offset), (error.Resource, error.Offset));
+        Assert.Equal("the file ends inside " + inside, error.Detail);
         Assert.Contains(Resource, error.Message, StringComparison.Ordinal);
         Assert.Contains($"byte {offset}", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_file_that_ends_after_a_whole_note_keeps_its_notes_without_an_end_of_track()
+    {
+        var full = ChartFile.Standard().Note(60, 100, 200).EndOfTrack().Build();
+
+        Assert.Single(Read(full[..43]).Notes);
+    }
+
+    [Theory]
+    [InlineData(1, 3)]
+    [InlineData(3, 1)]
+    public void Integerize_past_the_last_byte_is_a_chart_error(int point, int count)
+    {
+        var error = Assert.Throws<ChartException>(() => MidiReader.Integerize(point, count, [0x03, 0x07, 0xA1, 0x20]));
+
+        Assert.Equal((string.Empty, point, "the file ends inside a number"), (error.Resource, error.Offset, error.Detail));
     }
 
     [Theory]
@@ -167,6 +205,7 @@ public class MidiReaderTests
         var error = Assert.Throws<ChartException>(() => Read(bytes));
 
         Assert.Equal(22 + 8 + 1, error.Offset);
+        Assert.EndsWith("microseconds per quarter note", error.Detail, StringComparison.Ordinal);
     }
 
     private static (MidiTempo Tempo, List<NoteInfo> Notes) Read(byte[] bytes)

@@ -27,18 +27,27 @@ public class SongCatalogueTests
     }
 
     [Fact]
-    public void Only_the_listed_songs_exist_and_one_counts_in_three()
+    public void Only_the_listed_songs_exist_each_has_a_title_and_one_counts_in_three()
     {
         Assert.Equal((50, 5, 1), (SongCatalogue.StageCount, SongCatalogue.TutorialCount, SongCatalogue.SpecialCount));
-        var threeBeat = Enumerable.Range(0, 50).Where(i => SongCatalogue.GetSongInfo(i).isThreeBeat);
-        Assert.Equal([38], threeBeat);
+        var songs = Enumerable.Range(0, 50).Select(i => (Stage: i, Song: SongCatalogue.GetSongInfo(i)))
+            .Concat(Enumerable.Range(0, 5).Select(i => (Stage: -1, Song: SongCatalogue.GetTutorialSongInfo(i))))
+            .Append((Stage: -1, Song: SongCatalogue.GetSpecialSongInfo(0)))
+            .ToList();
+
+        Assert.All(songs, s => Assert.NotEqual(string.Empty, s.Song.songName));
+        Assert.Equal(56, songs.Select(s => s.Song.songName).Distinct().Count());
+        Assert.Equal([38], songs.Where(s => s.Song.isThreeBeat).Select(s => s.Stage));
     }
 
     [Theory]
+    [InlineData(SongGenre.Rock, "MP_Rock")]
     [InlineData(SongGenre.Edm, "MP_EDM")]
+    [InlineData(SongGenre.Acoustic, "MP_Acoustic")]
+    [InlineData(SongGenre.Piano_Easy, "MP_PianoE")]
     [InlineData(SongGenre.Unknown, "MP_Unknown")]
     [InlineData((SongGenre)10, "MP_Unknown")]
     [InlineData((SongGenre)(-1), "MP_Unknown")]
-    public void Genre_keys_fall_back_to_unknown(SongGenre genre, string key) =>
+    public void Genre_keys_by_value_and_unknown_outside(SongGenre genre, string key) =>
         Assert.Equal(key, SongCatalogue.GenreString(genre));
 }

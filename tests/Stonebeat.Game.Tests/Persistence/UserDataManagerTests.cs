@@ -50,8 +50,15 @@ public class UserDataManagerTests
         store.SetStageClearInfomation(4, 1, 10f, 10, TrackType.Tutorial);
         store.SetStageClearInfomation(5, 1, 10f, 10, TrackType.Tutorial);
         store.SetStageClearInfomation(-1, 1, 10f, 10);
+        store.SetStageDefeatInfomation(0, 10f);
+        File.WriteAllText(game.ProgressFile, Untouched);
         store.SetStageDefeatInfomation(50, 10f);
+        store.SetStageDefeatInfomation(-1, 10f);
+        store.SetStagePlayTime(50, 10f, TrackType.Stage);
+        store.SetStagePlayTime(-1, 10f, TrackType.Stage);
 
+        Assert.Equal(Untouched, File.ReadAllText(game.ProgressFile));
+        Assert.Equal(10f, store.gameData.stageDatas[0].playSecond);
         Assert.Equal(5, store.GetStageStars(0, TrackType.Special));
         Assert.Equal(1, store.GetStageStars(4, TrackType.Tutorial));
         Assert.Equal(10f / 60f, store.GetStageClearMinutes(4, TrackType.Tutorial));
@@ -98,6 +105,7 @@ public class UserDataManagerTests
 
         store.AddPlayTimeAllStages(600f);
 
+        Assert.Equal(600f, (float)ReadFile(game)["stageDatas"]![49]!["playSecond"]!);
         Assert.Equal(5f, store.gameData.stageDatas[7].playSecond);
         Assert.Equal(600f, store.gameData.stageDatas[49].playSecond);
         Assert.Equal(0f, store.gameData.tutorialDatas[0].playSecond);
@@ -121,6 +129,7 @@ public class UserDataManagerTests
     [InlineData("{\"stars\":2,\"playSecond\":10,\"clearSecond\":5,\"speedRecord\":1000}", true)]
     [InlineData("{\"stars\":2,\"playSecond\":10,\"clearSecond\":5,\"speedRecord\":1001}", false)]
     [InlineData("{\"stars\":1,\"playSecond\":10,\"clearSecond\":11,\"speedRecord\":10}", false)]
+    [InlineData("{\"stars\":1,\"playSecond\":10,\"clearSecond\":5,\"speedRecord\":9}", false)]
     [InlineData("{\"stars\":1,\"playSecond\":60000,\"clearSecond\":59990,\"speedRecord\":10}", false)]
     [InlineData("{\"stars\":-1,\"playSecond\":0,\"clearSecond\":0,\"speedRecord\":0}", false)]
     [InlineData("{\"stars\":0,\"playSecond\":\"NaN\",\"clearSecond\":0,\"speedRecord\":0}", false)]
@@ -140,26 +149,36 @@ public class UserDataManagerTests
     public void A_short_file_keeps_its_entries_at_their_indexes_and_is_rewritten_whole()
     {
         using var game = new GameHost();
-        File.WriteAllText(game.ProgressFile, Progress(stages: Entries(40, (39, "{\"stars\":2,\"playSecond\":9,\"clearSecond\":9,\"speedRecord\":15}")), tutorials: Entries(7), progress: 3, fos: true));
+        const string Cleared = "{\"stars\":2,\"playSecond\":9,\"clearSecond\":9,\"speedRecord\":15}";
+        File.WriteAllText(game.ProgressFile, Progress(stages: Entries(40, (39, Cleared)), tutorials: Entries(7, (4, Cleared), (6, Cleared)), specials: Entries(1, (0, Cleared)), progress: 3, fos: true, foc: true));
 
         var data = UserDataManager.Ins.gameData;
 
         Assert.Equal((50, 5, 1), (data.stageDatas.Length, data.tutorialDatas.Length, data.specialDatas.Length));
-        Assert.Equal(2, data.stageDatas[39].stars);
-        Assert.Equal((GameProgress.Latency | GameProgress.Tutorial0, true), (data.gameProgress, data.isFOS));
+        Assert.Equal((2, 2, 2), (data.stageDatas[39].stars, data.tutorialDatas[4].stars, data.specialDatas[0].stars));
+        Assert.Equal((GameProgress.Latency | GameProgress.Tutorial0, true, true), (data.gameProgress, data.isFOS, data.isFOC));
         var file = ReadFile(game);
         Assert.Equal((50, 5, 1), (file["stageDatas"]!.AsArray().Count, file["tutorialDatas"]!.AsArray().Count, file["specialDatas"]!.AsArray().Count));
     }
 
     [Fact]
-    public void Longer_arrays_of_a_well_shaped_file_stay_whole()
+    public void Longer_arrays_of_a_well_shaped_file_stay_whole_and_only_their_slots_count()
     {
         using var game = new GameHost();
-        var content = Progress(stages: Entries(52));
+        const string Cleared = "{\"stars\":3,\"playSecond\":9,\"clearSecond\":9,\"speedRecord\":15}";
+        var content = Progress(stages: Entries(52), tutorials: Entries(6, (5, Cleared)));
         File.WriteAllText(game.ProgressFile, content);
 
-        Assert.Equal(52, UserDataManager.Ins.gameData.stageDatas.Length);
+        var store = UserDataManager.Ins;
+        Assert.Equal((52, 6), (store.gameData.stageDatas.Length, store.gameData.tutorialDatas.Length));
         Assert.Equal(content, File.ReadAllText(game.ProgressFile));
+
+        // Only the slots count stars and take play time.
+        int green = 0, yellow = 0;
+        store.GetAllStarsCount(ref green, ref yellow);
+        store.AddPlayTimeAllStages(600f);
+        Assert.Equal((0, 0), (green, yellow));
+        Assert.Equal((600f, 0f, 0f), (store.gameData.stageDatas[49].playSecond, store.gameData.stageDatas[50].playSecond, store.gameData.stageDatas[51].playSecond));
     }
 
     [Theory]
@@ -175,8 +194,24 @@ public class UserDataManagerTests
 
         _ = UserDataManager.Ins;
 
-        Assert.Equal(content, File.ReadAllText(Path.Combine(game.ApplicationDirectory, "GameData_BackUp_0.json")));
+        var backup = Path.Combine(game.ApplicationDirectory, "GameData_BackUp_0.json");
+        Assert.Equal(content, File.ReadAllText(backup));
         Assert.Equal(50, ReadFile(game)["stageDatas"]!.AsArray().Count);
+        var line = Assert.Single(game.Host.LogEntries);
+        Assert.Contains(backup, line.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_backup_makes_its_folder_when_the_folder_is_missing()
+    {
+        using var holder = new GameHost();
+        var backups = Path.Combine(holder.Root, "data", "Backups");
+        using var game = new GameHost(applicationDirectory: backups);
+        File.WriteAllText(game.ProgressFile, "damaged");
+
+        _ = UserDataManager.Ins;
+
+        Assert.Equal("damaged", File.ReadAllText(Path.Combine(backups, "GameData_BackUp_0.json")));
     }
 
     [Fact]
@@ -208,6 +243,7 @@ public class UserDataManagerTests
 
         Assert.Equal("damaged", File.ReadAllText(Path.Combine(game.ApplicationDirectory, expected)));
         Assert.Equal(Math.Min(taken.Length + 1, 10), Directory.GetFiles(game.ApplicationDirectory).Length);
+        Assert.Contains(Path.Combine(game.ApplicationDirectory, expected), Assert.Single(game.Host.LogEntries).Message, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -220,8 +256,28 @@ public class UserDataManagerTests
         File.WriteAllText(game.ProgressFile, "the player's damaged progress");
         _ = UserDataManager.Ins;
 
-        Assert.Equal("the player's damaged progress", File.ReadAllText(Path.Combine(game.DataDirectory, "GameData_BackUp_0.json")));
-        Assert.Contains(game.Host.LogEntries, e => e.Level == LogLevel.Warning && e.Message.Contains("GameData_BackUp_0.json", StringComparison.Ordinal));
+        var backup = Path.Combine(game.DataDirectory, "GameData_BackUp_0.json");
+        Assert.Equal("the player's damaged progress", File.ReadAllText(backup));
+        var line = Assert.Single(game.Host.LogEntries);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Contains(backup, line.Message, StringComparison.Ordinal);
+        Assert.Equal(50, ReadFile(game)["stageDatas"]!.AsArray().Count);
+    }
+
+    [Fact]
+    public void When_no_copy_can_be_kept_one_line_says_so_and_the_game_starts_fresh()
+    {
+        using var blocked = new GameHost();
+        var notADirectory = Path.Combine(blocked.Root, "installed");
+        File.WriteAllText(notADirectory, "a file, so nothing can be created below it");
+        using var game = new GameHost(applicationDirectory: Path.Combine(notADirectory, "app"));
+        File.WriteAllText(game.ProgressFile, "damaged");
+        Directory.CreateDirectory(Path.Combine(game.DataDirectory, "GameData_BackUp_0.json"));
+
+        _ = UserDataManager.Ins;
+
+        var line = Assert.Single(game.Host.LogEntries);
+        Assert.Contains("no copy", line.Message, StringComparison.Ordinal);
         Assert.Equal(50, ReadFile(game)["stageDatas"]!.AsArray().Count);
     }
 
@@ -270,8 +326,12 @@ public class UserDataManagerTests
         store.SetGameProgressIfNecessary(GameProgress.Tutorial0);
         Assert.Equal(Untouched, File.ReadAllText(game.ProgressFile));
 
+        store.SetGameProgressIfNecessary(GameProgress.Tutorial0 | GameProgress.Tutorial1);
+        Assert.Equal(GameProgress.Latency | GameProgress.Tutorial0 | GameProgress.Tutorial1, store.GameProgress);
+
         store.ResetLatencyProgressIfNecessary();
-        Assert.Equal(GameProgress.Tutorial0, store.GameProgress);
+        Assert.Equal(GameProgress.Tutorial0 | GameProgress.Tutorial1, store.GameProgress);
+        Assert.Equal(6, (int)ReadFile(game)["gameProgress"]!);
         File.WriteAllText(game.ProgressFile, Untouched);
         store.ResetLatencyProgressIfNecessary();
         Assert.Equal(Untouched, File.ReadAllText(game.ProgressFile));
@@ -283,9 +343,11 @@ public class UserDataManagerTests
         using var game = new GameHost();
         var store = UserDataManager.Ins;
         store.SetForcedOpenStages();
+        Assert.True((bool)ReadFile(game)["isFOS"]!);
         store.SetForcedOpenStages();
         store.SetForcedOpenChars();
         Assert.Equal((false, true), (store.IsFOS, store.IsFOC));
+        Assert.Equal((false, true), ((bool)ReadFile(game)["isFOS"]!, (bool)ReadFile(game)["isFOC"]!));
         store.SetStageClearInfomation(1, 4, 3f, 10);
 
         store.ResetAllUserData();
@@ -307,8 +369,8 @@ public class UserDataManagerTests
         return "[" + string.Join(",", entries) + "]";
     }
 
-    private static string Progress(string? stages = null, string? tutorials = null, int progress = 0, bool fos = false) =>
+    private static string Progress(string? stages = null, string? tutorials = null, string? specials = null, int progress = 0, bool fos = false, bool foc = false) =>
         string.Create(
             CultureInfo.InvariantCulture,
-            $"{{\"gameProgress\":{progress},\"stageDatas\":{stages ?? Entries(50)},\"tutorialDatas\":{tutorials ?? Entries(5)},\"specialDatas\":{Entries(1)},\"isFOS\":{(fos ? "true" : "false")},\"isFOC\":false}}");
+            $"{{\"gameProgress\":{progress},\"stageDatas\":{stages ?? Entries(50)},\"tutorialDatas\":{tutorials ?? Entries(5)},\"specialDatas\":{specials ?? Entries(1)},\"isFOS\":{(fos ? "true" : "false")},\"isFOC\":{(foc ? "true" : "false")}}}");
 }

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Stonebeat.Engine.Rendering;
 using Stonebeat.Game.Foundation;
 using Stonebeat.Game.Persistence;
@@ -61,6 +62,7 @@ public class TextChangerTests
     [InlineData("MP_Stage", new string[0], "Stage {0}")]
     [InlineData("CO_Speed", new[] { "1.5", "unused" }, "Speed ×1.5")]
     [InlineData("PL_GoHome", new[] { "1" }, "Home")]
+    [InlineData("CO_Gap", new[] { "1" }, "{1} left")]
     public void Texts_come_from_the_table_formatted_with_the_arguments(string key, string[]? arguments, string shown)
     {
         using var game = new GameHost();
@@ -95,6 +97,22 @@ public class TextChangerTests
     }
 
     [Fact]
+    public void A_colour_set_before_its_object_was_active_binds_the_text_once()
+    {
+        using var game = new GameHost();
+        var o = game.Runtime.CreateObject("Hidden");
+        o.SetActive(false);
+        var text = o.AddComponent<FakeText>();
+        var changer = o.AddComponent<TextChanger>();
+
+        changer.TextColorChange(new Color(0f, 1f, 0f, 1f));
+        changer.TextColorChange(new Color(0f, 0f, 1f, 1f));
+
+        Assert.Equal(new System.Numerics.Vector4(0f, 0f, 1f, 1f), text.Color);
+        Assert.Single(Subscribers(), s => s == changer);
+    }
+
+    [Fact]
     public void An_interface_text_takes_the_colour_too()
     {
         using var game = new GameHost();
@@ -123,6 +141,29 @@ public class TextChangerTests
         LocalizationManager.Ins.LocalizationChange(Language.Korean);
 
         Assert.Equal("gone", text.Text);
+        Assert.DoesNotContain(changer, Subscribers());
+    }
+
+    [Fact]
+    public void A_destroyed_text_lets_go_of_the_language_change_at_once()
+    {
+        using var game = new GameHost();
+        var text = Make(game, "PL_GoHome");
+        game.Host.Step();
+        Assert.Contains(text.Changer, Subscribers());
+
+        game.Runtime.Destroy(text.Changer.SceneObject);
+        game.Host.Step();
+
+        Assert.DoesNotContain(text.Changer, Subscribers());
+    }
+
+    /// <summary>The objects the language change would call now.</summary>
+    private static IEnumerable<object?> Subscribers()
+    {
+        var field = typeof(LocalizationManager).GetField(nameof(LocalizationManager.OnLocalizationChangeEvent), BindingFlags.Instance | BindingFlags.NonPublic)!;
+        var handlers = (Action?)field.GetValue(LocalizationManager.Ins);
+        return handlers?.GetInvocationList().Select(d => d.Target) ?? [];
     }
 
     private static (FakeText Text, TextChanger Changer) Make(GameHost game, string? key, string initialText = "")

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Stonebeat.Game.Chart;
 using Stonebeat.Game.Foundation;
 
@@ -50,7 +49,7 @@ public sealed class CheckCommand : IToolCommand
             var tempo = MidiReader.Read(bytes, file, notes);
             output.WriteLine($"notes {notes.Count}");
             output.WriteLine($"microseconds {tempo.microSecond}");
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bpm {tempo.bPM}"));
+            output.WriteLine($"bpm {TempoText.BeatsPerMinute(tempo.microSecond)}");
             output.WriteLine($"four-beats {(tempo.isFourBeats ? "true" : "false")}");
             if (listNotes)
             {

@@ -25,7 +25,7 @@ public sealed class RenderCommand : IToolCommand
 
         if (!TrackName.TryParse(positional[0], out var track))
         {
-            error.WriteLine($"'{positional[0]}' is not a track (stage:N, tutorial:N, special:0, worldmap, latency, ending)");
+            error.WriteLine($"'{positional[0]}' is not a track ({TrackName.Names})");
             return 2;
         }
 

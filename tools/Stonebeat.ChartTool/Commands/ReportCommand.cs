@@ -26,9 +26,8 @@ public sealed class ReportCommand : IToolCommand
                 var chart = ChartFileReader.Read(File.ReadAllBytes(Path.Combine(folder, track.FileStem + ".mid")));
                 var song = SongFileReader.Read(File.ReadAllBytes(Path.Combine(folder, track.FileStem + "_arr.mid")));
                 var stats = ChartStatistics.Of(chart.Notes, chart.MicrosecondsPerQuarter, song.LengthSeconds);
-                var bpm = 60_000_000.0 / chart.MicrosecondsPerQuarter;
                 var programs = string.Join(' ', song.Programs.Select(p => $"{song.TrackNames[p.Track].Replace(' ', '-')}={p.Program}"));
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{track,-12} bpm={bpm:0.##} {chart.BeatsPerBar}/4 {stats.Describe()} programs[{programs}]"));
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{track,-12} bpm={TempoText.BeatsPerMinute(chart.MicrosecondsPerQuarter)} {chart.BeatsPerBar}/4 {stats.Describe()} programs[{programs}]"));
             }
             catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
             {

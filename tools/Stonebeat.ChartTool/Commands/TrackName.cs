@@ -23,6 +23,10 @@ public readonly record struct TrackName(TrackKind Kind, int Number)
     public const int Tutorials = 5;
     public const int Specials = 1;
 
+    /// <summary>The names every command accepts, as the usage text and the errors give them.</summary>
+    public static string Names { get; } =
+        $"{Family("stage", Stages)}, {Family("tutorial", Tutorials)}, {Family("special", Specials)}, worldmap, latency, ending";
+
     /// <summary>Every track, charted ones first in stage, tutorial, special order.</summary>
     public static IEnumerable<TrackName> All =>
         Enumerable.Range(0, Stages).Select(n => new TrackName(TrackKind.Stage, n))
@@ -88,7 +92,9 @@ public readonly record struct TrackName(TrackKind Kind, int Number)
     }
 
     public static TrackName Parse(string text) =>
-        TryParse(text, out var track) ? track : throw new FormatException($"'{text}' is not a track (stage:N, tutorial:N, special:0, worldmap, latency, ending)");
+        TryParse(text, out var track) ? track : throw new FormatException($"'{text}' is not a track ({Names})");
+
+    private static string Family(string name, int count) => count == 1 ? $"{name}:0" : $"{name}:0..{count - 1}";
 
     public override string ToString() => Kind switch
     {

@@ -3,6 +3,7 @@ using Stonebeat.ChartTool.Composition.Charting;
 using Stonebeat.ChartTool.Composition.Midi;
 using Stonebeat.ChartTool.Composition.Styles;
 using Stonebeat.ChartTool.Composition.Theory;
+using Stonebeat.Game.Chart;
 
 namespace Stonebeat.ChartTool.Composition;
 
@@ -46,7 +47,7 @@ public static class Composer
         var sections = request.Loops
             ? FormPlanner.Loop(request.LoopPhrases)
             : FormPlanner.Song(barSeconds, request.TargetSeconds, request.Difficulty?.Breaks ?? 0, request.Difficulty?.PhraseBars ?? 8, TailSeconds, random.Fork("form"));
-        var barTicks = (long)StandardMidiFile.TicksPerQuarter * request.BeatsPerBar;
+        var barTicks = (long)Ticks.Quarter * request.BeatsPerBar;
         var plan = new SongPlan
         {
             Title = request.Title,

@@ -4,23 +4,6 @@ namespace Stonebeat.ChartTool.Tests.Composition.Midi;
 
 public class MidiWritingTests
 {
-    [Theory]
-    [InlineData(0, new byte[] { 0x00 })]
-    [InlineData(127, new byte[] { 0x7F })]
-    [InlineData(128, new byte[] { 0x81, 0x00 })]
-    [InlineData(16383, new byte[] { 0xFF, 0x7F })]
-    [InlineData(0x0FFFFFFF, new byte[] { 0xFF, 0xFF, 0xFF, 0x7F })]
-    public void Delta_times_round_trip(int value, byte[] encoded)
-    {
-        var output = new List<byte>();
-        VariableLength.Write(output, value);
-        var position = 0;
-
-        Assert.Equal(encoded, output);
-        Assert.Equal(value, VariableLength.Read(encoded, ref position));
-        Assert.Equal(encoded.Length, position);
-    }
-
     [Fact]
     public void A_key_struck_again_is_released_first_and_nothing_rings_past_the_end()
     {

@@ -1,5 +1,6 @@
 using Stonebeat.ChartTool.Composition.Midi;
 using Stonebeat.ChartTool.Composition.Styles;
+using Stonebeat.Game.Chart;
 
 namespace Stonebeat.ChartTool.Composition.Arranging;
 
@@ -10,8 +11,7 @@ namespace Stonebeat.ChartTool.Composition.Arranging;
 /// </summary>
 public static class DrumWriter
 {
-    private const int Beat = 960;
-    private const long HitLength = 120;
+    private const long HitLength = Ticks.ThirtySecond;
     private static readonly int[] TimeKeepers = [Drum.ClosedHat, Drum.PedalHat, Drum.Ride, Drum.Shaker, Drum.Maracas, Drum.Cabasa];
 
     public static void Write(SongPlan plan, MidiTrackBuilder track, SeededRandom random)
@@ -43,7 +43,7 @@ public static class DrumWriter
             {
                 var barStart = start + (bar * plan.BarTicks);
                 var fillBeats = FillBeats(plan, section, bar, next);
-                var fillStart = barStart + plan.BarTicks - (fillBeats * Beat);
+                var fillStart = barStart + plan.BarTicks - (fillBeats * Ticks.Quarter);
                 foreach (var (key, line) in groove.Lines)
                 {
                     for (var step = 0; step < line.Length; step++)
@@ -112,8 +112,8 @@ public static class DrumWriter
     {
         var toms = new[] { Drum.Snare, Drum.HighTom, Drum.MidTom, Drum.LowTom, Drum.FloorTom };
         var hands = new[] { Drum.HighTimbale, Drum.HighTimbale, Drum.LowTimbale, Drum.OpenConga, Drum.LowConga };
-        var step = kind == FillKind.Triplets ? 320 : 240;
-        var count = beats * Beat / step;
+        var step = kind == FillKind.Triplets ? Ticks.TripletEighth : Ticks.Sixteenth;
+        var count = beats * Ticks.Quarter / step;
         for (var i = 0; i < count; i++)
         {
             var progress = (double)i / count;
@@ -136,7 +136,7 @@ public static class DrumWriter
             }
         }
 
-        Hit(track, start + (beats * Beat) - step, Drum.Kick, 100, random);
+        Hit(track, start + (beats * Ticks.Quarter) - step, Drum.Kick, 100, random);
     }
 
     private static double Scale(double energy) => 0.72 + (0.28 * energy);

@@ -1,6 +1,7 @@
 using Stonebeat.ChartTool.Composition.Midi;
 using Stonebeat.ChartTool.Composition.Styles;
 using Stonebeat.ChartTool.Composition.Theory;
+using Stonebeat.Game.Chart;
 
 namespace Stonebeat.ChartTool.Composition.Arranging;
 
@@ -11,6 +12,15 @@ namespace Stonebeat.ChartTool.Composition.Arranging;
 public static class LayerWriter
 {
     private const int StrumSpread = 14;
+
+    /// <summary>The longest a comping stab ('-') sounds, in ticks.</summary>
+    private const long StabTicks = 110;
+
+    /// <summary>The longest a line's ghost note ('-') sounds, in ticks.</summary>
+    private const long GhostTicks = 60;
+
+    /// <summary>How long a muted strum ('m') sounds, in ticks.</summary>
+    private const long MutedTicks = 50;
 
     public static void Write(SongPlan plan, Layer layer, MidiTrackBuilder track)
     {
@@ -24,7 +34,7 @@ public static class LayerWriter
             {
                 if (playsInBody)
                 {
-                    Closing(plan, layer, track, start, (section.Bars * plan.BarTicks) - 240);
+                    Closing(plan, layer, track, start, (section.Bars * plan.BarTicks) - Ticks.Sixteenth);
                 }
 
                 continue;
@@ -70,7 +80,7 @@ public static class LayerWriter
                     tones = tones[..Math.Max(1, tones.Length / 2)];
                 }
 
-                var compLength = symbol == '-' ? Math.Min(length, 110) : length;
+                var compLength = symbol == '-' ? Math.Min(length, StabTicks) : length;
                 foreach (var tone in tones)
                 {
                     track.Note(tick, compLength, tone, symbol == '-' ? velocity - 6 : velocity);
@@ -104,7 +114,7 @@ public static class LayerWriter
         };
         if (symbol == '-')
         {
-            track.Note(tick, Math.Min(length, 60), root, velocity / 2);
+            track.Note(tick, Math.Min(length, GhostTicks), root, velocity / 2);
             return;
         }
 
@@ -127,7 +137,7 @@ public static class LayerWriter
             case 'm':
                 foreach (var tone in tones)
                 {
-                    track.Note(tick, 50, tone, velocity / 2);
+                    track.Note(tick, MutedTicks, tone, velocity / 2);
                 }
 
                 break;
@@ -154,7 +164,7 @@ public static class LayerWriter
                 var tones = chord.Voicing(layer.Floor, Math.Max(3, layer.Voices));
                 for (var i = 0; i < tones.Length; i++)
                 {
-                    track.Note(tick + (i * 120), length - (i * 120), tones[i], velocity);
+                    track.Note(tick + (i * Ticks.ThirtySecond), length - (i * Ticks.ThirtySecond), tones[i], velocity);
                 }
 
                 break;

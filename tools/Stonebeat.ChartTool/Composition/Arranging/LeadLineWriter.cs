@@ -1,4 +1,5 @@
 using Stonebeat.ChartTool.Composition.Charting;
+using Stonebeat.Game.Chart;
 
 namespace Stonebeat.ChartTool.Composition.Arranging;
 
@@ -10,11 +11,64 @@ namespace Stonebeat.ChartTool.Composition.Arranging;
 /// </summary>
 public sealed class LeadLineWriter
 {
-    private const int Beat = 960;
-    private const int GraceTicks = 120;
+    /// <summary>A motif and each statement of it span two bars.</summary>
+    private const int MotifBars = 2;
 
-    /// <summary>The longest gap across two cells, or into the next unit; one sixteenth short of a freeze.</summary>
-    private const int MaxJoin = 1440 + 240;
+    /// <summary>The beats at the end of a motif that a variation draws again.</summary>
+    private const int VariedBeats = 2;
+
+    /// <summary>How far a grace note comes before its main note.</summary>
+    private const int GraceTicks = Ticks.ThirtySecond;
+
+    /// <summary>A gap across two cells, or into the next unit, stays below a freeze: freezes are placed on purpose.</summary>
+    private const int MaxJoin = Ticks.Freeze;
+
+    /// <summary>Rhythms drawn for a motif; the one nearest the target density and short-gap share is kept.</summary>
+    private const int MotifDraws = 32;
+
+    /// <summary>How much more a motif's short-gap share counts than its density when drawing.</summary>
+    private const double ShortShareWeight = 1.5;
+
+    /// <summary>The random share of a draw's score, so that equal draws do not always resolve the same way.</summary>
+    private const double ScoreJitter = 0.05;
+
+    /// <summary>The score a swing motif takes for fewer than <see cref="SwungOffbeatsNeeded"/> swung offbeats: never chosen if any draw has them.</summary>
+    private const double UnswungPenalty = 10;
+
+    /// <summary>Swung offbeat eighths a swing motif needs to be heard as swung.</summary>
+    private const int SwungOffbeatsNeeded = 2;
+
+    /// <summary>Notes per beat: choruses busier than verses, bridges between.</summary>
+    private const double ChorusDensity = 1.14;
+
+    private const double BridgeDensity = 1.0;
+
+    private const double VerseDensity = 0.92;
+
+    /// <summary>Aims a little above the difficulty's notes per minute, which the phrase ends and breaks thin out.</summary>
+    private const double DensityAim = 1.06;
+
+    /// <summary>The sparsest and the busiest a motif may aim, in notes per beat.</summary>
+    private const double SparsestDensity = 0.62;
+
+    private const double BusiestDensity = 2.6;
+
+    /// <summary>Triplets come more readily in a swing style.</summary>
+    private const double SwingTripletBonus = 0.3;
+
+    /// <summary>An offbeat cell's weight, before the style's syncopation is added.</summary>
+    private const double OffbeatWeight = 0.35;
+
+    /// <summary>The chance an answering contour steps up rather than down.</summary>
+    private const double AnswerRises = 0.35;
+
+    /// <summary>Lowest and highest contour step from the motif's first note, in scale steps.</summary>
+    private const int LowestStep = -5;
+
+    private const int HighestStep = 7;
+
+    /// <summary>Weights of contour steps of 0, 1, 2, 3 and 4 scale steps: mostly stepwise, seldom a leap.</summary>
+    private static readonly double[] StepSizeWeights = [0.12, 0.45, 0.28, 0.1, 0.05];
 
     private readonly SongPlan plan;
     private readonly Difficulty difficulty;
@@ -62,7 +116,7 @@ public sealed class LeadLineWriter
 
     private void WritePhrase(List<LeadNote> notes, Section section, long start, bool allowTriplets)
     {
-        var unitBeats = 2 * BeatsPerBar;
+        var unitBeats = MotifBars * BeatsPerBar;
         var key = section.Kind == SectionKind.Loop ? SectionKind.Chorus : section.Kind;
         if (!motifs.TryGetValue(key, out var motif) || (!allowTriplets && motif.HasTriplets))
         {
@@ -70,10 +124,10 @@ public sealed class LeadLineWriter
             motifs[key] = motif;
         }
 
-        var units = section.Bars / 2;
+        var units = section.Bars / MotifBars;
         for (var u = 0; u < units; u++)
         {
-            var unitStart = start + (u * unitBeats * Beat);
+            var unitStart = start + (u * unitBeats * Ticks.Quarter);
             var id = motifCount++;
             var last = u == units - 1;
             var line = u switch
@@ -106,26 +160,26 @@ public sealed class LeadLineWriter
 
         var factor = kind switch
         {
-            SectionKind.Chorus => 1.14,
-            SectionKind.Bridge => 1.0,
-            _ => 0.92,
+            SectionKind.Chorus => ChorusDensity,
+            SectionKind.Bridge => BridgeDensity,
+            _ => VerseDensity,
         };
-        return Math.Clamp(difficulty.NotesPerMinute / bpm * factor * 1.06, 0.62, 2.6);
+        return Math.Clamp(difficulty.NotesPerMinute / bpm * factor * DensityAim, SparsestDensity, BusiestDensity);
     }
 
     private Motif NewMotif(int beats, double target, bool allowTriplets, bool requireSwing)
     {
         List<int>? best = null;
         var bestScore = double.MaxValue;
-        for (var attempt = 0; attempt < 32; attempt++)
+        for (var attempt = 0; attempt < MotifDraws; attempt++)
         {
             var onsets = FillBeats(beats, mustStartOnBeat: true, allowTriplets);
-            var gaps = onsets.Zip(onsets.Skip(1).Append(onsets[0] + (beats * Beat)), (a, b) => b - a).ToList();
-            var shortShare = (double)gaps.Count(g => g < 480) / gaps.Count;
-            var score = (Math.Abs(((double)onsets.Count / beats) - target) / target) + (1.5 * Math.Abs(shortShare - difficulty.ShortGaps)) + (random.NextDouble() * 0.05);
-            if (requireSwing && onsets.Count(o => o % Beat == 640) < 2)
+            var gaps = onsets.Zip(onsets.Skip(1).Append(onsets[0] + (beats * Ticks.Quarter)), (a, b) => b - a).ToList();
+            var shortShare = (double)gaps.Count(g => g < Ticks.Eighth) / gaps.Count;
+            var score = (Math.Abs(((double)onsets.Count / beats) - target) / target) + (ShortShareWeight * Math.Abs(shortShare - difficulty.ShortGaps)) + (random.NextDouble() * ScoreJitter);
+            if (requireSwing && onsets.Count(o => o % Ticks.Quarter == Ticks.TripletQuarter) < SwungOffbeatsNeeded)
             {
-                score += 10;
+                score += UnswungPenalty;
             }
 
             if (score < bestScore)
@@ -136,17 +190,17 @@ public sealed class LeadLineWriter
         }
 
         var line = Contour(best!, 0, arch: true);
-        return new Motif(line, !plan.Style.Swing && best!.Any(o => o % Beat is 320 or 640));
+        return new Motif(line, !plan.Style.Swing && best!.Any(o => o % Ticks.Quarter is Ticks.TripletEighth or Ticks.TripletQuarter));
     }
 
     /// <summary>The motif with its last beats drawn again, its contour answering downwards.</summary>
     private List<(long, int, bool)> Vary(Motif motif, bool allowTriplets)
     {
-        var unitBeats = 2 * BeatsPerBar;
-        var keepBeats = unitBeats - 2;
-        var kept = motif.Line.Where(n => n.Offset < keepBeats * Beat).ToList();
-        var gapBefore = kept.Count > 0 ? (int)((keepBeats * Beat) - kept[^1].Offset) : 0;
-        var tail = FillBeats(2, mustStartOnBeat: false, allowTriplets, gapBefore).Select(o => o + (keepBeats * Beat)).ToList();
+        var unitBeats = MotifBars * BeatsPerBar;
+        var keepBeats = unitBeats - VariedBeats;
+        var kept = motif.Line.Where(n => n.Offset < keepBeats * Ticks.Quarter).ToList();
+        var gapBefore = kept.Count > 0 ? (int)((keepBeats * Ticks.Quarter) - kept[^1].Offset) : 0;
+        var tail = FillBeats(VariedBeats, mustStartOnBeat: false, allowTriplets, gapBefore).Select(o => o + (keepBeats * Ticks.Quarter)).ToList();
         var lastStep = kept.Count > 0 ? kept[^1].Step : 0;
         kept.AddRange(Contour(tail, lastStep, arch: false));
         return kept;
@@ -155,7 +209,7 @@ public sealed class LeadLineWriter
     /// <summary>The motif's first bar, then a long landing note and a pickup into what follows.</summary>
     private List<(long, int, bool)> Cadence(Motif motif, bool allowTriplets)
     {
-        var barTicks = BeatsPerBar * Beat;
+        var barTicks = BeatsPerBar * Ticks.Quarter;
         var line = motif.Line.Where(n => n.Offset < barTicks).ToList();
         line.Add((barTicks, 0, true));
         var pickupBeats = BeatsPerBar - 2;
@@ -163,15 +217,15 @@ public sealed class LeadLineWriter
         {
             for (var b = 1; b < BeatsPerBar; b++)
             {
-                line.Add((barTicks + (b * Beat), -b, false));
+                line.Add((barTicks + (b * Ticks.Quarter), -b, false));
             }
 
             return line;
         }
 
-        var pickups = FillBeats(pickupBeats, mustStartOnBeat: false, allowTriplets, tailBefore: 480).Select(o => o + barTicks + (2 * Beat)).ToList();
-        line.Add((barTicks + 1440, 1, false));
-        line.AddRange(Contour(pickups.Where(o => o > barTicks + 1440).ToList(), 1, arch: false));
+        var pickups = FillBeats(pickupBeats, mustStartOnBeat: false, allowTriplets, tailBefore: Ticks.Eighth).Select(o => o + barTicks + Ticks.Half).ToList();
+        line.Add((barTicks + Ticks.DottedQuarter, 1, false));
+        line.AddRange(Contour(pickups.Where(o => o > barTicks + Ticks.DottedQuarter).ToList(), 1, arch: false));
         return line;
     }
 
@@ -186,7 +240,7 @@ public sealed class LeadLineWriter
             var first = beat == 0 && mustStartOnBeat;
             var weights = Cells.Select(c => tail + c.Head >= MaxJoin ? 0 : Weight(c, remaining, first, allowTriplets)).ToList();
             var cell = Cells[random.PickWeighted(weights)];
-            onsets.AddRange(cell.Onsets.Select(o => (beat * Beat) + o));
+            onsets.AddRange(cell.Onsets.Select(o => (beat * Ticks.Quarter) + o));
             beat += cell.Beats;
             tail = cell.Tail;
         }
@@ -203,7 +257,7 @@ public sealed class LeadLineWriter
 
         if (difficulty.OnBeatOnly)
         {
-            return cell.Onsets.All(o => o % Beat == 0) && cell.Family == RhythmFamily.Quarters ? 1 : 0;
+            return cell.Onsets.All(o => o % Ticks.Quarter == 0) && cell.Family == RhythmFamily.Quarters ? 1 : 0;
         }
 
         var weight = cell.Family switch
@@ -212,7 +266,7 @@ public sealed class LeadLineWriter
             RhythmFamily.Eighths => difficulty.Eighths,
             RhythmFamily.Sixteenths => difficulty.Sixteenths,
             RhythmFamily.Dotted => difficulty.Dotted,
-            RhythmFamily.Triplets => allowTriplets && difficulty.Triplets > 0 ? difficulty.Triplets + (plan.Style.Swing ? 0.3 : 0) : 0,
+            RhythmFamily.Triplets => allowTriplets && difficulty.Triplets > 0 ? difficulty.Triplets + (plan.Style.Swing ? SwingTripletBonus : 0) : 0,
             _ => difficulty.Runs,
         };
         if (plan.Style.Swing && cell.Family == RhythmFamily.Sixteenths)
@@ -222,7 +276,7 @@ public sealed class LeadLineWriter
 
         if (cell.Offbeat)
         {
-            weight *= 0.35 + plan.Style.Syncopation;
+            weight *= OffbeatWeight + plan.Style.Syncopation;
         }
 
         return weight;
@@ -237,10 +291,10 @@ public sealed class LeadLineWriter
         {
             if (i > 0 || !arch)
             {
-                var rising = arch ? i < onsets.Count / 2 : random.Chance(0.35);
-                var size = random.PickWeighted([0.12, 0.45, 0.28, 0.1, 0.05]);
+                var rising = arch ? i < onsets.Count / 2 : random.Chance(AnswerRises);
+                var size = random.PickWeighted(StepSizeWeights);
                 var delta = size == 0 ? 0 : (rising ? size : -size);
-                step = Math.Clamp(step + delta, -5, 7);
+                step = Math.Clamp(step + delta, LowestStep, HighestStep);
             }
 
             line.Add((onsets[i], step, false));
@@ -268,7 +322,7 @@ public sealed class LeadLineWriter
             var candidates = group.Where(n =>
             {
                 var i = notes.IndexOf(n);
-                return i > 0 && n.Tick - notes[i - 1].Tick >= 720 && i + 1 < notes.Count && notes[i + 1].Tick - n.Tick >= 480;
+                return i > 0 && n.Tick - notes[i - 1].Tick >= Ticks.DottedEighth && i + 1 < notes.Count && notes[i + 1].Tick - n.Tick >= Ticks.Eighth;
             }).ToList();
             if (candidates.Count > 0)
             {

@@ -1,5 +1,6 @@
 using Stonebeat.ChartTool.Composition.Charting;
 using Stonebeat.ChartTool.Composition.Midi;
+using Stonebeat.Game.Chart;
 
 namespace Stonebeat.ChartTool.Composition.Arranging;
 
@@ -10,10 +11,8 @@ namespace Stonebeat.ChartTool.Composition.Arranging;
 /// </summary>
 public static class LeadPartWriter
 {
-    private const int Beat = 960;
-
     /// <summary>A sixteenth or a double note: the last note still rings when the next is struck.</summary>
-    private const int QuickGap = 240;
+    private const int QuickGap = Ticks.Sixteenth;
 
     /// <summary>The shortest lead note, and the length of every note a quick gap follows.</summary>
     private const int Staccato = 60;
@@ -32,11 +31,11 @@ public static class LeadPartWriter
             long length;
             if (i + 1 == notes.Count && !plan.Loops)
             {
-                length = plan.EndTick - note.Tick - 240;
+                length = plan.EndTick - note.Tick - Ticks.Sixteenth;
             }
             else if (section.Kind == SectionKind.Break && note.Landing)
             {
-                length = Math.Min(gap - 120, 3 * Beat);
+                length = Math.Min(gap - Ticks.ThirtySecond, 3 * Ticks.Quarter);
             }
             else
             {
@@ -46,7 +45,7 @@ public static class LeadPartWriter
             }
 
             var velocity = lead.Velocity + (int)(8 * (section.Energy - 0.7)) + random.Range(-3, 4);
-            if (note.Accent || note.Tick % Beat == 0)
+            if (note.Accent || note.Tick % Ticks.Quarter == 0)
             {
                 velocity += note.Accent ? 9 : 4;
             }

@@ -1,4 +1,5 @@
 using Stonebeat.ChartTool.Composition.Styles;
+using Stonebeat.Game.Chart;
 
 namespace Stonebeat.ChartTool.Composition.Arranging;
 
@@ -9,8 +10,6 @@ namespace Stonebeat.ChartTool.Composition.Arranging;
 /// </summary>
 public static class MelodyRealizer
 {
-    private const int Beat = 960;
-
     public static void Realize(List<LeadNote> notes, SongPlan plan)
     {
         var lead = plan.Style.Lead;
@@ -41,7 +40,7 @@ public static class MelodyRealizer
             {
                 pitch = chord.NearestTone(chord.RootAtOrAbove(pitch - 6));
             }
-            else if (note.Tick % Beat == 0 && !chord.Contains(pitch))
+            else if (note.Tick % Ticks.Quarter == 0 && !chord.Contains(pitch))
             {
                 pitch = chord.NearestTone(pitch);
             }

@@ -1,6 +1,6 @@
-using Stonebeat.ChartTool.Composition.Midi;
 using Stonebeat.ChartTool.Composition.Styles;
 using Stonebeat.ChartTool.Composition.Theory;
+using Stonebeat.Game.Chart;
 
 namespace Stonebeat.ChartTool.Composition.Arranging;
 
@@ -24,13 +24,13 @@ public sealed class SongPlan
     /// <summary>The song repeats from its first bar after its last; nothing may ring past the end.</summary>
     public bool Loops { get; init; }
 
-    public long BarTicks => (long)StandardMidiFile.TicksPerQuarter * BeatsPerBar;
+    public long BarTicks => (long)Ticks.Quarter * BeatsPerBar;
 
     public int TotalBars => Sections[^1].EndBar;
 
     public long EndTick => TotalBars * BarTicks;
 
-    public double SecondsPerTick => MicrosecondsPerQuarter / 1e6 / StandardMidiFile.TicksPerQuarter;
+    public double SecondsPerTick => MicrosecondsPerQuarter / 1e6 / Ticks.Quarter;
 
     public Section SectionAtBar(int bar) => Sections.Last(s => s.StartBar <= bar);
 

@@ -1,4 +1,5 @@
 using Stonebeat.ChartTool.Composition.Midi;
+using Stonebeat.Game.Chart;
 
 namespace Stonebeat.ChartTool.Composition.Arranging;
 
@@ -8,9 +9,11 @@ namespace Stonebeat.ChartTool.Composition.Arranging;
 /// </summary>
 public static class WalkingBassWriter
 {
-    private const int Beat = 960;
     private const int Low = 28;
     private const int High = 50;
+
+    /// <summary>The silence between walking notes, so each is plucked anew.</summary>
+    private const int Detach = 80;
 
     public static void Write(SongPlan plan, MidiTrackBuilder track, SeededRandom random)
     {
@@ -22,16 +25,16 @@ public static class WalkingBassWriter
             var end = section.EndBar * plan.BarTicks;
             if (section.Kind == SectionKind.Outro && !plan.Loops)
             {
-                track.Note(start, end - start - 240, plan.ChordAt(start).RootAtOrAbove(Low), velocity);
+                track.Note(start, end - start - Ticks.Sixteenth, plan.ChordAt(start).RootAtOrAbove(Low), velocity);
                 continue;
             }
 
             var twoFeel = section.Kind is SectionKind.Intro or SectionKind.Break;
-            for (var tick = start; tick < end; tick += twoFeel ? 2 * Beat : Beat)
+            for (var tick = start; tick < end; tick += twoFeel ? Ticks.Half : Ticks.Quarter)
             {
                 var slot = plan.SlotAt(tick);
                 var chord = slot.Chord;
-                var lastBeat = tick + Beat >= slot.End;
+                var lastBeat = tick + Ticks.Quarter >= slot.End;
                 var next = plan.NextChordAfter(tick).RootAtOrAbove(Low);
                 int pitch;
                 if (tick == slot.Start)
@@ -53,8 +56,8 @@ public static class WalkingBassWriter
                 }
 
                 pitch = Math.Clamp(pitch, Low, High);
-                var length = (twoFeel ? 2 * Beat : Beat) - 80;
-                var accent = tick % (2 * Beat) == Beat ? 6 : 0;
+                var length = (twoFeel ? Ticks.Half : Ticks.Quarter) - Detach;
+                var accent = tick % Ticks.Half == Ticks.Quarter ? 6 : 0;
                 track.Note(tick, length, pitch, velocity + accent + random.Range(-4, 5));
                 previous = pitch;
             }

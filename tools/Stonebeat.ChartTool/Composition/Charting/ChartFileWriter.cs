@@ -1,4 +1,5 @@
 using Stonebeat.ChartTool.Composition.Midi;
+using Stonebeat.Game.Chart;
 
 namespace Stonebeat.ChartTool.Composition.Charting;
 
@@ -10,7 +11,7 @@ namespace Stonebeat.ChartTool.Composition.Charting;
 public static class ChartFileWriter
 {
     private const int Velocity = 100;
-    private const long LongestHold = 240;
+    private const long LongestHold = Ticks.Sixteenth;
 
     public static byte[] Write(IReadOnlyList<ChartNote> notes, int microsecondsPerQuarter, int beatsPerBar)
     {
@@ -25,7 +26,7 @@ public static class ChartFileWriter
         var body = new List<byte> { 0x00, 0xFF, 0x58, 0x04, (byte)beatsPerBar, 0x02, 0x18, 0x08 };
         body.AddRange([0x00, 0xFF, 0x51, 0x03]);
         body.AddRange(StandardMidiFile.Tempo(microsecondsPerQuarter));
-        VariableLength.Write(body, notes.Count > 0 ? notes[0].Tick : 0);
+        MidiNumbers.WriteVariableLength(body, notes.Count > 0 ? notes[0].Tick : 0);
         body.Add(0x90);
 
         for (var i = 0; i < notes.Count; i++)
@@ -34,17 +35,17 @@ public static class ChartFileWriter
             var hold = Math.Max(1, Math.Min(LongestHold, gap / 2));
             body.Add((byte)notes[i].Key);
             body.Add(Velocity);
-            VariableLength.Write(body, hold);
+            MidiNumbers.WriteVariableLength(body, hold);
             body.Add((byte)notes[i].Key);
             body.Add(0);
-            VariableLength.Write(body, i + 1 < notes.Count ? gap - hold : 0);
+            MidiNumbers.WriteVariableLength(body, i + 1 < notes.Count ? gap - hold : 0);
         }
 
         body.AddRange([0xFF, 0x2F, 0x00]);
 
         var output = new List<byte>();
-        StandardMidiFile.WriteHeader(output, 0, 1);
-        StandardMidiFile.WriteTrackChunk(output, body);
+        MidiHeader.Write(output, 0, 1, Ticks.Quarter);
+        MidiChunk.Write(output, MidiChunk.TrackTag, body);
         return [.. output];
     }
 }

@@ -1,4 +1,5 @@
 using Stonebeat.ChartTool.Composition.Arranging;
+using Stonebeat.Game.Chart;
 
 namespace Stonebeat.ChartTool.Composition.Charting;
 
@@ -8,8 +9,6 @@ namespace Stonebeat.ChartTool.Composition.Charting;
 /// </summary>
 public static class ChartMarker
 {
-    private const int Beat = 960;
-
     public static void Mark(List<LeadNote> notes, SongPlan plan, Difficulty difficulty, SeededRandom random)
     {
         var lastMarked = -10;
@@ -60,11 +59,11 @@ public static class ChartMarker
     private static bool CanElevate(List<LeadNote> notes, int i, SongPlan plan)
     {
         var note = notes[i];
-        var strong = note.Tick % (plan.BeatsPerBar == 4 ? 2 * Beat : plan.BarTicks) == 0;
+        var strong = note.Tick % (plan.BeatsPerBar == 4 ? Ticks.Half : plan.BarTicks) == 0;
         var hold = notes[i + 1].Tick - note.Tick;
         var after = notes[i + 2].Tick - notes[i + 1].Tick;
         var before = note.Tick - notes[i - 1].Tick;
-        return strong && !note.Grace && hold is >= Beat and < Gaps.FreezeTicks && after is >= 480 and < Gaps.FreezeTicks
+        return strong && !note.Grace && hold is >= Ticks.Quarter and < Ticks.Freeze && after is >= Ticks.Eighth and < Ticks.Freeze
             && before > Gaps.DoubleNoteTicks && notes[i - 1].Mark != ChartMark.ForcedElevation
             && notes[i + 1].Mark == ChartMark.Plain && notes[i - 1].Mark == ChartMark.Plain;
     }

@@ -1,4 +1,4 @@
-using Stonebeat.ChartTool.Composition.Midi;
+using Stonebeat.Game.Chart;
 
 namespace Stonebeat.ChartTool.Composition.Charting;
 
@@ -13,7 +13,7 @@ public static class ChartRules
 
     /// <summary>The game's swing test: more than two of the first thirty notes fall two thirds into a beat.</summary>
     public static bool IsSwung(IReadOnlyList<ChartNote> notes) =>
-        notes.Take(SwingWindow).Count(n => n.Tick % StandardMidiFile.TicksPerQuarter == 640) > 2;
+        notes.Take(SwingWindow).Count(n => n.Tick % Ticks.Quarter == Ticks.TripletQuarter) > 2;
 
     public static List<string> Problems(IReadOnlyList<ChartNote> notes, int beatsPerBar, bool swing, bool freezes)
     {
@@ -24,7 +24,7 @@ public static class ChartRules
             return problems;
         }
 
-        var bar = (long)StandardMidiFile.TicksPerQuarter * beatsPerBar;
+        var bar = (long)Ticks.Quarter * beatsPerBar;
         if (notes[0].Tick < bar)
         {
             problems.Add($"the first note at tick {notes[0].Tick} comes before the count-in ends at {bar}");
@@ -42,7 +42,7 @@ public static class ChartRules
             {
                 problems.Add($"note {i + 1} does not come after note {i}");
             }
-            else if (gap >= Gaps.FreezeTicks && !freezes)
+            else if (gap >= Ticks.Freeze && !freezes)
             {
                 problems.Add($"an unplanned freeze after note {i} (tick {notes[i].Tick})");
             }
@@ -51,7 +51,7 @@ public static class ChartRules
             {
                 var after = i + 2 < notes.Count ? notes[i + 2].Tick - notes[i + 1].Tick : 0;
                 var before = i > 0 ? notes[i].Tick - notes[i - 1].Tick : 0;
-                if (gap < 480 || after < 480 || before <= Gaps.DoubleNoteTicks || notes[i + 1].Mark == ChartMark.ForcedElevation)
+                if (gap < Ticks.Eighth || after < Ticks.Eighth || before <= Gaps.DoubleNoteTicks || notes[i + 1].Mark == ChartMark.ForcedElevation)
                 {
                     problems.Add($"the elevation at note {i} (tick {notes[i].Tick}) is not followed by notes at least an eighth apart");
                 }

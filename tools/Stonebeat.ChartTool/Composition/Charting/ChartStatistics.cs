@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Stonebeat.Game.Chart;
 
 namespace Stonebeat.ChartTool.Composition.Charting;
 
@@ -22,7 +23,7 @@ public sealed record ChartStatistics(
     /// </summary>
     public static ChartStatistics Of(IReadOnlyList<ChartNote> notes, int microsecondsPerQuarter, double songSeconds)
     {
-        var secondsPerTick = microsecondsPerQuarter / 1e6 / 960;
+        var secondsPerTick = microsecondsPerQuarter / 1e6 / Ticks.Quarter;
         var gaps = notes.Zip(notes.Skip(1), (a, b) => b.Tick - a.Tick).ToList();
         var shares = Enum.GetValues<GapClass>().ToDictionary(
             c => c,
@@ -32,7 +33,7 @@ public sealed record ChartStatistics(
             notes.Count,
             span > 0 ? (notes.Count - 1) / span * 60 : 0,
             shares,
-            gaps.Count(g => g >= Gaps.FreezeTicks),
+            gaps.Count(g => g >= Ticks.Freeze),
             notes.Count(n => n.Mark == ChartMark.ForcedCorner),
             notes.Count(n => n.Mark == ChartMark.ForcedElevation),
             songSeconds)

@@ -1,3 +1,5 @@
+using Stonebeat.Game.Chart;
+
 namespace Stonebeat.ChartTool.Composition.Charting;
 
 /// <summary>The gap from a note to the next, as the game classes it (and as monsters show it).</summary>
@@ -17,20 +19,19 @@ public enum GapClass
 /// <summary>Classifies gaps in ticks.</summary>
 public static class Gaps
 {
-    public const int FreezeTicks = 1680;
     public const int DoubleNoteTicks = 180;
 
     public static GapClass Classify(long gap) => gap switch
     {
-        240 => GapClass.Sixteenth,
-        480 => GapClass.Eighth,
-        640 => GapClass.Triplet,
-        720 => GapClass.Dotted,
-        >= FreezeTicks => GapClass.Freeze,
-        >= 960 => GapClass.Quarter,
+        Ticks.Sixteenth => GapClass.Sixteenth,
+        Ticks.Eighth => GapClass.Eighth,
+        Ticks.TripletQuarter => GapClass.Triplet,
+        Ticks.DottedEighth => GapClass.Dotted,
+        >= Ticks.Freeze => GapClass.Freeze,
+        >= Ticks.Quarter => GapClass.Quarter,
         _ => GapClass.Other,
     };
 
     /// <summary>Gaps shorter than an eighth: sixteenths, triplet eighths and double notes.</summary>
-    public static bool IsShort(long gap) => gap < 480;
+    public static bool IsShort(long gap) => gap < Ticks.Eighth;
 }

@@ -1,4 +1,5 @@
 using System.Text;
+using Stonebeat.Game.Chart;
 
 namespace Stonebeat.ChartTool.Composition.Midi;
 
@@ -80,7 +81,7 @@ public sealed class MidiTrackBuilder
     public static byte[] Meta(byte type, byte[] data)
     {
         var bytes = new List<byte> { 0xFF, type };
-        VariableLength.Write(bytes, data.Length);
+        MidiNumbers.WriteVariableLength(bytes, data.Length);
         bytes.AddRange(data);
         return [.. bytes];
     }

@@ -1,5 +1,5 @@
-using System.Buffers.Binary;
-using System.Text;
+using Stonebeat.Content.Music;
+using Stonebeat.Game.Chart;
 
 namespace Stonebeat.ChartTool.Composition.Midi;
 
@@ -15,93 +15,36 @@ public sealed record SongContent(
     IReadOnlyList<(int Track, int Channel, int Program)> Programs,
     IReadOnlyList<SongNote> Notes)
 {
-    public double SecondsAt(long tick) => tick * (MicrosecondsPerQuarter / 1e6) / StandardMidiFile.TicksPerQuarter;
+    public double SecondsAt(long tick) => tick * (MicrosecondsPerQuarter / 1e6) / Ticks.Quarter;
 
     public double LengthSeconds => SecondsAt(EndTick);
 }
 
-/// <summary>Reads a type 1 file with one tempo, as the composer writes them.</summary>
+/// <summary>
+/// Reads an arrangement the way the game plays it (<see cref="Arrangement"/>) and pairs its notes: a
+/// type 1 file with one tempo, as the composer writes them.
+/// </summary>
 public static class SongFileReader
 {
+    /// <exception cref="InvalidDataException">The bytes are not an arrangement the game can play.</exception>
     public static SongContent Read(ReadOnlySpan<byte> data)
     {
-        if (data.Length < 14 || !data[..4].SequenceEqual("MThd"u8))
-        {
-            throw new InvalidDataException("not a MIDI file");
-        }
-
-        var trackCount = BinaryPrimitives.ReadUInt16BigEndian(data[10..]);
-        var p = 14;
-        var tempo = 0;
-        var beatsPerBar = 4;
-        var endTick = 0L;
-        var names = new List<string>();
-        var programs = new List<(int, int, int)>();
+        var song = Arrangement.Read(data);
+        var sounding = new Dictionary<(int Track, int Channel, int Key), MidiChannelEvent>();
         var notes = new List<SongNote>();
-        for (var track = 0; track < trackCount; track++)
+        foreach (var e in song.Events)
         {
-            if (!data.Slice(p, 4).SequenceEqual("MTrk"u8))
+            if (e.IsNoteOn)
             {
-                throw new InvalidDataException($"byte {p}: expected a track chunk");
+                sounding[(e.Track, e.Channel, e.Data1)] = e;
             }
-
-            var end = p + 8 + BinaryPrimitives.ReadInt32BigEndian(data[(p + 4)..]);
-            p += 8;
-            var tick = 0L;
-            var sounding = new Dictionary<(int, int), (long On, int Velocity)>();
-            var name = string.Empty;
-            while (p < end)
+            else if (e.IsNoteOff && sounding.Remove((e.Track, e.Channel, e.Data1), out var start))
             {
-                tick += VariableLength.Read(data, ref p);
-                var status = data[p++];
-                if (status == 0xFF)
-                {
-                    var type = data[p++];
-                    var length = VariableLength.Read(data, ref p);
-                    var payload = data.Slice(p, length);
-                    p += length;
-                    switch (type)
-                    {
-                        case 0x03: name = Encoding.ASCII.GetString(payload); break;
-                        case 0x51: tempo = (payload[0] << 16) | (payload[1] << 8) | payload[2]; break;
-                        case 0x58: beatsPerBar = payload[0]; break;
-                        case 0x2F: endTick = Math.Max(endTick, tick); break;
-                    }
-
-                    continue;
-                }
-
-                var channel = status & 0x0F;
-                switch (status & 0xF0)
-                {
-                    case 0x90 when data[p + 1] > 0:
-                        sounding[(channel, data[p])] = (tick, data[p + 1]);
-                        p += 2;
-                        break;
-                    case 0x80 or 0x90:
-                        if (sounding.Remove((channel, data[p]), out var start))
-                        {
-                            notes.Add(new SongNote(track, channel, data[p], start.Velocity, start.On, tick));
-                        }
-
-                        p += 2;
-                        break;
-                    case 0xC0:
-                        programs.Add((track, channel, data[p]));
-                        p += 1;
-                        break;
-                    case 0xD0:
-                        p += 1;
-                        break;
-                    default:
-                        p += 2;
-                        break;
-                }
+                notes.Add(new SongNote(e.Track, e.Channel, e.Data1, start.Data2, start.Tick, e.Tick));
             }
-
-            names.Add(name);
         }
 
-        return new SongContent(tempo, beatsPerBar, endTick, names, programs, notes.OrderBy(n => n.On).ThenBy(n => n.Track).ToList());
+        var programs = song.Events.Where(e => e.Command == 0xC0).OrderBy(e => e.Track).Select(e => (e.Track, e.Channel, (int)e.Data1)).ToList();
+        return new SongContent(song.MicrosecondsPerQuarter, song.BeatsPerBar, song.EndTick, song.TrackNames, programs, notes.OrderBy(n => n.On).ThenBy(n => n.Track).ToList());
     }
 }

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Stonebeat.Engine;
+using Stonebeat.Engine.Animation;
+using Stonebeat.Engine.Rendering;
+using Stonebeat.Game.Chart;
+
+namespace Stonebeat.Content.Play;
+
+/// <summary>
+/// The note: a root the chart builder places on the path, the stone pivot under it (lowered by the
+/// stage radius, so the stone's top is where the player's feet go), the middle pivot that holds the
+/// stone and pops when the note is hit, and the judgement mark lying on the stone's top.
+/// </summary>
+internal static class NoteTemplate
+{
+    private static readonly Mesh MarkMesh = Primitives.Cylinder(0.34f, 0.02f, 24);
+    private static readonly Material MarkMaterial = PlayLook.Mark();
+
+    /// <summary>The stone flashes up a quarter bigger and settles with a little overshoot.</summary>
+    private static readonly AnimationClip Hit = new AnimationClip("Note hit", 0.28f)
+        .AddUniformScale("StonePivot/StoneMiddlePivot", Curve.Tween(1.28f, 1f, 0.28f, EaseKind.OutBack))
+        .Add("StonePivot/StoneMiddlePivot", AnimatedProperty.PositionY, Curve.Tween(-0.12f, 0f, 0.2f, EaseKind.OutQuad));
+
+    public static SceneObject Build(Runtime runtime)
+    {
+        var root = runtime.CreateObject("Note");
+        var note = root.AddComponent<NoteParams>();
+        var pivot = runtime.CreateObject("StonePivot", root.Node);
+        var middle = runtime.CreateObject("StoneMiddlePivot", pivot.Node);
+
+        var mark = runtime.CreateObject("Detection", pivot.Node);
+        mark.Node.LocalPosition = new Vector3(0f, 0.01f, -0.3f);
+        mark.AddComponent<MeshHolder>().Mesh = MarkMesh;
+        var renderer = mark.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = MarkMaterial;
+        renderer.CastShadows = false;
+        mark.SetActive(false);
+
+        note.stonePivotTrans = pivot.Node;
+        note.stoneMiddlePivotTrans = middle.Node;
+        note.detection = mark;
+        note.noteHitAnim = root.AddComponent(new AnimationPlayer { Clip = Hit });
+        return root;
+    }
+}

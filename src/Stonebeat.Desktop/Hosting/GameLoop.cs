@@ -1,0 +1,82 @@
+using Stonebeat.Desktop.Launch;
+using Stonebeat.Engine;
+using Stonebeat.Game.Persistence;
+
+namespace Stonebeat.Desktop.Hosting;
+
+/// <summary>
+/// The frame loop of every run, in a window or headless: it steps the runtime until the frame
+/// count, the game or the player ends the run, and then shuts the runtime down and releases the
+/// host, also when a frame throws.
+/// </summary>
+internal static class GameLoop
+{
+    /// <summary>Runs the game from <paramref name="scene"/>; the process's exit code.</summary>
+    public static int Run(IGameHost host, LaunchOptions options, string scene)
+    {
+        Runtime? runtime = null;
+        try
+        {
+            runtime = host.Open();
+            if (runtime is null)
+            {
+                return 1;
+            }
+
+            runtime.FaultHandler = new FaultReporter().Report;
+            runtime.Log.Sink = ConsoleLog.Write;
+            GameStores.Create();
+            options.Track?.Select();
+            runtime.Scenes.Load(scene);
+            Loop(host, runtime, options);
+            return host.Succeeded ? 0 : 1;
+        }
+        finally
+        {
+            try
+            {
+                runtime?.Shutdown();
+            }
+            finally
+            {
+                host.Release();
+            }
+        }
+    }
+
+    private static void Loop(IGameHost host, Runtime runtime, LaunchOptions options)
+    {
+        var limit = options.Frames;
+        var shot = options.Screenshot;
+        var delta = host.Begin();
+        for (var frame = 0; ; frame++)
+        {
+            var last = limit is not null && frame + 1 >= limit;
+            if (last && shot is not null)
+            {
+                host.CaptureNextFrame(shot);
+            }
+
+            runtime.Frame((float)delta);
+            if (last)
+            {
+                return;
+            }
+
+            if (runtime.IsQuitRequested || host.CloseRequested)
+            {
+                // Ended by the player or the game rather than by a frame count: the picture asked
+                // for is of the frame the run ends on.
+                if (shot is not null)
+                {
+                    host.CaptureNextFrame(shot);
+                    runtime.Frame((float)host.NextFrame());
+                }
+
+                return;
+            }
+
+            delta = host.NextFrame();
+        }
+    }
+}

@@ -1,0 +1,28 @@
+using Stonebeat.Engine;
+
+namespace Stonebeat.Desktop.Hosting;
+
+/// <summary>Where <see cref="GameLoop"/> runs the game: in a window, or with no window and no sound device.</summary>
+internal interface IGameHost
+{
+    /// <summary>Sets up the runtime and what it draws and plays on; null (with the reason printed) when that cannot be done.</summary>
+    Runtime? Open();
+
+    /// <summary>Marks the start of the first frame and gives its length in seconds.</summary>
+    double Begin();
+
+    /// <summary>Ends the frame (holding it to the frame rate where the host paces frames) and gives the next one's length.</summary>
+    double NextFrame();
+
+    /// <summary>Whether the player closed the window.</summary>
+    bool CloseRequested { get; }
+
+    /// <summary>Whether everything asked of the run so far worked (a screenshot can fail).</summary>
+    bool Succeeded { get; }
+
+    /// <summary>Saves the next frame's picture as a PNG at <paramref name="path"/>.</summary>
+    void CaptureNextFrame(string path);
+
+    /// <summary>Lets go of what <see cref="Open"/> made, as far as it got; the runtime is shut down already.</summary>
+    void Release();
+}
