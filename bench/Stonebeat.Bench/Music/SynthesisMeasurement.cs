@@ -10,7 +10,8 @@ namespace Stonebeat.Bench.Music;
 /// Song synthesis as the game does it, measured in process CPU time: every shipped song (or those
 /// named) rendered whole, slowest first, as real-time factor per core (song seconds / CPU seconds of
 /// the whole process) and per wall second, and how long after it is asked for each song is ready to
-/// play (the first one asked in the process included, when the note onsets are still unmeasured).
+/// play (the first one asked in the process included), after the warm-up the game does while its
+/// window opens.
 /// Usage: synthesis [NAME ...]   (NAME as in Tracks/NAME_arr.mid)
 /// </summary>
 internal static class SynthesisMeasurement
@@ -23,6 +24,8 @@ internal static class SynthesisMeasurement
                 .Select(f => f["Tracks/".Length..^MusicPaths.ArrangementSuffix.Length]).ToList();
         var process = Process.GetCurrentProcess();
         var decode = Stopwatch.StartNew();
+        // As in the game, which warms up while its window opens.
+        await MusicLibrary.WarmUp();
         var font = await ShippedSoundFont.Get();
         Console.WriteLine(Invariant($"SoundFont ready after {decode.Elapsed.TotalSeconds:F2} s"));
 

@@ -46,9 +46,15 @@ public static class MusicLibrary
     /// <summary>
     /// Starts loading the SoundFont, so the first song does not wait for it: from the decoded copy
     /// kept in <paramref name="cacheDirectory"/> when it is there and sound, else decoded (and kept
-    /// there for the next run). Problems with the cache are written to <paramref name="log"/>.
+    /// there for the next run). Problems with the cache are written to <paramref name="log"/>. Then
+    /// rehearses the opening of the world map's song (<see cref="SongRenderer.Rehearse"/>), so the
+    /// first song asked for is ready as quickly as the ones after it.
     /// </summary>
-    public static Task WarmUp(string? cacheDirectory = null, RuntimeLog? log = null) => ShippedSoundFont.Get(cacheDirectory, log);
+    public static async Task WarmUp(string? cacheDirectory = null, RuntimeLog? log = null)
+    {
+        var soundFont = await ShippedSoundFont.Get(cacheDirectory, log).ConfigureAwait(false);
+        await Task.Run(() => SongRenderer.Rehearse(soundFont, ContentFiles.ReadAll(MusicPaths.ArrangementOf(MusicPaths.WorldMapSong)))).ConfigureAwait(false);
+    }
 
     private static AudioClip Failed(string name, string message)
     {

@@ -20,10 +20,13 @@ internal sealed class SongRenderer
     public const double ReleaseTailSeconds = 2.0;
 
     /// <summary>How much of a looping song's end is replayed before its start.</summary>
-    public const double LoopLeadInSeconds = 4.0;
+    public const double LoopLeadInSeconds = 2.0;
 
-    /// <summary>A clip counts as loaded once this much of it exists.</summary>
-    public const float ReadyAfterSeconds = 2f;
+    /// <summary>A clip counts as loaded once this much of it exists: the song renders many times faster than it plays.</summary>
+    public const float ReadyAfterSeconds = 1f;
+
+    /// <summary>Steps a rehearsal renders.</summary>
+    public const int RehearsalSteps = 4;
 
     /// <summary>
     /// Gain after the synthesizer, which leaves about 8 dB of headroom; the limiter catches the rare
@@ -84,6 +87,35 @@ internal sealed class SongRenderer
         var clip = CreateClip(name, arrangement, loop);
         new Thread(() => RenderSafely(clip, arrangement, loop, soundFont)) { IsBackground = true, Name = "song " + name }.Start();
         return clip;
+    }
+
+    /// <summary>
+    /// Renders the first steps of <paramref name="arrangementMidi"/> into a clip that is thrown
+    /// away: the code a song runs gets compiled and the onsets of its sounds measured, so the first
+    /// song asked for is not the slow one. Does nothing with a missing or broken arrangement.
+    /// </summary>
+    public static void Rehearse(SoundFont soundFont, byte[]? arrangementMidi)
+    {
+        if (arrangementMidi is null)
+        {
+            return;
+        }
+
+        Arrangement arrangement;
+        try
+        {
+            arrangement = Arrangement.Read(arrangementMidi);
+        }
+        catch (InvalidDataException)
+        {
+            return;
+        }
+
+        var renderer = new SongRenderer(CreateClip("rehearsal", arrangement, loop: false), arrangement, loop: false, soundFont);
+        for (var i = 0; i < RehearsalSteps && !renderer.Finished; i++)
+        {
+            renderer.Step();
+        }
     }
 
     /// <summary>Renders the next step and publishes every frame that is final.</summary>
