@@ -1,3 +1,4 @@
+using System.Reflection;
 using MeltySynth;
 using Stonebeat.Engine;
 
@@ -35,6 +36,16 @@ internal static class ShippedSoundFont
     /// <summary>Threads for decoding: half the machine, at most four (more do not decode faster).</summary>
     public static int DecodeThreads => Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
 
+    /// <summary>The key of the build-time record of the shipped SoundFont's SHA-256.</summary>
+    public const string HashMetadataKey = "ShippedSoundFontSha256";
+
+    /// <summary>The shipped SoundFont's SHA-256 as recorded when it was built in, or null when the build recorded none.</summary>
+    public static byte[]? RecordedHash() =>
+        typeof(ShippedSoundFont).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .Where(a => a.Key == HashMetadataKey && a.Value is { Length: 64 })
+            .Select(a => Convert.FromHexString(a.Value!))
+            .FirstOrDefault();
+
     public static Stream Open() => ContentFiles.Open(ResourcePath) ?? throw new InvalidDataException($"the SoundFont {ResourcePath} was not shipped");
 
     /// <summary>The shipped SF3 decoded afresh, ignoring any cache.</summary>
@@ -45,5 +56,5 @@ internal static class ShippedSoundFont
     }
 
     private static SoundFont Load(string? cacheDirectory, RuntimeLog? log) =>
-        cacheDirectory is null ? Decode() : SoundFontCache.Load(Open, cacheDirectory, log, DecodeThreads);
+        cacheDirectory is null ? Decode() : SoundFontCache.Load(Open, RecordedHash(), cacheDirectory, log, DecodeThreads);
 }

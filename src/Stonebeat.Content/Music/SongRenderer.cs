@@ -111,11 +111,9 @@ internal sealed class SongRenderer
             return;
         }
 
-        var renderer = new SongRenderer(CreateClip("rehearsal", arrangement, loop: false), arrangement, loop: false, soundFont);
-        for (var i = 0; i < RehearsalSteps && !renderer.Finished; i++)
-        {
-            renderer.Step();
-        }
+        // A clip only as long as the rehearsal, not the whole song.
+        var clip = new AudioClip("rehearsal", 2, SampleRate, Math.Min(LengthFrames(arrangement, loop: false), RehearsalSteps * StepFrames));
+        new SongRenderer(clip, arrangement, loop: false, soundFont).RenderToEnd();
     }
 
     /// <summary>Renders the next step and publishes every frame that is final.</summary>

@@ -30,11 +30,19 @@ internal static class SoundFontCache
     /// with the cache goes to <paramref name="log"/>; a cache that cannot be read or written never
     /// stops the SoundFont from loading.
     /// </summary>
-    public static SoundFont Load(Func<Stream> openSf3, string directory, RuntimeLog? log, int decodeThreads)
+    public static SoundFont Load(Func<Stream> openSf3, string directory, RuntimeLog? log, int decodeThreads) =>
+        Load(openSf3, null, directory, log, decodeThreads);
+
+    /// <summary>
+    /// As <see cref="Load(Func{Stream}, string, RuntimeLog?, int)"/>, with the SF3's SHA-256 known
+    /// (<paramref name="sf3Hash"/>), so a sound cache is used without reading the SF3 at all.
+    /// </summary>
+    public static SoundFont Load(Func<Stream> openSf3, byte[]? sf3Hash, string directory, RuntimeLog? log, int decodeThreads)
     {
-        byte[] source;
-        using (var sf3 = openSf3())
+        var source = sf3Hash;
+        if (source is null)
         {
+            using var sf3 = openSf3();
             source = SHA256.HashData(sf3);
         }
 

@@ -84,6 +84,21 @@ public sealed class SoundFontCacheTests : IClassFixture<SoundFontCacheTests.Refe
     }
 
     [Fact]
+    public void The_hash_recorded_at_build_time_is_the_shipped_soundfonts_and_finds_its_cache()
+    {
+        using (var sf3 = ShippedSoundFont.Open())
+        {
+            Assert.Equal(System.Security.Cryptography.SHA256.HashData(sf3), ShippedSoundFont.RecordedHash());
+        }
+
+        File.WriteAllBytes(CachePath, reference.CacheBytes);
+        var font = SoundFontCache.Load(() => throw new InvalidOperationException("the SoundFont was read"), ShippedSoundFont.RecordedHash(), directory, log, Threads);
+
+        AssertSameFont(reference.Fresh, font);
+        Assert.Empty(logged);
+    }
+
+    [Fact]
     public void A_cache_directory_that_cannot_be_written_still_gives_the_font()
     {
         // A file where the directory should be: nothing can be created under it.
