@@ -8,15 +8,18 @@ namespace Stonebeat.Content.Music;
 /// boundary at its grid point, so it starts exactly where a single fine-grained synthesizer would
 /// start it. Every lane of a channel gets the channel's other messages and its note-offs, so
 /// controllers and releases act as they would on one synthesizer, though a release may begin up to
-/// three grid steps late. The lead, whose notes the charts follow, cannot afford that (a quick
-/// note's attack must rise over the last one's release), and notes that cut one another short (an
-/// exclusive class, such as open and closed hi-hats) must share one synthesizer: both get a lane
-/// with blocks as fine as the grid.
+/// three grid steps late. The lead, whose notes the charts follow, gets two lanes, so its releases
+/// are at most one step late (a quick note's attack must rise over the last one's release). Notes
+/// that cut one another short (an exclusive class, such as open and closed hi-hats) must share one
+/// synthesizer, so they get a lane with blocks as fine as the grid.
 /// </summary>
 internal static class LanePlan
 {
     /// <summary>Lanes per channel, side by side; a lane's blocks are this many grid steps long.</summary>
     public const int Phases = 4;
+
+    /// <summary>Lanes of the lead: its releases may begin at most one grid step late.</summary>
+    public const int LeadPhases = 2;
 
     /// <summary>The channel the arrangements give the lead.</summary>
     public const int LeadChannel = 0;
@@ -47,15 +50,16 @@ internal static class LanePlan
             }
             else if (m.IsNoteOn)
             {
-                var fine = m.Channel == LeadChannel || PresetTable.ExclusiveClass(presets.Find(bank[m.Channel], program[m.Channel]), m.Data1, m.Data2) != 0;
-                laneOf[i] = fine ? Fine : (int)(((block % Phases) + Phases) % Phases);
+                var fine = PresetTable.ExclusiveClass(presets.Find(bank[m.Channel], program[m.Channel]), m.Data1, m.Data2) != 0;
+                var phases = PhasesOf(m.Channel);
+                laneOf[i] = fine ? Fine : (int)(((block % phases) + phases) % phases);
                 used.Add((m.Channel, laneOf[i]));
             }
         }
 
         var lanes = used.ToDictionary(
             key => key,
-            key => new Lane(key.Channel, key.Phase == Fine ? gridFrames : gridFrames * Phases, key.Phase == Fine ? 0 : (long)key.Phase * gridFrames, []));
+            key => new Lane(key.Channel, key.Phase == Fine ? gridFrames : gridFrames * PhasesOf(key.Channel), key.Phase == Fine ? 0 : (long)key.Phase * gridFrames, []));
         for (var i = 0; i < schedule.Count; i++)
         {
             var (block, m) = schedule[i];
@@ -74,4 +78,6 @@ internal static class LanePlan
 
         return [.. lanes.Values];
     }
+
+    private static int PhasesOf(int channel) => channel == LeadChannel ? LeadPhases : Phases;
 }

@@ -17,6 +17,11 @@ internal sealed class SynthLane
     private const int ReverbController = 91;
     private const int ChorusController = 93;
     private const int BankController = 0;
+    private const int PedalController = 64;
+    private const int AllSoundOffController = 120;
+
+    /// <summary>A lane quieter than this (about −100 dB, before the song's gain) is not heard.</summary>
+    private const float SilentLevel = 1e-5f;
 
     private readonly Synthesizer synthesizer;
     private readonly PresetTable presets;
@@ -24,6 +29,9 @@ internal sealed class SynthLane
     private readonly int blockSize;
     private readonly NoteOnsetDelays notes;
     private readonly bool drums;
+    private readonly int[] held = new int[128];
+    private int heldNotes;
+    private bool pedalDown;
     private int next;
     private int leftInBlock;
     private long position;
@@ -102,6 +110,11 @@ internal sealed class SynthLane
             var n = Math.Min(leftInBlock, left.Length - done);
             synthesizer.Render(left.Slice(done, n), right.Slice(done, n));
             sounded = true;
+            if (n == blockSize)
+            {
+                SilenceTails(left.Slice(done, n), right.Slice(done, n));
+            }
+
             leftInBlock -= n;
             done += n;
             position += n;
@@ -110,11 +123,43 @@ internal sealed class SynthLane
         return sounded;
     }
 
+    /// <summary>
+    /// Ends the voices still ringing after every note of the lane was let go once the lane's whole
+    /// sound has fallen below hearing: the synthesizer would run them on until their envelopes
+    /// reach its own floor, however quiet their notes were.
+    /// </summary>
+    private void SilenceTails(ReadOnlySpan<float> left, ReadOnlySpan<float> right)
+    {
+        if (heldNotes > 0 || pedalDown || synthesizer.ActiveVoiceCount == 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < left.Length; i++)
+        {
+            if (MathF.Abs(left[i]) >= SilentLevel || MathF.Abs(right[i]) >= SilentLevel)
+            {
+                return;
+            }
+        }
+
+        synthesizer.ProcessMidiMessage(Channel, 0xB0, AllSoundOffController, 0);
+    }
+
     private void Send(MidiChannelEvent m)
     {
         synthesizer.ProcessMidiMessage(m.Channel, m.Command, m.Data1, m.Data2);
+        if (m.IsNoteOff)
+        {
+            heldNotes -= held[m.Data1];
+            held[m.Data1] = 0;
+            return;
+        }
+
         if (m.IsNoteOn)
         {
+            held[m.Data1]++;
+            heldNotes++;
             Amplitude = notes.Amplitude(drums, drums ? Arrangement.DrumBank : bank, program, m.Data1, m.Data2);
             return;
         }
@@ -128,6 +173,9 @@ internal sealed class SynthLane
                     break;
                 case ReverbController:
                     reverbController = m.Data2;
+                    return;
+                case PedalController:
+                    pedalDown = m.Data2 >= 64;
                     return;
                 case ChorusController:
                     chorusController = m.Data2;

@@ -50,7 +50,7 @@ public class LanePlanTests
     }
 
     [Fact]
-    public async Task The_lead_and_notes_that_choke_each_other_get_fine_lanes_of_their_own()
+    public async Task The_lead_gets_finer_lanes_and_notes_that_choke_each_other_one_of_their_own()
     {
         // Closed (42) and open (46) hi-hats share an exclusive class in the standard kit.
         var lanes = await Split(
@@ -61,7 +61,7 @@ public class LanePlanTests
             (5, Message(0x99, 36, 100)));
 
         var lead = Assert.Single(lanes, l => l.Channel == LanePlan.LeadChannel);
-        Assert.Equal(Grid, lead.BlockSize);
+        Assert.Equal(Grid * LanePlan.LeadPhases, lead.BlockSize);
         var drums = lanes.Where(l => l.Channel == Arrangement.DrumChannel).ToList();
         var hats = Assert.Single(drums, l => l.Messages.Any(m => m.Message.IsNoteOn && m.Message.Data1 == 46));
         Assert.Equal(Grid, hats.BlockSize);
