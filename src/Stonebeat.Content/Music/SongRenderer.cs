@@ -1,5 +1,6 @@
 using MeltySynth;
 using Stonebeat.Engine.Audio;
+using Stonebeat.Engine.Tasks;
 
 namespace Stonebeat.Content.Music;
 
@@ -186,11 +187,20 @@ internal sealed class SongRenderer
         reverb.Process(send, left, right);
     }
 
+    private static readonly TimeSpan SoundFontTimeout = TimeSpan.FromMinutes(2);
+
     private static void RenderSafely(AudioClip clip, Arrangement arrangement, bool loop, Task<SoundFont> soundFont)
     {
         try
         {
-            new SongRenderer(clip, arrangement, loop, soundFont.GetAwaiter().GetResult()).RenderToEnd();
+            // The SoundFont decodes in a few seconds; one that never arrives fails the song, not the game.
+            if (!BoundedWait.TryGet(soundFont, SoundFontTimeout, out var font))
+            {
+                clip.Fail($"the song '{clip.Name}' could not be rendered: the SoundFont did not load within {SoundFontTimeout.TotalSeconds:0} s");
+                return;
+            }
+
+            new SongRenderer(clip, arrangement, loop, font).RenderToEnd();
         }
         catch (Exception e)
         {

@@ -10,6 +10,7 @@ using Stonebeat.Engine.Audio;
 using Stonebeat.Engine.Interface;
 using Stonebeat.Engine.Rendering;
 using Stonebeat.Engine.Resources;
+using Stonebeat.Engine.Tasks;
 
 namespace Stonebeat.Desktop.Hosting;
 

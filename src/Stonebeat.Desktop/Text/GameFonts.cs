@@ -1,6 +1,6 @@
 using System.Text;
 using Stonebeat.Content;
-using Stonebeat.Desktop.Hosting;
+using Stonebeat.Engine.Tasks;
 
 namespace Stonebeat.Desktop.Text;
 
