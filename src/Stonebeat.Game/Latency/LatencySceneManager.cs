@@ -407,6 +407,9 @@ public sealed class LatencySceneManager : SingleInstanceComponent<LatencySceneMa
 
     private static float Square(float x) => x * x;
 
+    /// <summary>Rounded to millionths, so a value a hair below zero prints as 0 rather than -0.</summary>
+    private static float Micro(float x) => MathF.Round(x, 6) + 0f;
+
     private static float WholeMillisecondsValue(float seconds) => MathF.Round(seconds * 1000f, MidpointRounding.AwayFromZero) + 0f;
 
     private static string WholeMilliseconds(float seconds) => WholeMillisecondsValue(seconds).ToString("F0", CultureInfo.InvariantCulture);
@@ -645,7 +648,7 @@ public sealed class LatencySceneManager : SingleInstanceComponent<LatencySceneMa
     {
         outcome = result;
         var word = result == LatencyOutcome.Success ? "success" : "failed";
-        Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"latency {word} average={currentAvg:0.000000} variance={variance:0.000000}"));
+        Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"latency {word} average={Micro(currentAvg):0.000000} variance={Micro(variance):0.000000}"));
     }
 
     /// <summary>Shows the prompt under the test; the empty key hides it.</summary>
