@@ -386,7 +386,7 @@ public sealed class LatencySceneManager : SingleInstanceComponent<LatencySceneMa
         if (checkCount < howManyChecks)
         {
             playerAnimator?.SetTrigger(SharedRandom.Range(0, 2) == 0 ? StaticVariables.hitTrigger : StaticVariables.hit2Trigger);
-            }
+        }
         else
         {
             movingLine?.SceneObject.SetActive(false);
