@@ -111,6 +111,7 @@ public sealed class LatencySceneManager : SingleInstanceComponent<LatencySceneMa
     public float variance;
 
     private readonly TapScript tapScript = new();
+    private LatencyStoneParams?[] stoneParams = [];
     private MeshRenderer[][] stoneRenderers = [];
     private Material?[][] stoneMaterials = [];
     private WaitSeconds? promptWait;
@@ -184,7 +185,7 @@ public sealed class LatencySceneManager : SingleInstanceComponent<LatencySceneMa
         refPosVector3 = Vector3.Zero;
         for (var j = 0; j < stoneParentObjs.Length; j++)
         {
-            stoneParentObjs[j].GetComponent<LatencyStoneParams>()?.StoneAnim?.Stop();
+            stoneParams[j]?.StoneAnim?.Stop();
             stoneParentObjs[j].Node.Position = new Vector3(0f, 0f, j);
         }
 
@@ -375,7 +376,7 @@ public sealed class LatencySceneManager : SingleInstanceComponent<LatencySceneMa
 
         EachLatencyCheck(c);
         MoveToStone(checkCount);
-        if (stoneParentObjs.Length > checkCount && stoneParentObjs[checkCount].GetComponent<LatencyStoneParams>()?.StoneAnim is { } stoneAnim)
+        if (checkCount < stoneParams.Length && stoneParams[checkCount]?.StoneAnim is { } stoneAnim)
         {
             stoneAnim.Stop();
             stoneAnim.Play();
@@ -693,7 +694,7 @@ public sealed class LatencySceneManager : SingleInstanceComponent<LatencySceneMa
     private void OnBeat()
     {
         var next = checkCount + 1;
-        if (next < stoneParentObjs.Length && stoneParentObjs[next].GetComponent<LatencyStoneParams>()?.BeatAnim is { } beat)
+        if (next < stoneParams.Length && stoneParams[next]?.BeatAnim is { } beat)
         {
             beat.Stop();
             beat.Play();
@@ -752,13 +753,15 @@ public sealed class LatencySceneManager : SingleInstanceComponent<LatencySceneMa
     {
         var count = howManyChecks + 1;
         stoneParentObjs = new SceneObject[count];
+        stoneParams = new LatencyStoneParams?[count];
         stoneRenderers = new MeshRenderer[count][];
         stoneMaterials = new Material?[count][];
         for (var j = 0; j < count; j++)
         {
             var stone = stoneParentPrefab is not null ? Runtime.Instantiate(stoneParentPrefab) : Runtime.CreateObject("Stone");
             stone.Node.Position = new Vector3(0f, 0f, j);
-            var pivot = stone.GetComponent<LatencyStoneParams>()?.StonePivot ?? stone.Node;
+            stoneParams[j] = stone.GetComponent<LatencyStoneParams>();
+            var pivot = stoneParams[j]?.StonePivot ?? stone.Node;
             if (normalSinglePrefabs.Length > 0)
             {
                 var decoration = Runtime.Instantiate(normalSinglePrefabs[SharedRandom.Range(0, normalSinglePrefabs.Length)], pivot);
