@@ -11,15 +11,10 @@ namespace Stonebeat.Game.Latency;
 /// <summary>The test's scene objects: the stones with their looks, the stop lines, the character, and what moves them.</summary>
 public sealed partial class LatencySceneManager
 {
-    /// <summary>The stone the character stands on takes the fade material, remembering its own look for a retry.</summary>
+    /// <summary>The stone the character stands on takes the fade material; a retry gives it back the looks it was laid with.</summary>
     public void MaterialChangeToFade()
     {
         var fade = ResourceManager.Ins.FadeMaterial;
-        if (!Common.ArrayIndexValidCheck(checkCount, stoneRenderers) || fade is null)
-        {
-            return;
-        }
-
         foreach (var renderer in stoneRenderers[checkCount])
         {
             renderer.SharedMaterial = fade;
@@ -29,11 +24,7 @@ public sealed partial class LatencySceneManager
     /// <summary>The next tap glides the rigs to stone <paramref name="stone"/>.</summary>
     private void MoveToStone(int stone)
     {
-        if (stone < stoneParentObjs.Length)
-        {
-            naturalMoveTarget = stoneParentObjs[stone].Node.Position;
-        }
-
+        naturalMoveTarget = stoneParentObjs[stone].Node.Position;
         if (naturalMove is not { IsRunning: true })
         {
             naturalMove = StartTask(NaturalMoveTask, NaturalMoveCoroutine());
@@ -75,8 +66,7 @@ public sealed partial class LatencySceneManager
         stopLines = new SceneObject[howManyChecks];
         for (var i = 0; i < howManyChecks; i++)
         {
-            stopLines[i] = stopLinePrefab is not null ? Runtime.Instantiate(stopLinePrefab, lineBox) : Runtime.CreateObject("StopLine", lineBox);
-            stopLines[i].SetActive(false);
+            stopLines[i] = Runtime.Instantiate(stopLinePrefab!, lineBox);
         }
     }
 
@@ -90,7 +80,7 @@ public sealed partial class LatencySceneManager
             return;
         }
 
-        var model = Runtime.Instantiate(templates[character], playerAddAnim?.Node ?? playerParentTrans);
+        var model = Runtime.Instantiate(templates[character], playerAddAnim?.Node);
         playerTrans = model.Node;
         playerAnimator = model.GetComponent<Animator>();
         playerAnimator?.SetFloat(StaticVariables.bPMString, bPM);
@@ -105,7 +95,7 @@ public sealed partial class LatencySceneManager
         stoneMaterials = new Material?[count][];
         for (var j = 0; j < count; j++)
         {
-            var stone = stoneParentPrefab is not null ? Runtime.Instantiate(stoneParentPrefab) : Runtime.CreateObject("Stone");
+            var stone = Runtime.Instantiate(stoneParentPrefab!);
             stone.Node.Position = new Vector3(0f, 0f, j);
             stoneParams[j] = stone.GetComponent<LatencyStoneParams>();
             var pivot = stoneParams[j]?.StonePivot ?? stone.Node;

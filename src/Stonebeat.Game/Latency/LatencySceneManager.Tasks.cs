@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Stonebeat.Engine;
 using Stonebeat.Engine.Mathematics;
@@ -211,7 +210,6 @@ public sealed partial class LatencySceneManager
     /// <summary>The song cannot be played: say so, and any tap leads back to the world map.</summary>
     private IEnumerator LeaveOnTap()
     {
-        yield return null;
         while (InputManager.InputLength() == 0)
         {
             yield return null;
@@ -248,8 +246,8 @@ public sealed partial class LatencySceneManager
     private void End(LatencyOutcome result)
     {
         outcome = result;
-        var word = result == LatencyOutcome.Success ? "success" : "failed";
-        Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"latency {word} average={Micro(currentAvg):0.000000} variance={Micro(variance):0.000000}"));
+        lastResultLine = ResultLine(result, currentAvg, variance);
+        Runtime.Log.Info(lastResultLine);
     }
 
     /// <summary>Shows the prompt under the test; the empty key hides it.</summary>
@@ -278,7 +276,4 @@ public sealed partial class LatencySceneManager
 
     /// <summary>Replayed start taps wait while a menu covers the test, as the player's do.</summary>
     private static bool IsInputOpen() => UIManager.InsOnDestroy is not { } ui || (!ui.IsPauseMenuOpen && !ui.IsSettingsScreenOpen);
-
-    /// <summary>Rounded to millionths, so a value a hair below zero prints as 0 rather than -0.</summary>
-    private static float Micro(float x) => MathF.Round(x, 6) + 0f;
 }

@@ -117,6 +117,7 @@ public sealed partial class LatencySceneManager : SingleInstanceComponent<Latenc
     private WaitUntil? audioWait;
     private Action? beatHandler;
     private LatencyOutcome outcome;
+    private string? lastResultLine;
     private bool isWaitingForStartTap;
     private Vector3 naturalMoveTarget;
     private FrameTask? naturalMove;
@@ -128,6 +129,9 @@ public sealed partial class LatencySceneManager : SingleInstanceComponent<Latenc
 
     /// <summary>The test shows its start prompt and waits for the tap that starts the song.</summary>
     public bool IsWaitingForStartTap => isWaitingForStartTap;
+
+    /// <summary>The line the last test's end wrote to the runtime log; nothing while a test runs.</summary>
+    public string? LastResultLine => outcome == LatencyOutcome.None ? null : lastResultLine;
 
     /// <summary>Replayed taps not taken yet.</summary>
     public int QueuedTaps => tapScript.Remaining;
@@ -279,8 +283,8 @@ public sealed partial class LatencySceneManager : SingleInstanceComponent<Latenc
         return c < 0f ? c + qSecond : c;
     }
 
-    /// <summary>The mean of the first <paramref name="n"/> offsets, from three taps on without the largest and the smallest.</summary>
-    public float TrimmedMean(int n) => n <= 0 ? 0f : n < 3 ? addingChecks / n : (addingChecks - maxValue - minValue) / (n - 2);
+    /// <summary>The mean of the first <paramref name="n"/> offsets (one at least), from three taps on without the largest and the smallest.</summary>
+    public float TrimmedMean(int n) => n < 3 ? addingChecks / n : (addingChecks - maxValue - minValue) / (n - 2);
 
     /// <summary>The spread of the first <paramref name="n"/> offsets about the running average, from three taps on without the largest and the smallest.</summary>
     public float TrimmedVariance(int n)
@@ -299,7 +303,11 @@ public sealed partial class LatencySceneManager : SingleInstanceComponent<Latenc
         return n < 3 ? squares / n : (squares - Square(maxValue - currentAvg) - Square(minValue - currentAvg)) / (n - 2);
     }
 
-    /// <summary>A read-out: milliseconds, rounded to a whole number.</summary>
+    /// <summary>The line the end of a test writes: "latency success|failed average=S variance=S", in seconds and seconds squared.</summary>
+    public static string ResultLine(LatencyOutcome result, float average, float variance) =>
+        string.Create(CultureInfo.InvariantCulture, $"latency {(result == LatencyOutcome.Success ? "success" : "failed")} average={Micro(average):0.000000} variance={Micro(variance):0.000000}");
+
+    /// <summary>A read-out: milliseconds, rounded to a whole number, halves away from zero.</summary>
     public static string Milliseconds(float seconds) => string.Format(CultureInfo.InvariantCulture, valueMS, WholeMillisecondsValue(seconds));
 
     protected override void Start()
@@ -332,7 +340,7 @@ public sealed partial class LatencySceneManager : SingleInstanceComponent<Latenc
             return;
         }
 
-        if (MusicManager.Ins is not { IsPlaying: true } music || checkCount >= howManyChecks)
+        if (MusicManager.Ins is not { IsPlaying: true } music)
         {
             return;
         }
@@ -359,13 +367,7 @@ public sealed partial class LatencySceneManager : SingleInstanceComponent<Latenc
 
         EachLatencyCheck(c);
         MoveToStone(checkCount);
-        if (checkCount < stoneParams.Length && stoneParams[checkCount]?.StoneAnim is { } stoneAnim)
-        {
-            stoneAnim.Stop();
-            stoneAnim.Play();
-        }
-
-        playerAddAnim?.Stop();
+        stoneParams[checkCount]?.StoneAnim?.Play();
         playerAddAnim?.Play();
         if (checkCount < howManyChecks)
         {
@@ -391,7 +393,10 @@ public sealed partial class LatencySceneManager : SingleInstanceComponent<Latenc
 
     private static float Square(float x) => x * x;
 
+    /// <summary>Rounded to millionths, so a value a hair below zero prints as 0 rather than -0.</summary>
+    private static float Micro(float x) => MathF.Round(x, 6) + 0f;
+
     private static float WholeMillisecondsValue(float seconds) => MathF.Round(seconds * 1000f, MidpointRounding.AwayFromZero) + 0f;
 
-    private static string WholeMilliseconds(float seconds) => WholeMillisecondsValue(seconds).ToString("F0", CultureInfo.InvariantCulture);
+    private static string WholeMilliseconds(float seconds) => WholeMillisecondsValue(seconds).ToString(CultureInfo.InvariantCulture);
 }

@@ -43,6 +43,12 @@ public class LatencyFlowTests
         Near(Vector3.Zero, test.playerTrans.LocalPosition);
         Assert.Equal(Quaternion.Identity, test.playerTrans.LocalRotation);
         Assert.True(test.movingLine!.SceneObject.ActiveSelf);
+        Assert.False(test.playerAddAnim!.IsPlaying);
+        Near(Vector3.Zero, test.playerAddAnim.Node.LocalPosition);
+        Assert.All(test.stoneParentObjs, s => Assert.False(s.GetComponent<LatencyStoneParams>()!.StoneAnim!.IsPlaying));
+        Assert.False(test.isSuccessCameraMoveStarted);
+        Near(SettingManager.Ins.GetCameraPosBySightOption(), test.cameraTrans!.LocalPosition);
+        Assert.Equal(LatencyStage.CameraPitch, test.cameraTrans.LocalEulerAngles.X, 0.01f);
     }
 
     [Fact]
@@ -66,6 +72,10 @@ public class LatencyFlowTests
         Assert.Equal(LatencySceneManager.bPM, test.playerAnimator!.GetFloat(StaticVariables.bPMString));
         Assert.Equal(652173, (int)(stage.Music.quaterNoteSecond * 1_000_000f + 0.5f));
         Assert.Equal(0.8f, stage.Music.backgroundAudio!.Volume, 0.0001f);
+        Assert.Equal(2f / LatencyStage.Beat, stage.Music.speedFactor, 0.0001f);
+        var turns = test.stoneParentObjs.Select(s => s.GetComponent<LatencyStoneParams>()!.StonePivot.Find("Decoration")!.LocalEulerAngles.Y).ToList();
+        Assert.All(turns, y => Assert.Equal(0f, MathF.Abs(MathF.IEEERemainder(y, 90f)), 0.01f));
+        Assert.True(turns.Select(y => MathF.Round(y)).Distinct().Count() > 1, "the decorations are turned at random");
         AssertReady(stage);
     }
 
@@ -106,6 +116,7 @@ public class LatencyFlowTests
         Near(test.movingLine!.Position, test.stopLines[0].Node.Position);
         Assert.True(test.playerAddAnim!.IsPlaying);
         Assert.True(stage.Stone(1).GetComponent<LatencyStoneParams>()!.StoneAnim!.IsPlaying);
+        Assert.True(stage.Host.StepUntil(() => test.playerAnimator!.CurrentState.Name is "Hit" or "Hit2", 0.1f));
 
         stage.Host.StepSeconds(0.6f);
         Near(stage.Stone(1).Node.Position, test.playerParentTrans!.Position);
@@ -138,16 +149,30 @@ public class LatencyFlowTests
         Assert.All(stage.Renderers(16).Take(2), r => Assert.Same(fade, r.SharedMaterial));
         Assert.Same(LatencyStage.GlowMaterial, stage.Renderers(16)[2].SharedMaterial);
         Assert.True(stage.Host.StepUntil(() => test.playerAnimator!.CurrentState.IsName("Die"), 0.2f));
-        stage.Host.StepSeconds(1.55f);
+        var body = test.playerTrans!.SceneObject.GetComponent<RigidBody>()!;
+
+        // The stone fades in a second, the character stands half a second more and then falls for five.
+        stage.Host.StepSeconds(0.5f);
+        Assert.InRange(fade!.Color.A, 0.4f, 0.6f);
+        stage.Host.StepSeconds(0.6f);
+        Assert.Equal(0f, fade.Color.A);
+        Assert.True(body.IsKinematic);
+        stage.Host.StepSeconds(0.2f);
+        Assert.True(body.IsKinematic);
+        Assert.Equal(string.Empty, stage.Prompt);
+        stage.Host.StepSeconds(0.3f);
         Assert.Equal("Retry", stage.Prompt);
-        Assert.True(stage.Host.StepUntil(() => test.playerTrans!.SceneObject.GetComponent<RigidBody>()!.IsKinematic == false, 1f));
-        var standing = test.playerTrans!.Position;
+        Assert.True(test.additionalTextAnim!.IsPlaying);
+        Assert.False(body.IsKinematic);
+        var standing = test.playerTrans.Position;
         stage.Host.StepSeconds(1f);
         Assert.True(test.playerTrans.Position.Y < standing.Y - 1f, "the character falls");
-        Assert.True(stage.Host.StepUntil(() => !test.playerTrans.SceneObject.ActiveSelf, 6f));
+        Assert.True(stage.Host.StepUntil(() => !test.playerTrans.SceneObject.ActiveSelf, 4.2f));
+        Assert.True(body.IsKinematic);
 
         stage.Tap();
         Assert.True(stage.Host.StepUntil(() => test.IsWaitingForStartTap, 1f));
+        Assert.Contains(stage.Host.SoundEffects, e => e.Clip.Name == nameof(SFXIndex.Button));
 
         AssertReady(stage);
         for (var j = 0; j < 17; j++)
@@ -230,22 +255,34 @@ public class LatencyFlowTests
         AssertReady(stage);
     }
 
-    [Fact]
-    public void After_a_success_the_character_turns_to_the_camera_and_a_tap_leads_home()
+    [Theory]
+    [InlineData(Zoom.Normal)]
+    [InlineData(Zoom.Out)]
+    [InlineData(Zoom.In)]
+    public void After_a_success_the_character_turns_to_the_camera_which_comes_down_in_front_of_it_and_a_tap_leads_home(Zoom zoom)
     {
-        using var stage = new LatencyStage().Start().Play();
+        using var stage = new LatencyStage();
+        SettingManager.Ins.userSetting.zoom = zoom;
+        stage.Start().Play();
         stage.TapBeats(Steady);
         var test = stage.Test;
+        var from = test.cameraTrans!.LocalPosition;
 
-        stage.Host.StepSeconds(1.4f);
+        stage.Host.StepSeconds(0.2f);
+        Assert.True(test.isSuccessCameraMoveStarted);
+        Assert.True(test.cameraTrans.LocalPosition.Y < from.Y - 0.5f && test.cameraTrans.LocalPosition.Y > 1.5f, "the camera is on its way down");
+        stage.Host.StepSeconds(0.8f);
+        Assert.Equal(82.8f, test.playerTrans!.LocalEulerAngles.Y, 2f);
+        stage.Host.StepSeconds(0.4f);
         Assert.Equal(string.Empty, stage.Prompt);
         stage.Host.StepSeconds(0.2f);
         Assert.Equal("Home", stage.Prompt);
+        Assert.True(test.additionalTextAnim!.IsPlaying);
         Assert.True(test.playerAnimator!.CurrentState.IsName("Dance"));
-        stage.Host.StepSeconds(2f);
-        Assert.Equal(180f, MathF.Abs(test.playerTrans!.LocalEulerAngles.Y), 0.01f);
-        Assert.True(test.isSuccessCameraMoveStarted);
-        Near(new Vector3(0f, 1f, -3f), test.cameraTrans!.LocalPosition);
+        stage.Host.StepSeconds(3f);
+        Assert.Equal(180f, MathF.Abs(test.playerTrans.LocalEulerAngles.Y), 0.01f);
+        Near(new Vector3(0f, 1f, -3f), test.cameraTrans.LocalPosition);
+        Assert.True(Quaternion.Dot(Quaternion.Identity, test.cameraTrans.LocalRotation) > 0.99999f);
 
         // The zoom setting no longer moves the camera of the success view.
         SettingManager.Ins.userSetting.zoom = Zoom.In;
@@ -256,6 +293,21 @@ public class LatencyFlowTests
         stage.Host.StepFrames(2);
         Assert.Contains(Common.WorldMapSceneName, stage.Host.SceneLoads);
         Assert.Contains(stage.Host.SoundEffects, e => e.Clip.Name == nameof(SFXIndex.Button));
+    }
+
+    [Fact]
+    public void The_pause_menus_retry_after_a_success_brings_the_camera_and_the_character_back()
+    {
+        using var stage = new LatencyStage().Start().Play();
+        stage.TapBeats(Steady);
+        stage.Host.StepSeconds(3f);
+
+        stage.UI.PauseButtonClick();
+        PauseUI.Ins.RetryButtonClick();
+        stage.Host.StepFrames(3);
+
+        AssertReady(stage);
+        Assert.Equal(0.03f, stage.StoredLatency(), 0.00001f);
     }
 
     [Fact]
@@ -282,19 +334,26 @@ public class LatencyFlowTests
         Assert.Equal(1f, stage.Runtime.Time.TimeScale);
     }
 
-    [Fact]
-    public void Too_little_song_left_for_the_missing_taps_fails_the_test()
+    [Theory]
+    [InlineData(new float[0], "latency failed average=0.000000 variance=0.000000")]
+    [InlineData(new[] { 0f, 0.03f, 0.09f }, "latency failed average=0.030000 variance=0.000000")]
+    [InlineData(new[] { 0f, 0.02f, 0.04f, 0.09f }, "latency failed average=0.030000 variance=0.000100")]
+    public void Too_little_song_left_for_the_missing_taps_fails_the_test_with_what_the_taps_made_so_far(float[] offsets, string line)
     {
-        // Thirty seconds of song: with three taps made, thirty-three beats must remain.
+        // Thirty seconds of song: with n taps made, 36 - n beats must remain.
         using var stage = new LatencyStage(songSeconds: 30f).Start().Play();
-        stage.TapBeats(0.03f, 0.03f, 0.03f);
+        if (offsets.Length > 0)
+        {
+            stage.TapBeats(offsets);
+        }
 
         Assert.True(stage.Host.StepUntil(() => stage.Test.Outcome != LatencyOutcome.None, 30f));
 
         Assert.Equal("Too long", stage.Guide);
-        Assert.InRange(stage.Music.SongModifiedTime, 30f - (33f * LatencyStage.Beat) - 0.05f, 30f - (33f * LatencyStage.Beat) + 0.05f);
+        var failAt = 30f - ((36 - offsets.Length) * LatencyStage.Beat);
+        Assert.InRange(stage.Music.SongModifiedTime, failAt - 0.05f, failAt + 0.05f);
         Assert.False(stage.Music.IsPlaying);
-        Assert.Equal(["latency failed average=0.030000 variance=0.000000"], stage.Results);
+        Assert.Equal([line], stage.Results);
         Assert.Equal(0.15f, stage.StoredLatency());
         stage.Host.StepSeconds(1.6f);
         Assert.Equal("Retry", stage.Prompt);
@@ -314,5 +373,6 @@ public class LatencyFlowTests
         stage.Tap();
         stage.Host.StepFrames(2);
         Assert.Contains(Common.WorldMapSceneName, stage.Host.SceneLoads);
+        Assert.Contains(stage.Host.SoundEffects, e => e.Clip.Name == nameof(SFXIndex.Button));
     }
 }

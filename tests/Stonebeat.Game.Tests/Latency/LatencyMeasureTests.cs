@@ -25,6 +25,13 @@ public class LatencyMeasureTests
         Assert.Equal("0ms", stage.Current);
         Assert.Equal("0ms", stage.Average);
         Assert.Equal(["latency success average=0.000000 variance=0.000000"], stage.Results);
+        Assert.Equal(stage.Results.Single(), stage.Test.LastResultLine);
+        Assert.False(stage.Music.IsPlaying);
+        Assert.False(stage.Test.movingLine!.SceneObject.ActiveSelf);
+
+        // A tap after the sixteenth is not recorded.
+        stage.Test.EachLatencyCheck(0.1f);
+        Assert.Equal(LatencySceneManager.howManyChecks, stage.Test.checkCount);
     }
 
     [Fact]
@@ -89,6 +96,33 @@ public class LatencyMeasureTests
         Assert.Equal(0.03f, stage.Test.currentAvg, 0.00001f);
         Assert.Equal(0f, stage.Test.variance, 0.000001f);
         Assert.Equal(0.03f, stage.StoredLatency(), 0.00001f);
+    }
+
+    [Theory]
+    [InlineData(-0.0001f, "0ms")]
+    [InlineData(0.0125f, "13ms")]
+    [InlineData(-0.0125f, "-13ms")]
+    [InlineData(0.5924f, "592ms")]
+    public void A_read_out_rounds_to_whole_milliseconds_halves_away_from_zero_and_never_shows_minus_zero(float seconds, string readOut) =>
+        Assert.Equal(readOut, LatencySceneManager.Milliseconds(seconds));
+
+    [Theory]
+    [InlineData(LatencyOutcome.Success, -0.0000001f, 0f, "latency success average=0.000000 variance=0.000000")]
+    [InlineData(LatencyOutcome.Failed, 0.0305f, 0.001234f, "latency failed average=0.030500 variance=0.001234")]
+    [InlineData(LatencyOutcome.Success, -0.012f, 0.0000004f, "latency success average=-0.012000 variance=0.000000")]
+    public void The_result_line_gives_seconds_to_six_places(LatencyOutcome outcome, float average, float variance, string line) =>
+        Assert.Equal(line, LatencySceneManager.ResultLine(outcome, average, variance));
+
+    [Theory]
+    [InlineData(0f, 0.05f)]
+    [InlineData(0.6f, 0.65f)]
+    [InlineData(1f, 0.3978261f)]
+    [InlineData(-0.1f, 0.6021739f)]
+    public void The_beat_phase_is_the_song_time_from_fifty_milliseconds_before_a_beat(float songTime, float phase)
+    {
+        using var stage = new LatencyStage().Start();
+
+        Assert.Equal(phase, stage.Test.BeatPhase(songTime), 0.00001f);
     }
 
     [Fact]

@@ -37,6 +37,9 @@ internal sealed class LatencyStage : IDisposable
     /// <summary>One beat of the latency song.</summary>
     public static readonly float Beat = 0.6f / LatencySceneManager.bPM;
 
+    /// <summary>The camera's pitch as the scene sets it; the test puts the camera at the zoom's place itself.</summary>
+    public const float CameraPitch = 50f;
+
     public static readonly AnimatorController CharacterMachine = Machine();
 
     public static readonly Material BodyMaterial = new("Stone body", Color.White);
@@ -135,8 +138,7 @@ internal sealed class LatencyStage : IDisposable
     {
         var cameraRig = runtime.CreateObject("CameraParent");
         var camera = runtime.CreateObject("Camera", cameraRig.Node).AddComponent<Camera>();
-        camera.Node.LocalPosition = SettingManager.Ins.GetCameraPosBySightOption();
-        camera.Node.LocalEulerAngles = new Vector3(50f, 0f, 0f);
+        camera.Node.LocalEulerAngles = new Vector3(CameraPitch, 0f, 0f);
         var box = runtime.CreateObject("LineBox", camera.Node);
         box.Node.LocalPosition = new Vector3(0f, -1f, 2.6f);
         var line = runtime.CreateObject("MovingLine", box.Node);
