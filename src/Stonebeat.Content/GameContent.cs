@@ -22,5 +22,6 @@ public static class GameContent
         Backgrounds.BackgroundContent.Register(registry);
         Preview.ArtPreviewContent.Register(registry);
         Preview.SettingsPreviewContent.Register(registry);
+        Latency.LatencyContent.Register(registry);
     }
 }
