@@ -21,5 +21,6 @@ public static class GameContent
         Monsters.MonsterContent.Register(registry);
         Backgrounds.BackgroundContent.Register(registry);
         Preview.ArtPreviewContent.Register(registry);
+        WorldMap.WorldMapContent.Register(registry);
     }
 }

@@ -1,0 +1,151 @@
+using System.Numerics;
+using Stonebeat.Content.Art;
+using Stonebeat.Content.Backgrounds;
+using Stonebeat.Engine;
+using Stonebeat.Engine.Mathematics;
+using Stonebeat.Engine.Rendering;
+using Stonebeat.Game.WorldMap;
+
+namespace Stonebeat.Content.WorldMap;
+
+/// <summary>
+/// The land under the tiles and the scenery around them: each island is a plateau that follows
+/// its paths one cell wide on every side, hung with rocky roots, dotted with its world's small
+/// props where the path leaves room, and ringed by its world's floating scenery. Everything here
+/// is still and merged into a few meshes.
+/// </summary>
+internal static class MapScenery
+{
+    /// <summary>The ground's top sits this far below the tops of the stones.</summary>
+    public const float GroundDrop = 0.3f;
+
+    public static void Build(Runtime runtime, MapPlan plan)
+    {
+        var root = runtime.CreateObject("Scenery");
+        for (var i = 0; i < plan.Islands.Count; i++)
+        {
+            var island = plan.Islands[i];
+            var cells = plan.Tiles.Where(t => t.Island == i).Select(t => t.Cell).ToHashSet();
+            var rng = new Random(1000 + i);
+            var ground = Ground(cells);
+            var (top, earth) = MapLooks.Ground(island.Region);
+            var land = new SceneryBuilder(runtime, root.Node, MapLooks.Palette(island.Region), 0f);
+            var y = island.Height - GroundDrop;
+            foreach (var cell in ground)
+            {
+                var edge = !ground.Contains(cell + MapCell.Forward) || !ground.Contains(cell + MapCell.Back)
+                    || !ground.Contains(cell + MapCell.Left) || !ground.Contains(cell + MapCell.Right);
+                var at = new Vector3(cell.X, y, cell.Z);
+                land.Matte.AddGradient(Primitives.RoundedBox(new Vector3(1.04f, 0.3f, 1.04f), 0.1f, 1), ColorMath.Darker(top, 0.25f), top, MeshBuilder.Place(at - new Vector3(0f, 0.15f, 0f)));
+                var depth = ScenerySpace.Range(rng, edge ? 0.5f : 1.2f, edge ? 1.4f : 2.6f);
+                var hang = Shapes.Faceted(Primitives.Cone(0.62f, depth, 6));
+                land.Matte.AddGradient(hang, ColorMath.Darker(earth, 0.5f), earth, MeshBuilder.Place(at - new Vector3(0f, 0.3f + (depth * 0.5f), 0f), new Vector3(180f, ScenerySpace.Range(rng, 0f, 60f), 0f), Vector3.One));
+                if (!Near(cells, cell) && rng.NextSingle() < 0.7f)
+                {
+                    Decor(land, rng, island.Region, at, top);
+                }
+            }
+
+            land.Place(island.Name + " land", Vector3.Zero, Quaternion.Identity, 1f);
+            Surroundings(runtime, root.Node, island, cells, rng);
+        }
+
+        StaticBatching.Combine(root.Node);
+    }
+
+    /// <summary>Every cell within one step (diagonals too) of a tile.</summary>
+    private static HashSet<MapCell> Ground(HashSet<MapCell> cells)
+    {
+        var ground = new HashSet<MapCell>();
+        foreach (var c in cells)
+        {
+            for (var dx = -1; dx <= 1; dx++)
+            {
+                for (var dz = -1; dz <= 1; dz++)
+                {
+                    ground.Add(new MapCell(c.X + dx, 0, c.Z + dz));
+                }
+            }
+        }
+
+        return ground;
+    }
+
+    /// <summary>Whether a tile is on the cell or right next to it.</summary>
+    private static bool Near(HashSet<MapCell> cells, MapCell cell) =>
+        cells.Contains(cell) || cells.Contains(cell + MapCell.Forward) || cells.Contains(cell + MapCell.Back)
+        || cells.Contains(cell + MapCell.Left) || cells.Contains(cell + MapCell.Right);
+
+    /// <summary>A small thing on the ground beside the path in the region's manner.</summary>
+    private static void Decor(SceneryBuilder s, Random rng, MapRegion region, Vector3 at, Color ground)
+    {
+        var p = s.Palette;
+        var jitter = new Vector3(ScenerySpace.Range(rng, -0.25f, 0.25f), 0f, ScenerySpace.Range(rng, -0.25f, 0.25f));
+        var spot = at + jitter;
+        switch (region)
+        {
+            case MapRegion.Home or MapRegion.Meadow or MapRegion.Butterfly:
+                if (rng.Next(3) == 0)
+                {
+                    MeadowScenery.Tree(s, spot, ScenerySpace.Range(rng, 0.22f, 0.34f), region == MapRegion.Butterfly ? Color.FromHex("#E58AC8") : Color.FromHex("#4E9E4C"));
+                }
+                else
+                {
+                    s.Matte.AddGradient(Shapes.Ball(0.16f, 10, 6), ColorMath.Darker(ground, 0.35f), ColorMath.Lighter(ground, 0.1f), MeshBuilder.Place(spot + new Vector3(0f, 0.06f, 0f), Quaternion.Identity, new Vector3(1.3f, 0.8f, 1.1f)));
+                    s.Glow.Add(Shapes.Ball(0.035f, 6, 4), p.Accent, MeshBuilder.Place(spot + new Vector3(0.1f, 0.16f, 0f)));
+                }
+
+                break;
+            case MapRegion.Canyon:
+                var hoodoo = ScenerySpace.Range(rng, 0.3f, 0.8f);
+                s.Matte.AddGradient(Shapes.Faceted(Primitives.Cylinder(0.14f, hoodoo, 7)), p.StoneDeep, p.StoneAlt, MeshBuilder.Place(spot + new Vector3(0f, hoodoo * 0.5f, 0f)));
+                s.Matte.Add(Shapes.Faceted(Primitives.Cylinder(0.2f, 0.08f, 7)), p.Stone, MeshBuilder.Place(spot + new Vector3(0f, hoodoo, 0f)));
+                break;
+            case MapRegion.Glacier:
+                s.Glossy.AddGradient(Shapes.Crystal(0.12f, ScenerySpace.Range(rng, 0.3f, 0.7f), 5), p.StoneAlt, Color.White, MeshBuilder.Place(spot + new Vector3(0f, 0.2f, 0f), new Vector3(ScenerySpace.Range(rng, -12f, 12f), ScenerySpace.Range(rng, 0f, 90f), 0f), Vector3.One));
+                break;
+            case MapRegion.Volcano:
+                s.Matte.AddGradient(Shapes.Faceted(Shapes.Lumpy(Shapes.Ball(0.18f, 7, 5), 0.3f, rng.Next(1, 99))), p.StoneDeep, p.Stone, MeshBuilder.Place(spot + new Vector3(0f, 0.08f, 0f)));
+                s.Glow.Add(Shapes.Ball(0.05f, 6, 4), p.Accent, MeshBuilder.Place(spot + new Vector3(0.12f, 0.02f, 0.05f), Quaternion.Identity, new Vector3(1.6f, 0.4f, 1.6f)));
+                break;
+            default:
+                s.Glow.AddGradient(Shapes.Crystal(0.09f, ScenerySpace.Range(rng, 0.3f, 0.6f), 5), p.StoneAlt, p.Accent, MeshBuilder.Place(spot + new Vector3(0f, 0.18f, 0f), new Vector3(ScenerySpace.Range(rng, -20f, 20f), 0f, ScenerySpace.Range(rng, -20f, 20f)), Vector3.One));
+                break;
+        }
+    }
+
+    /// <summary>The world's floating scenery around an island, and one landmark far off.</summary>
+    private static void Surroundings(Runtime runtime, Node root, MapIsland island, HashSet<MapCell> cells, Random rng)
+    {
+        var recipe = MapLooks.Recipe(island.Region);
+        var s = new SceneryBuilder(runtime, root, recipe.Palette, 0f);
+        var (minX, maxX) = (cells.Min(c => c.X), cells.Max(c => c.X));
+        var (minZ, maxZ) = (cells.Min(c => c.Z), cells.Max(c => c.Z));
+        var centre = new Vector3((minX + maxX) * 0.5f, island.Height, (minZ + maxZ) * 0.5f);
+        var half = new Vector2(((maxX - minX) * 0.5f) + 2.5f, ((maxZ - minZ) * 0.5f) + 2.5f);
+        var count = island.Region == MapRegion.Butterfly ? 4 : 9;
+        for (var k = 0; k < count; k++)
+        {
+            var kind = recipe.Props[rng.Next(recipe.Props.Count)];
+            if (kind.MaxSize > 9f)
+            {
+                continue;
+            }
+
+            var angle = ScenerySpace.Range(rng, 0f, MathF.Tau);
+            var reach = 1f + ScenerySpace.Range(rng, 0.15f, 0.8f);
+            var (sin, cos) = MathF.SinCos(angle);
+
+            // Below the map's level, so the path always stays in front of its scenery.
+            var at = centre + new Vector3(cos * half.X * reach, ScenerySpace.Range(rng, -6f, -1.5f), sin * half.Y * reach);
+            kind.Build(s, rng);
+            s.Place(kind.Name, at, MathX.Euler(0f, ScenerySpace.Range(rng, 0f, 360f), 0f), ScenerySpace.Range(rng, kind.MinSize, kind.MaxSize) * 0.7f);
+        }
+
+        if (island.Region != MapRegion.Butterfly)
+        {
+            recipe.Landmark(s, rng, (int)island.Region % 3);
+            s.Place(island.Name + " landmark", centre + new Vector3(island.X < 10 ? -22f : 22f, 6f, 18f), Quaternion.Identity, 5f);
+        }
+    }
+}
