@@ -11,6 +11,9 @@ internal static class GateArch
     public const float PillarSpread = 0.4f;
     public const float Height = 1.25f;
 
+    /// <summary>The plate leans back so the camera above reads it.</summary>
+    public const float PlateTilt = 35f;
+
     /// <summary>Where the number plate sits, above the lintel's front.</summary>
     public static readonly Vector3 PlateAt = new(0f, Height + 0.16f, -0.02f);
 

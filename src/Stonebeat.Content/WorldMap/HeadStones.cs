@@ -58,10 +58,9 @@ internal static class HeadStones
         head.speedRecordText = MapPieces.Label(Line(runtime, o, "Speed", 0.27f, 0.075f, true), string.Empty);
     }
 
-    /// <summary>Whether the two cells on that side of a gate are free, so a stone fits there.</summary>
+    /// <summary>Whether the cell on that side of a gate and the one in front of it are free, so a stone fits there.</summary>
     private static bool Free(MapPlan plan, MapCell gate, int side) =>
-        plan.At(gate + new MapCell(side, 0, 0)) is null && plan.At(gate + new MapCell(2 * side, 0, 0)) is null
-        && plan.At(gate + new MapCell(side, 0, -1)) is null;
+        plan.At(gate + new MapCell(side, 0, 0)) is null && plan.At(gate + new MapCell(side, 0, -1)) is null;
 
     private static Text3D Line(Runtime runtime, SceneObject stone, string name, float y, float size, bool bold) =>
         MapPieces.Text(runtime, stone.Node, name, new Vector3(0f, y, -0.012f), size, MapPieces.Ink, bold);

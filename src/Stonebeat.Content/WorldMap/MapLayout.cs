@@ -17,15 +17,15 @@ internal static class MapLayout
     [
         new("Home", MapRegion.Home, -6, 6, 0f,
         [
-            "T..T..T..T..T..",
-            "s..s..s..s..s..",
-            "+##+##+##+##+#+",
+            "T..T..T..T..T...",
+            "s..s..s..s..s...",
+            "+##+##+##+##+##+",
             "......#........",
             "......#........",
             "Q.S...#...L.C.E",
             "+#+###@###+#+ee",
         ], [0, 1, 2, 3, 4]),
-        new("Meadow", MapRegion.Meadow, 0, 16, 0.2f,
+        new("Meadow", MapRegion.Meadow, 1, 16, 0.2f,
         [
             "..G..G..G..G..G..",
             "..s..s..s..s..s..",
@@ -35,7 +35,7 @@ internal static class MapLayout
             "#.s..s..s..s..s.#",
             "+#+##+##+##+##+#+",
         ], [5, 6, 7, 8, 9, 0, 1, 2, 3, 4]),
-        new("Butterfly", MapRegion.Butterfly, -7, 23, 0.1f,
+        new("Butterfly", MapRegion.Butterfly, -6, 23, 0.1f,
         [
             "...#",
             "...#",
@@ -43,7 +43,7 @@ internal static class MapLayout
             "s..#",
             "+##+",
         ], [0]),
-        new("Canyon", MapRegion.Canyon, -4, 34, 0.4f,
+        new("Canyon", MapRegion.Canyon, -3, 34, 0.4f,
         [
             "...G..G..G......",
             "...s..s..s......",
@@ -57,7 +57,7 @@ internal static class MapLayout
             "....s..s..s....#",
             "+###+##+##+##+#+",
         ], [17, 18, 19, 16, 15, 14, 13, 10, 11, 12]),
-        new("Glacier", MapRegion.Glacier, 3, 51, 0.3f,
+        new("Glacier", MapRegion.Glacier, 4, 51, 0.3f,
         [
             "G..G..G..G..G..G",
             "s..s..s..s..s..s",
@@ -69,7 +69,7 @@ internal static class MapLayout
             "#.s..s..s..s...#",
             "+#+##+##+##+###+",
         ], [24, 25, 26, 27, 28, 29, 20, 21, 22, 23]),
-        new("Volcano", MapRegion.Volcano, 25, 56, 0.5f,
+        new("Volcano", MapRegion.Volcano, 26, 56, 0.5f,
         [
             "...G..G..G......",
             "...s..s..s......",
@@ -83,7 +83,7 @@ internal static class MapLayout
             "....s..s..s....#",
             "....+##+##+##+#+",
         ], [37, 38, 39, 36, 35, 34, 33, 30, 31, 32]),
-        new("Nebula", MapRegion.Nebula, 29, 72, 0.6f,
+        new("Nebula", MapRegion.Nebula, 30, 72, 0.6f,
         [
             "G..G..G...G..G",
             "s..s..s...s..s",
@@ -99,11 +99,11 @@ internal static class MapLayout
     /// <summary>The bridges between the islands: tile i of a run needs more green stars than its entry.</summary>
     public static IReadOnlyList<MapBridgeRun> Bridges { get; } =
     [
-        new(8, 5, MapCell.Forward, [0, 0, 0, 0, 0]),
-        new(0, 15, MapCell.Forward, Run(1, 9)),
-        new(8, 33, MapCell.Forward, Run(10, 10)),
-        new(19, 46, MapCell.Right, Run(20, 10)),
-        new(37, 55, MapCell.Forward, Run(30, 10)),
+        new(9, 5, MapCell.Forward, [0, 0, 0, 0, 0]),
+        new(1, 15, MapCell.Forward, Run(1, 9)),
+        new(9, 33, MapCell.Forward, Run(10, 10)),
+        new(20, 46, MapCell.Right, Run(20, 10)),
+        new(38, 55, MapCell.Forward, Run(30, 10)),
     ];
 
     private static int[] Run(int first, int count) => [.. Enumerable.Range(first, count)];

@@ -21,13 +21,13 @@ internal static class MapLooks
     /// <summary>The ground's top and the earth below it.</summary>
     public static (Color Top, Color Earth) Ground(MapRegion region) => region switch
     {
-        MapRegion.Meadow => (Color.FromHex("#78B25A"), Color.FromHex("#8A6A4E")),
-        MapRegion.Canyon => (Color.FromHex("#D99A62"), Color.FromHex("#9A4B32")),
-        MapRegion.Glacier => (Color.FromHex("#EAF5FB"), Color.FromHex("#5E8EB8")),
-        MapRegion.Volcano => (Color.FromHex("#3B3438"), Color.FromHex("#1E1A1D")),
-        MapRegion.Nebula => (Color.FromHex("#4A3478"), Color.FromHex("#22173E")),
+        MapRegion.Meadow => (Color.FromHex("#3E7436"), Color.FromHex("#7A5A40")),
+        MapRegion.Canyon => (Color.FromHex("#8F4A33"), Color.FromHex("#6A2E22")),
+        MapRegion.Glacier => (Color.FromHex("#4F84B8"), Color.FromHex("#2C4E78")),
+        MapRegion.Volcano => (Color.FromHex("#2A2226"), Color.FromHex("#140F12")),
+        MapRegion.Nebula => (Color.FromHex("#2E1D52"), Color.FromHex("#160C2C")),
         MapRegion.Butterfly => (Color.FromHex("#F6C4DE"), Color.FromHex("#9A6AB0")),
-        _ => (Color.FromHex("#8CCB62"), Color.FromHex("#8E6C4E")),
+        _ => (Color.FromHex("#A08658"), Color.FromHex("#8E6C4E")),
     };
 
     /// <summary>The sky a region's air takes: the middle of its world's day.</summary>

@@ -17,7 +17,7 @@ namespace Stonebeat.Content.WorldMap;
 internal static class MapScenery
 {
     /// <summary>The ground's top sits this far below the tops of the stones.</summary>
-    public const float GroundDrop = 0.3f;
+    public const float GroundDrop = 1.05f;
 
     public static void Build(Runtime runtime, MapPlan plan)
     {
@@ -36,10 +36,12 @@ internal static class MapScenery
                 var edge = !ground.Contains(cell + MapCell.Forward) || !ground.Contains(cell + MapCell.Back)
                     || !ground.Contains(cell + MapCell.Left) || !ground.Contains(cell + MapCell.Right);
                 var at = new Vector3(cell.X, y, cell.Z);
-                land.Matte.AddGradient(Primitives.RoundedBox(new Vector3(1.04f, 0.3f, 1.04f), 0.1f, 1), ColorMath.Darker(top, 0.25f), top, MeshBuilder.Place(at - new Vector3(0f, 0.15f, 0f)));
+                // A seamless flat top over a rounded body whose edge shows where the land ends.
+                land.Matte.Add(Primitives.Box(new Vector3(1f, 0.08f, 1f)), top, MeshBuilder.Place(at - new Vector3(0f, 0.04f, 0f)));
+                land.Matte.AddGradient(Primitives.RoundedBox(new Vector3(1.06f, 0.4f, 1.06f), 0.14f, 1), ColorMath.Darker(top, 0.3f), ColorMath.Darker(top, 0.05f), MeshBuilder.Place(at - new Vector3(0f, 0.24f, 0f)));
                 var depth = ScenerySpace.Range(rng, edge ? 0.5f : 1.2f, edge ? 1.4f : 2.6f);
                 var hang = Shapes.Faceted(Primitives.Cone(0.62f, depth, 6));
-                land.Matte.AddGradient(hang, ColorMath.Darker(earth, 0.5f), earth, MeshBuilder.Place(at - new Vector3(0f, 0.3f + (depth * 0.5f), 0f), new Vector3(180f, ScenerySpace.Range(rng, 0f, 60f), 0f), Vector3.One));
+                land.Matte.AddGradient(hang, ColorMath.Darker(earth, 0.5f), earth, MeshBuilder.Place(at - new Vector3(0f, 0.4f + (depth * 0.5f), 0f), new Vector3(180f, ScenerySpace.Range(rng, 0f, 60f), 0f), Vector3.One));
                 if (!Near(cells, cell) && rng.NextSingle() < 0.7f)
                 {
                     Decor(land, rng, island.Region, at, top);

@@ -3,6 +3,7 @@ using System.Numerics;
 using Stonebeat.Content.StoneSets;
 using Stonebeat.Engine;
 using Stonebeat.Engine.Animation;
+using Stonebeat.Engine.Mathematics;
 using Stonebeat.Engine.Rendering;
 using Stonebeat.Game.Foundation;
 using Stonebeat.Game.WorldMap;
@@ -138,7 +139,7 @@ internal sealed class MapTiles
                 GateTile(o, stone, tile, kit);
                 break;
             case MapTileType.GateLatency or MapTileType.GateSetting or MapTileType.GateQuit:
-                SignGate(stone, tile.Type, kit);
+                SignGate(o, stone, tile.Type, kit);
                 break;
         }
 
@@ -166,36 +167,44 @@ internal sealed class MapTiles
         Pair(stone, kit.Speed, kit);
         speed.leftArrow = MapPieces.Arrow(runtime, o.Node, "LeftArrow", new Vector3(-0.56f, 0.14f, 0f), left: true, kit.Glow, kit.Palette.Accent);
         speed.rightArrow = MapPieces.Arrow(runtime, o.Node, "RightArrow", new Vector3(0.56f, 0.14f, 0f), left: false, kit.Glow, kit.Palette.Accent);
-        var label = MapPieces.Text(runtime, o.Node, "SpeedLabel", new Vector3(0f, 0.03f, -0.5f), 0.15f, MapPieces.Paper, bold: true, tilt: 60f);
+        var label = MapPieces.Text(runtime, o.Node, "SpeedLabel", new Vector3(0f, 0.06f, -0.56f), 0.24f, MapPieces.Paper, bold: true, tilt: 50f);
         MapPieces.Label(label, MapTexts.Speed, MapTileChangeParams.SpeedText(StageInfo.MinSongSpeed));
         speed.speedTextObj = label.SceneObject;
         return speed;
     }
 
+    // The arch stands on the tile beside its stone: the stone takes a random turn, the arch must face the camera.
     private void GateTile(SceneObject o, SceneObject stone, PlannedTile tile, MapStoneKit kit)
     {
         Pair(stone, kit.GateBase, kit);
-        MapPieces.Draw(runtime, stone.Node, "Arch", kit.Arch, kit.Body, Vector3.Zero);
-        var plate = MapPieces.Draw(runtime, stone.Node, "Plate", GateArch.Plate(Color.White), GateLamp.Dim, GateArch.PlateAt);
+        MapPieces.Draw(runtime, o.Node, "Arch", kit.Arch, kit.Body, Vector3.Zero);
+        var plate = Plate(o, GateArch.Plate(Color.White), GateLamp.Dim);
         var lamp = plate.AddComponent<GateLamp>();
         lamp.lit = kit.LitPlate;
         var number = tile.Track == TrackType.Special ? "SP" : (tile.Number + 1).ToString(CultureInfo.InvariantCulture);
-        MapPieces.Text(runtime, stone.Node, "Number", GateArch.PlateAt + new Vector3(0f, 0f, -0.05f), 0.22f, MapPieces.Ink, bold: true).Value = number;
+        MapPieces.Text(runtime, plate.Node, "Number", new Vector3(0f, 0f, -0.05f), 0.22f, MapPieces.Ink, bold: true).Value = number;
         HeadStones.Build(runtime, o, tile, plan, kit);
     }
 
-    private void SignGate(SceneObject stone, MapTileType type, MapStoneKit kit)
+    private SceneObject Plate(SceneObject o, Mesh mesh, Material material)
+    {
+        var plate = MapPieces.Draw(runtime, o.Node, "Plate", mesh, material, GateArch.PlateAt);
+        plate.Node.LocalRotation = MathX.Euler(GateArch.PlateTilt, 0f, 0f);
+        return plate;
+    }
+
+    private void SignGate(SceneObject o, SceneObject stone, MapTileType type, MapStoneKit kit)
     {
         Pair(stone, kit.GateBase, kit);
-        MapPieces.Draw(runtime, stone.Node, "Arch", kit.Arch, kit.Body, Vector3.Zero);
-        MapPieces.Draw(runtime, stone.Node, "Plate", GateArch.Plate(kit.Palette.Accent), kit.Glow, GateArch.PlateAt);
+        MapPieces.Draw(runtime, o.Node, "Arch", kit.Arch, kit.Body, Vector3.Zero);
+        Plate(o, GateArch.Plate(kit.Palette.Accent), kit.Glow);
         var key = type switch
         {
             MapTileType.GateLatency => MapTexts.Latency,
             MapTileType.GateSetting => MapTexts.Settings,
             _ => MapTexts.Quit,
         };
-        var text = MapPieces.Text(runtime, stone.Node, "Label", GateArch.PlateAt + new Vector3(0f, 0.3f, -0.05f), 0.16f, MapPieces.Paper, bold: true, tilt: 20f);
+        var text = MapPieces.Text(runtime, o.Node, "Label", GateArch.PlateAt + new Vector3(0f, 0.3f, -0.05f), 0.16f, MapPieces.Paper, bold: true, tilt: 20f);
         MapPieces.Label(text, key);
     }
 
@@ -203,7 +212,7 @@ internal sealed class MapTiles
     {
         var gate = o.AddComponent<MapTileGateEndingParams>();
         Pair(stone, kit.GateBase, kit);
-        MapPieces.Draw(runtime, stone.Node, "Arch", GateArch.Build("Ending", Art.WorldPalette.Butterfly with { Stone = StarShape.Yellow, StoneAlt = Color.FromHex("#FFB52E") }), kit.Glow, Vector3.Zero);
+        MapPieces.Draw(runtime, o.Node, "Arch", GateArch.Build("Ending", Art.WorldPalette.Butterfly with { Stone = StarShape.Yellow, StoneAlt = Color.FromHex("#FFB52E") }), kit.Glow, Vector3.Zero);
         var text = MapPieces.Text(runtime, o.Node, "Label", GateArch.PlateAt + new Vector3(0f, 0.3f, -0.05f), 0.16f, MapPieces.Paper, bold: true, tilt: 20f);
         MapPieces.Label(text, MapTexts.Ending);
         gate.textObj = text.SceneObject;

@@ -62,7 +62,7 @@ internal sealed class DesktopGame(LaunchOptions options, ResourceRegistry resour
         pacer = new FramePacer(input.Drain);
         fonts = GameFonts.Load(glyphs);
         renderer = new FrameRenderer(fonts);
-        backend = new DesktopBackend(input, renderer, window);
+        backend = new DesktopBackend(input, renderer, window) { Script = options.Input };
         runtime = new Runtime(backend, platform, resources);
         runtime.Interface().TextMeasurer = new FontTextMeasurer(fonts);
         if (!BoundedWait.TryGet(openAudio, AudioTimeout, out audio))
