@@ -60,7 +60,7 @@ internal static class CharacterBoard
         board.leftArrow = MapPieces.Arrow(runtime, tile.Node, "LeftArrow", new Vector3(-0.62f, 0.2f, -0.35f), left: true, kit.Glow, kit.Palette.Accent);
         board.rightArrow = MapPieces.Arrow(runtime, tile.Node, "RightArrow", new Vector3(0.62f, 0.2f, -0.35f), left: false, kit.Glow, kit.Palette.Accent);
         board.lockPrefab = runtime.Resources.LoadTemplate(LockPath);
-        var sign = MapPieces.Text(runtime, tile.Node, "Label", new Vector3(0f, 1.55f, SlotRadius + 0.2f), 0.17f, MapPieces.Paper, bold: true, tilt: 20f);
+        var sign = MapPieces.Text(runtime, tile.Node, "Label", new Vector3(0f, 1.95f, (SlotRadius * 2f) + 0.1f), 0.2f, MapPieces.Paper, bold: true, tilt: 30f);
         MapPieces.Label(sign, MapTexts.Characters);
         return board;
     }
@@ -68,9 +68,10 @@ internal static class CharacterBoard
     private static SceneObject BuildLock(Runtime runtime)
     {
         var root = runtime.CreateObject("CharacterLock");
-        var body = MapPieces.Draw(runtime, root.Node, "Padlock", Padlock.Value, LockSurface, new Vector3(0f, 0.32f, -0.26f), castShadows: false);
+        var body = MapPieces.Draw(runtime, root.Node, "Padlock", Padlock.Value, LockSurface, new Vector3(0f, 0.3f, -0.3f), castShadows: false);
         body.Node.LocalRotation = MathX.Euler(15f, 180f, 0f);
-        var text = MapPieces.Text(runtime, body.Node, "Stars", new Vector3(0f, 0.11f, 0.06f), 0.12f, StarShape.Yellow, bold: true);
+        body.Node.LocalScale = new Vector3(1.6f);
+        var text = MapPieces.Text(runtime, body.Node, "Stars", new Vector3(0f, 0.11f, 0.06f), 0.13f, StarShape.Yellow, bold: true);
         text.Node.LocalRotation = MathX.Euler(0f, 180f, 0f);
         return root;
     }

@@ -40,7 +40,7 @@ internal static class HeadStones
             .AddGradient(Primitives.RoundedBox(new Vector3(Width, 1.32f, 0.2f), 0.12f, 3), ColorMath.Darker(palette.Stone, 0.1f), ColorMath.Lighter(palette.Stone, 0.62f), MeshBuilder.Place(new Vector3(0f, 0.62f, 0.1f)))
             .AddGradient(Primitives.RoundedBox(new Vector3(Width + 0.16f, 0.16f, 0.34f), 0.06f, 2), palette.StoneDeep, palette.StoneAlt, MeshBuilder.Place(new Vector3(0f, 0f, 0.1f)))
             .Build("Head stone");
-        MapPieces.Draw(runtime, o.Node, "Slab", slab, Face, Vector3.Zero);
+        MapPieces.Draw(runtime, o.Node, "Slab", slab, Face, Vector3.Zero, castShadows: false);
 
         var head = o.AddComponent<HeadStone>();
         head.stageNumberText = MapPieces.Label(Line(runtime, o, "Title", 1.1f, 0.12f, true), string.Empty);

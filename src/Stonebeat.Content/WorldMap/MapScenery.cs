@@ -19,29 +19,39 @@ internal static class MapScenery
     /// <summary>The ground's top sits this far below the tops of the stones.</summary>
     public const float GroundDrop = 1.05f;
 
+    private static readonly Mesh Slab = Primitives.Box(new Vector3(1f, 0.08f, 1f));
+    private static readonly Mesh Rim = Primitives.RoundedBox(new Vector3(1.06f, 0.4f, 1.06f), 0.14f, 1);
+    private static readonly Mesh Root = Shapes.Faceted(Primitives.Cone(0.62f, 1f, 6));
+
     public static void Build(Runtime runtime, MapPlan plan)
     {
         var root = runtime.CreateObject("Scenery");
         for (var i = 0; i < plan.Islands.Count; i++)
         {
             var island = plan.Islands[i];
+
+            // One batch per island, so the renderer leaves out the islands the camera does not see.
+            var own = runtime.CreateObject(island.Name, root.Node);
             var cells = plan.Tiles.Where(t => t.Island == i).Select(t => t.Cell).ToHashSet();
             var rng = new Random(1000 + i);
             var ground = Ground(cells);
             var (top, earth) = MapLooks.Ground(island.Region);
-            var land = new SceneryBuilder(runtime, root.Node, MapLooks.Palette(island.Region), 0f);
+            var land = new SceneryBuilder(runtime, own.Node, MapLooks.Palette(island.Region), 0f);
             var y = island.Height - GroundDrop;
             foreach (var cell in ground)
             {
                 var edge = !ground.Contains(cell + MapCell.Forward) || !ground.Contains(cell + MapCell.Back)
                     || !ground.Contains(cell + MapCell.Left) || !ground.Contains(cell + MapCell.Right);
                 var at = new Vector3(cell.X, y, cell.Z);
-                // A seamless flat top over a rounded body whose edge shows where the land ends.
-                land.Matte.Add(Primitives.Box(new Vector3(1f, 0.08f, 1f)), top, MeshBuilder.Place(at - new Vector3(0f, 0.04f, 0f)));
-                land.Matte.AddGradient(Primitives.RoundedBox(new Vector3(1.06f, 0.4f, 1.06f), 0.14f, 1), ColorMath.Darker(top, 0.3f), ColorMath.Darker(top, 0.05f), MeshBuilder.Place(at - new Vector3(0f, 0.24f, 0f)));
-                var depth = ScenerySpace.Range(rng, edge ? 0.5f : 1.2f, edge ? 1.4f : 2.6f);
-                var hang = Shapes.Faceted(Primitives.Cone(0.62f, depth, 6));
-                land.Matte.AddGradient(hang, ColorMath.Darker(earth, 0.5f), earth, MeshBuilder.Place(at - new Vector3(0f, 0.4f + (depth * 0.5f), 0f), new Vector3(180f, ScenerySpace.Range(rng, 0f, 60f), 0f), Vector3.One));
+                // A seamless flat top; only the rim gets a rounded edge and a rocky root below it,
+                // since the camera above never sees under the middle.
+                land.Matte.Add(Slab, top, MeshBuilder.Place(at - new Vector3(0f, 0.04f, 0f)));
+                if (edge)
+                {
+                    land.Matte.AddGradient(Rim, ColorMath.Darker(top, 0.3f), ColorMath.Darker(top, 0.05f), MeshBuilder.Place(at - new Vector3(0f, 0.24f, 0f)));
+                    var depth = ScenerySpace.Range(rng, 0.8f, 2.2f);
+                    land.Matte.AddGradient(Root, ColorMath.Darker(earth, 0.5f), earth, MeshBuilder.Place(at - new Vector3(0f, 0.4f + (depth * 0.5f), 0f), new Vector3(180f, ScenerySpace.Range(rng, 0f, 60f), 0f), new Vector3(1f, depth, 1f)));
+                }
                 if (!Near(cells, cell) && rng.NextSingle() < 0.7f)
                 {
                     Decor(land, rng, island.Region, at, top);
@@ -49,10 +59,9 @@ internal static class MapScenery
             }
 
             land.Place(island.Name + " land", Vector3.Zero, Quaternion.Identity, 1f);
-            Surroundings(runtime, root.Node, island, cells, rng);
+            Surroundings(runtime, own.Node, island, cells, rng);
+            StaticBatching.Combine(own.Node);
         }
-
-        StaticBatching.Combine(root.Node);
     }
 
     /// <summary>Every cell within one step (diagonals too) of a tile.</summary>
@@ -125,11 +134,11 @@ internal static class MapScenery
         var (minZ, maxZ) = (cells.Min(c => c.Z), cells.Max(c => c.Z));
         var centre = new Vector3((minX + maxX) * 0.5f, island.Height, (minZ + maxZ) * 0.5f);
         var half = new Vector2(((maxX - minX) * 0.5f) + 2.5f, ((maxZ - minZ) * 0.5f) + 2.5f);
-        var count = island.Region == MapRegion.Butterfly ? 4 : 9;
+        var count = island.Region == MapRegion.Butterfly ? 2 : 4;
         for (var k = 0; k < count; k++)
         {
             var kind = recipe.Props[rng.Next(recipe.Props.Count)];
-            if (kind.MaxSize > 9f)
+            if (kind.MaxSize > 6.5f)
             {
                 continue;
             }
@@ -144,7 +153,7 @@ internal static class MapScenery
             s.Place(kind.Name, at, MathX.Euler(0f, ScenerySpace.Range(rng, 0f, 360f), 0f), ScenerySpace.Range(rng, kind.MinSize, kind.MaxSize) * 0.7f);
         }
 
-        if (island.Region != MapRegion.Butterfly)
+        if (island.Region is MapRegion.Meadow or MapRegion.Glacier or MapRegion.Nebula)
         {
             recipe.Landmark(s, rng, (int)island.Region % 3);
             s.Place(island.Name + " landmark", centre + new Vector3(island.X < 10 ? -22f : 22f, 6f, 18f), Quaternion.Identity, 5f);
