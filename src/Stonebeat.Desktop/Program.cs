@@ -1,6 +1,6 @@
 using Stonebeat.Content;
-using Stonebeat.Content.WorldMap;
 using Stonebeat.Content.Music;
+using Stonebeat.Content.WorldMap;
 using Stonebeat.Desktop.Hosting;
 using Stonebeat.Desktop.Input;
 using Stonebeat.Desktop.Launch;

@@ -141,7 +141,7 @@ public sealed class MapTileChangeCharParams : MapTileParams
         isRotating = true;
         var target = FrontYaw(targetChar);
         var sign = isNext ? -1f : 1f;
-        for (var s = -1f; ; )
+        for (var s = -1f; ;)
         {
             s += 2f * Time.UnscaledDeltaTime;
             if (s >= 0f)
