@@ -35,6 +35,13 @@ internal static class GateArch
     public static Mesh Plate(Color color) =>
         new MeshBuilder().Add(Primitives.RoundedBox(new Vector3(0.46f, 0.3f, 0.08f), 0.05f, 2), color, Matrix4x4.Identity).Build("Gate plate");
 
+    /// <summary>A signpost: a pole under a board a star and a number fit on.</summary>
+    public static Mesh Post(WorldPalette palette) =>
+        new MeshBuilder()
+            .AddGradient(Primitives.Cylinder(0.05f, 0.7f, 8), palette.StoneDeep, palette.StoneAlt, MeshBuilder.Place(StoneParts.Y(0.35f)))
+            .AddGradient(Primitives.RoundedBox(new Vector3(0.62f, 0.32f, 0.08f), 0.06f, 2), Color.FromHex("#231C2C"), Color.FromHex("#3D3350"), MeshBuilder.Place(new Vector3(0f, 0.78f, 0f), new Vector3(25f, 0f, 0f), Vector3.One))
+            .Build("Signpost");
+
     /// <summary>A small padlock: a body and a shackle.</summary>
     public static Mesh Padlock(Color body, Color shackle) =>
         new MeshBuilder()

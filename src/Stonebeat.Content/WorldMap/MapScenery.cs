@@ -43,9 +43,8 @@ internal static class MapScenery
                 var edge = !ground.Contains(cell + MapCell.Forward) || !ground.Contains(cell + MapCell.Back)
                     || !ground.Contains(cell + MapCell.Left) || !ground.Contains(cell + MapCell.Right);
                 var at = new Vector3(cell.X, y, cell.Z);
-                // A seamless flat top; only the rim gets a rounded edge and a rocky root below it,
-                // since the camera above never sees under the middle.
-                land.Matte.Add(Slab, top, MeshBuilder.Place(at - new Vector3(0f, 0.04f, 0f)));
+                // Only the rim gets a rounded edge and a rocky root below it, since the camera
+                // above never sees under the middle.
                 if (edge)
                 {
                     land.Matte.AddGradient(Rim, ColorMath.Darker(top, 0.3f), ColorMath.Darker(top, 0.05f), MeshBuilder.Place(at - new Vector3(0f, 0.24f, 0f)));
@@ -58,9 +57,32 @@ internal static class MapScenery
                 }
             }
 
+            Tops(land, ground, y, top);
             land.Place(island.Name + " land", Vector3.Zero, Quaternion.Identity, 1f);
             Surroundings(runtime, own.Node, island, cells, rng);
             StaticBatching.Combine(own.Node);
+        }
+    }
+
+    /// <summary>The land's flat top, one slab per run of cells along x: seamless, and a few vertices for a whole row.</summary>
+    private static void Tops(SceneryBuilder land, HashSet<MapCell> ground, float y, Color top)
+    {
+        foreach (var row in ground.GroupBy(c => c.Z))
+        {
+            var xs = row.Select(c => c.X).Order().ToList();
+            var start = 0;
+            for (var i = 1; i <= xs.Count; i++)
+            {
+                if (i < xs.Count && xs[i] == xs[i - 1] + 1)
+                {
+                    continue;
+                }
+
+                var (from, to) = (xs[start], xs[i - 1]);
+                var centre = new Vector3((from + to) * 0.5f, y - 0.04f, row.Key);
+                land.Matte.Add(Slab, top, MeshBuilder.Place(centre, Quaternion.Identity, new Vector3(to - from + 1, 1f, 1f)));
+                start = i;
+            }
         }
     }
 

@@ -81,8 +81,30 @@ internal sealed class MapTiles
         map.mapTileFrontLatency = FrontOf(MapTileType.GateLatency);
         map.mapTileFrontQuitMobile = FrontOf(MapTileType.GateQuit);
         map.endingTileParent = ending;
+        foreach (var run in MapLayout.Bridges)
+        {
+            Signpost(run);
+        }
+
         map.bridges = bridges;
         map.stoneMeshArrays = [.. Enum.GetValues<MapRegion>().Select(r => new MeshArray { meshs = MapStoneKit.Of(r).Plain })];
+    }
+
+    /// <summary>A post beside a bridge's first tile with a green star and the stars that finish the bridge.</summary>
+    private void Signpost(MapBridgeRun run)
+    {
+        var needed = run.Bridges.Max() + 1;
+        var first = plan.At(new MapCell(run.X, 0, run.Z))!.Value;
+        var side = new MapCell(run.Direction.Z, 0, -run.Direction.X);
+        var o = runtime.CreateObject($"BridgeSign {needed}");
+        o.Node.LocalPosition = new Vector3(run.X - (side.X * 0.85f), MapPlan.NodeHeight(first), run.Z - (side.Z * 0.85f)) - new Vector3(run.Direction.X, 0f, run.Direction.Z) * 0.5f;
+        o.AddComponent<BridgeSign>().needed = needed;
+        var kit = MapStoneKit.Of(RegionOf(plan, first));
+        MapPieces.Draw(runtime, o.Node, "Post", GateArch.Post(kit.Palette), kit.Body, Vector3.Zero);
+        var star = MapPieces.Draw(runtime, o.Node, "Star", HeadStones.GreenStar, kit.Body, new Vector3(-0.16f, 0.78f, -0.08f), castShadows: false);
+        star.Node.LocalScale = new Vector3(0.22f);
+        star.Node.LocalRotation = MathX.Euler(25f, 0f, 0f);
+        MapPieces.Text(runtime, o.Node, "Stars", new Vector3(0.14f, 0.78f, -0.1f), 0.2f, MapPieces.Paper, bold: true, tilt: 25f).Value = needed.ToString(CultureInfo.InvariantCulture);
     }
 
     private MapTileParams?[] Fronts(TrackType track, int count)

@@ -29,7 +29,7 @@ public class WorldMapSceneTests
     [Fact]
     public void On_a_fresh_profile_every_bridge_and_the_ending_gate_are_away_and_the_map_is_ready()
     {
-        Open();
+        var host = Open();
         var map = WorldMapManager.Ins!;
 
         Assert.All(map.Bridges, b => Assert.False(b!.ActiveSelf));
@@ -37,6 +37,7 @@ public class WorldMapSceneTests
         Assert.DoesNotContain(map.mapTileDict.Values, t => t.MapTileType is MapTileType.Bridge or MapTileType.GeteEnding);
         Assert.True(map.IsReadyToStart);
         Assert.Equal(new MapCell(0, 0, 0), map.currentMapTileParams!.Cell);
+        Assert.Equal([1, 10, 20, 30, 40], host.Runtime.FindAll<BridgeSign>().Select(s => s.needed).Order());
     }
 
     [Fact]
