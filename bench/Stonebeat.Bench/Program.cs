@@ -1,9 +1,35 @@
 using BenchmarkDotNet.Running;
 using Stonebeat.Bench.Desktop;
+using Stonebeat.Bench.Music;
+
+if (args is ["frame-limit", .. var limits])
+{
+    return FrameLimitMeasurement.Run(limits);
+}
 
 if (args is ["heard-position", .. var rest])
 {
     return HeardPositionMeasurement.Run(rest);
+}
+
+if (args is ["audio-start", .. var audio])
+{
+    return AudioStartMeasurement.Run(audio);
+}
+
+if (args is ["startup", .. var programs])
+{
+    return StartupMeasurement.Run(programs);
+}
+
+if (args is ["soundfont", .. var rounds])
+{
+    return SoundFontMeasurement.Run(rounds);
+}
+
+if (args is ["synthesis", .. var songs])
+{
+    return await SynthesisMeasurement.Run(songs);
 }
 
 BenchmarkSwitcher.FromAssembly(typeof(MeshSubmissionBench).Assembly).Run(args);

@@ -31,7 +31,7 @@ public class SongRenderBench
         soundFont = await ShippedSoundFont.Get();
         midi = ContentFiles.ReadAll(Arrangement) ?? throw new InvalidOperationException($"{Arrangement} is not shipped");
         var arrangement = Content.Music.Arrangement.Read(midi);
-        Console.WriteLine($"// {Arrangement}: {SongRenderer.LengthFrames(arrangement, Loop) / (double)SongRenderer.SampleRate:F1} s of song, {SongRenderer.LaneCount} lanes");
+        Console.WriteLine($"// {Arrangement}: {SongRenderer.LengthFrames(arrangement, Loop) / (double)SongRenderer.SampleRate:F1} s of song");
     }
 
     [Benchmark]
@@ -39,7 +39,7 @@ public class SongRenderBench
     {
         var arrangement = Content.Music.Arrangement.Read(midi);
         var clip = SongRenderer.CreateClip("bench", arrangement, Loop);
-        using var renderer = new SongRenderer(clip, arrangement, Loop, soundFont);
+        var renderer = new SongRenderer(clip, arrangement, Loop, soundFont);
         while (clip.LoadState != AudioLoadState.Loaded)
         {
             renderer.Step();
@@ -53,7 +53,7 @@ public class SongRenderBench
     {
         var arrangement = Content.Music.Arrangement.Read(midi);
         var clip = SongRenderer.CreateClip("bench", arrangement, Loop);
-        using var renderer = new SongRenderer(clip, arrangement, Loop, soundFont);
+        var renderer = new SongRenderer(clip, arrangement, Loop, soundFont);
         renderer.RenderToEnd();
         return clip.AvailableFrames;
     }

@@ -19,7 +19,7 @@ public class SoundFontDecodeBench
     [Benchmark]
     public int Decode()
     {
-        using var sf2 = SoundFontDecompressor.ToSf2(sf3, ShippedSoundFont.DecodeThreads);
+        using var sf2 = SoundFontDecompressor.Open(sf3, ShippedSoundFont.DecodeThreads);
         return new SoundFont(sf2).SampleHeaders.Count;
     }
 }

@@ -21,6 +21,7 @@ public static class GameContent
         Monsters.MonsterContent.Register(registry);
         Backgrounds.BackgroundContent.Register(registry);
         Preview.ArtPreviewContent.Register(registry);
+        Preview.SettingsPreviewContent.Register(registry);
         WorldMap.WorldMapContent.Register(registry);
     }
 }

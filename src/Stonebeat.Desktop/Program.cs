@@ -73,8 +73,9 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException or Arg
     return 2;
 }
 
-// The SoundFont decodes on a worker while the window opens, so the first song starts quickly.
-_ = MusicLibrary.WarmUp();
+// The SoundFont loads on a worker while the window opens, so the first song starts quickly: from the
+// decoded copy in the per-user cache, which the first run makes.
+_ = MusicLibrary.WarmUp(DataDirectories.DefaultCachePath(), new RuntimeLog { Sink = ConsoleLog.Write });
 
 IGameHost host = options.Headless ? new HeadlessGame(options, platform) : new DesktopGame(options, resources, platform);
 return GameLoop.Run(host, options, scene);

@@ -15,14 +15,19 @@ public abstract class Component
     private bool enabled = true;
     private SceneObject? sceneObject;
 
+    /// <summary>The object this component is attached to.</summary>
     public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException("The component is not attached.");
 
+    /// <summary>The placement of the object in the scene.</summary>
     public Node Node => SceneObject.Node;
 
+    /// <summary>The runtime the object lives in.</summary>
     public Runtime Runtime => SceneObject.Runtime;
 
+    /// <summary>The runtime's clocks.</summary>
     public TimeState Time => SceneObject.Runtime.Time;
 
+    /// <summary>This frame's input.</summary>
     public InputState Input => SceneObject.Runtime.Input;
 
     public string Name => SceneObject.Name;
@@ -48,6 +53,7 @@ public abstract class Component
 
     public bool IsActiveAndEnabled => enabled && IsAwake && !IsDestroyed && SceneObject.ActiveInHierarchy;
 
+    /// <summary>True once OnDestroy has run; a destroyed component is never called again.</summary>
     public bool IsDestroyed { get; internal set; }
 
     internal bool IsDestroyRequested { get; set; }
@@ -64,6 +70,7 @@ public abstract class Component
 
     internal ComponentType Type { get; private set; } = null!;
 
+    /// <summary>The first component of the kind on this object, or null.</summary>
     public T? GetComponent<T>()
         where T : class => SceneObject.GetComponent<T>();
 

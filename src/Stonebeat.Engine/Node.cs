@@ -31,6 +31,7 @@ public sealed class Node
 
     public int ChildCount => children.Count;
 
+    /// <summary>Position in the parent's space.</summary>
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -41,6 +42,7 @@ public sealed class Node
         }
     }
 
+    /// <summary>Rotation in the parent's space; a zero quaternion counts as none.</summary>
     public Quaternion LocalRotation
     {
         get => localRotation;
@@ -51,6 +53,7 @@ public sealed class Node
         }
     }
 
+    /// <summary>Scale in the parent's space.</summary>
     public Vector3 LocalScale
     {
         get => localScale;
@@ -73,6 +76,7 @@ public sealed class Node
         set => Rotation = MathX.Euler(value);
     }
 
+    /// <summary>From this node's space to the world (row vectors, as System.Numerics).</summary>
     public Matrix4x4 LocalToWorld
     {
         get
@@ -84,12 +88,14 @@ public sealed class Node
 
     public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
 
+    /// <summary>Position in the world; setting it moves the node under its parent.</summary>
     public Vector3 Position
     {
         get => LocalToWorld.Translation;
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
+    /// <summary>Rotation in the world; setting it turns the node under its parent.</summary>
     public Quaternion Rotation
     {
         get
@@ -104,6 +110,7 @@ public sealed class Node
     /// <summary>The world scale, ignoring any skew from rotated non-uniform parents.</summary>
     public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
 
+    /// <summary>The node's +z in the world.</summary>
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
@@ -148,6 +155,7 @@ public sealed class Node
         Rotation = rotation;
     }
 
+    /// <summary>Turns +z toward <paramref name="worldTarget"/> with world up kept as near as it can.</summary>
     public void LookAt(Vector3 worldTarget) => Rotation = MathX.LookRotation(worldTarget - Position, Vector3.UnitY);
 
     public bool IsChildOf(Node other)

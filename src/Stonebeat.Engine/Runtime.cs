@@ -22,6 +22,7 @@ public sealed class Runtime
     private long creationCounter;
     private bool collectRequested;
 
+    /// <summary>A runtime fed and presented by <paramref name="backend"/>, with the machine's <paramref name="platform"/> services and the content's <paramref name="resources"/>.</summary>
     public Runtime(IPlatformBackend backend, PlatformServices platform, ResourceRegistry? resources = null)
     {
         this.backend = backend;
@@ -45,19 +46,25 @@ public sealed class Runtime
         private set => current = value;
     }
 
+    /// <summary>The frame clock.</summary>
     public TimeState Time { get; } = new();
 
+    /// <summary>This frame's input.</summary>
     public InputState Input { get; } = new();
 
+    /// <summary>The screen size in pixels.</summary>
     public ScreenState Screen { get; } = new();
 
+    /// <summary>The machine's data directories and language.</summary>
     public PlatformServices Platform { get; }
 
     /// <summary>Lines for the player or maintainer; the host decides where they go.</summary>
     public RuntimeLog Log { get; } = new();
 
+    /// <summary>Everything content ships, by path.</summary>
     public ResourceRegistry Resources { get; }
 
+    /// <summary>Loads scenes by name.</summary>
     public SceneDirector Scenes { get; }
 
     /// <summary>Mixes every audio source; an output attached to it pulls the sound.</summary>
@@ -68,6 +75,7 @@ public sealed class Runtime
 
     public IReadOnlyList<SceneObject> RootObjects => roots;
 
+    /// <summary>Set by <see cref="Quit"/>; the host loop ends after the frame.</summary>
     public bool IsQuitRequested { get; private set; }
 
     /// <summary>
@@ -146,6 +154,7 @@ public sealed class Runtime
         return root;
     }
 
+    /// <summary>Builds the template registered at <paramref name="templatePath"/>; throws when none is.</summary>
     public SceneObject Instantiate(string templatePath, Node? parent = null) =>
         Instantiate(Resources.LoadTemplate(templatePath) ?? throw new ArgumentException($"No template is registered as '{templatePath}'.", nameof(templatePath)), parent);
 
@@ -212,6 +221,7 @@ public sealed class Runtime
         return list;
     }
 
+    /// <summary>Asks the host loop to end the program after this frame.</summary>
     public void Quit() => IsQuitRequested = true;
 
     /// <summary>

@@ -13,6 +13,7 @@ public sealed class SceneDirector
     /// <summary>Raised after a scene was built, with its name.</summary>
     public event Action<string>? SceneLoaded;
 
+    /// <summary>The scene built last.</summary>
     public string ActiveSceneName { get; private set; } = string.Empty;
 
     public string? PendingSceneName { get; private set; }

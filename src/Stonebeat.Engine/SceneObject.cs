@@ -17,6 +17,7 @@ public sealed class SceneObject
 
     public Runtime Runtime { get; }
 
+    /// <summary>The object's placement in the scene.</summary>
     public Node Node { get; }
 
     public bool ActiveSelf => activeSelf;
@@ -59,6 +60,7 @@ public sealed class SceneObject
         HierarchyActivityChanged(was);
     }
 
+    /// <summary>Adds a new component of the kind; it is created at once if the object is active.</summary>
     public T AddComponent<T>()
         where T : Component, new()
     {

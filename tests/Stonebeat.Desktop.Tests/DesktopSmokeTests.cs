@@ -24,6 +24,18 @@ public sealed class DesktopSmokeTests
         Assert.Contains("opens at 1280x720", output, StringComparison.Ordinal);
     }
 
+    [SkippableTheoryWhenNoXvfb]
+    [InlineData("""{"isWindowMode":true,"resWidth":960,"resHeight":540}""", new string[0], 960, 540)]
+    [InlineData("""{"isWindowMode":false,"resWidth":960,"resHeight":540}""", new string[0], 1280, 720)]
+    [InlineData("""{"isWindowMode":false,"resWidth":960,"resHeight":540}""", new[] { "--size", "800x450" }, 800, 450)]
+    [InlineData("""{"isWindowMode":true,"resWidth":960,"resHeight":540}""", new[] { "--fullscreen" }, 1280, 720)]
+    public async Task The_stored_window_mode_and_size_shape_the_first_picture_unless_the_command_line_says_otherwise(string settings, string[] args, int width, int height)
+    {
+        var (shotWidth, shotHeight, output) = await Screenshot(["--scene", "Demo", "--frames", "10", .. args], settings);
+        Assert.True((shotWidth, shotHeight) == (width, height), $"{shotWidth}x{shotHeight}\n{output}");
+        Assert.Contains("Display: " + (width == 1280 ? "fullscreen" : "windowed"), output, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(2, "--bogus")]
     [InlineData(2, "--frames", "zero")]
@@ -86,11 +98,17 @@ public sealed class DesktopSmokeTests
         Assert.Equal("Stonebeat: " + DisplayProbe.NoDisplay, output.Trim());
     }
 
-    private static async Task<(int Width, int Height, string Output)> Screenshot(string[] args)
+    private static async Task<(int Width, int Height, string Output)> Screenshot(string[] args, string? settings = null)
     {
         var directory = Directory.CreateTempSubdirectory("stonebeat-smoke-").FullName;
         try
         {
+            if (settings is not null)
+            {
+                Directory.CreateDirectory(Path.Combine(directory, "data"));
+                File.WriteAllText(Path.Combine(directory, "data", "SettingData.json"), settings);
+            }
+
             var shot = Path.Combine(directory, "shot.png");
             var (exitCode, output) = await RunProgram(directory, useDisplay: true, [.. args, "--screenshot", shot, "--data-dir", Path.Combine(directory, "data")], display: null);
             Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}");
@@ -218,6 +236,17 @@ public sealed class DesktopSmokeTests
     private sealed class SkippableFactWhenNoXvfbAttribute : FactAttribute
     {
         public SkippableFactWhenNoXvfbAttribute()
+        {
+            if (XvfbRun is null)
+            {
+                Skip = "xvfb-run is not installed";
+            }
+        }
+    }
+
+    private sealed class SkippableTheoryWhenNoXvfbAttribute : TheoryAttribute
+    {
+        public SkippableTheoryWhenNoXvfbAttribute()
         {
             if (XvfbRun is null)
             {

@@ -63,9 +63,11 @@ public class HierarchyTests
 
         Assert.Same(parent, child.Parent);
         Assert.DoesNotContain(child.SceneObject, runtime.RootObjects);
+        Assert.Equal(1, parent.ChildCount);
         child.SetParent(null, true);
         AssertClose(keepWorld ? position : new Vector3(16, 4, -2), child.Position);
         Assert.Contains(child.SceneObject, runtime.RootObjects);
+        Assert.Equal(0, parent.ChildCount);
     }
 
     [Fact]
@@ -100,6 +102,51 @@ public class HierarchyTests
         AssertClose(new Vector3(1, 5, 0), child.Position);
         child.Position = Vector3.Zero;
         AssertClose(new Vector3(0, -5, 0), child.LocalPosition);
+    }
+
+    public static TheoryData<string, Vector3, float> WorldPlacements => new()
+    {
+        // what is set on a child under a parent at (10, 0, 0) turned 90° about y, then its world
+        // position and world yaw
+        { "local position and rotation", new Vector3(12, 0, 0), 180f },
+        { "world rotation", new Vector3(11, 0, 0), 0f },
+        { "look at", new Vector3(11, 0, 0), 0f },
+        { "parent scale", new Vector3(12, 0, 0), 90f },
+    };
+
+    [Theory]
+    [MemberData(nameof(WorldPlacements))]
+    public void A_child_placed_under_a_turned_parent_reads_back_its_new_world_placement(string set, Vector3 position, float yaw)
+    {
+        var runtime = host.Runtime;
+        var parent = runtime.CreateObject("parent").Node;
+        parent.LocalPosition = new Vector3(10, 0, 0);
+        parent.LocalRotation = MathX.Euler(0, 90, 0);
+        var child = runtime.CreateObject("child", parent).Node;
+        child.LocalPosition = new Vector3(0, 0, 1);
+        // Read once, so the world placement is cached before it changes.
+        AssertClose(new Vector3(11, 0, 0), child.Position);
+        Assert.True(MathX.Angle(parent.Rotation, child.Rotation) < 0.01f);
+
+        switch (set)
+        {
+            case "local position and rotation":
+                child.SetLocalPositionAndRotation(new Vector3(0, 0, 2), MathX.Euler(0, 90, 0));
+                break;
+            case "world rotation":
+                child.Rotation = Quaternion.Identity;
+                break;
+            case "parent scale":
+                parent.LocalScale = new Vector3(2, 2, 2);
+                break;
+            default:
+                child.LookAt(new Vector3(11, 0, 5));
+                break;
+        }
+
+        AssertClose(position, child.Position);
+        Assert.True(MathX.Angle(MathX.Euler(0, yaw, 0), child.Rotation) < 0.01f, $"turned to {child.EulerAngles}");
+        AssertClose(Vector3.Transform(Vector3.UnitZ, MathX.Euler(0, yaw, 0)), child.Forward);
     }
 
     [Fact]

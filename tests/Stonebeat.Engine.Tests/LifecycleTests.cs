@@ -27,6 +27,10 @@ public class LifecycleTests
             ["p.Awake", "p.OnEnable", "|", "p.Start", "p.Update", "p.OnDisable", "|"]
         },
         {
+            "child of a parent deactivated after its first frame",
+            ["p.Awake", "p.OnEnable", "|", "p.Start", "p.Update", "p.LateUpdate", "p.OnDisable", "|"]
+        },
+        {
             "destroyed in its first frame",
             ["p.Awake", "p.OnEnable", "|", "p.Start", "p.Update", "p.LateUpdate", "p.OnDisable", "p.OnDestroy", "|"]
         },
@@ -73,6 +77,14 @@ public class LifecycleTests
                     var p = new Probe { Log = log, Enabled = false };
                     o.AddComponent(p);
                     afterFirstFrame = () => p.Enabled = true;
+                    break;
+                }
+
+            case "child of a parent deactivated after its first frame":
+                {
+                    var parent = runtime.CreateObject("parent");
+                    runtime.Add<Probe>("child", log, "p", parent.Node);
+                    afterFirstFrame = () => parent.SetActive(false);
                     break;
                 }
 

@@ -31,8 +31,11 @@ public class DemoFrameBench
         var resources = new ResourceRegistry();
         GameContent.Register(resources);
         var data = Directory.CreateTempSubdirectory("stonebeat-bench-").FullName;
+
+        // The window stays as it opened, whatever a fresh settings file asks for.
+        var window = new WindowController(startFullscreen: false, startSize: (1280, 720));
         runtime = new Runtime(
-            new DesktopBackend(new RaylibInputPump(), renderer, new WindowController()),
+            new DesktopBackend(new RaylibInputPump(), renderer, window),
             new PlatformServices { PersistentDataPath = data, ApplicationDataPath = data },
             resources);
         runtime.Interface().TextMeasurer = new FontTextMeasurer(fonts);

@@ -11,7 +11,9 @@ namespace Stonebeat.Bench.Desktop;
 /// device and on the silent fallback and compares the heard position with the elapsed time, read
 /// every millisecond and once per 60 Hz frame (where the game reads it). The constant part of the
 /// difference is the output's latency and a steady slope is the device's clock running apart
-/// from the stopwatch's (both are reported); the error is what remains around that line.
+/// from the stopwatch's (both are reported); the error is what remains around that line. Counting
+/// begins a quarter second after the heard position first moves, however long the output takes to
+/// start (which is reported).
 /// Usage: heard-position [seconds]
 /// </summary>
 internal static class HeardPositionMeasurement
@@ -43,8 +45,19 @@ internal static class HeardPositionMeasurement
         var everyFrame = new List<(double, double)>();
         var stopwatch = Stopwatch.StartNew();
 
-        // Let the output settle before the stopwatch counts.
-        var settle = 0.5;
+        // Counting starts once the output really plays (a sound server may take seconds to start a
+        // stream) and has played a little longer, so the start-up is not read as clock error.
+        var started = WaitUntilPlaying(output, mixer, StartTimeout);
+        if (started is not { } playing)
+        {
+            mixer.Detach();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}: the output did not start playing within {StartTimeout.TotalSeconds:F0} s"));
+            return;
+        }
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}: heard position first moved {playing.TotalMilliseconds:F0} ms after the stream started"));
+        stopwatch.Restart();
+        var settle = SettleSeconds;
         var nextFrame = 0.0;
         var nextRead = 0.0;
         while (stopwatch.Elapsed.TotalSeconds < settle + seconds)
@@ -75,6 +88,28 @@ internal static class HeardPositionMeasurement
         mixer.Detach();
         Report(name + ", read every ms", everyMs);
         Report(name + ", read once per frame", everyFrame);
+    }
+
+    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(15);
+
+    private const double SettleSeconds = 0.25;
+
+    /// <summary>How long after the output was attached its heard position first moved, or null when it did not within <paramref name="timeout"/>.</summary>
+    private static TimeSpan? WaitUntilPlaying(IAudioOutput output, AudioMixer mixer, TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < timeout)
+        {
+            output.Update(1f / 60f);
+            if (mixer.HeardFrames > 0)
+            {
+                return clock.Elapsed;
+            }
+
+            Thread.Sleep(1);
+        }
+
+        return null;
     }
 
     /// <summary>Fits heard = offset + rate × stopwatch and reports the rate's distance from 1 and the errors around the line.</summary>

@@ -1,3 +1,4 @@
+using Stonebeat.Engine;
 using Stonebeat.Engine.Audio;
 using Stonebeat.Game.Foundation;
 
@@ -42,8 +43,18 @@ public static class MusicLibrary
     public static AudioClip SoundEffect(SFXIndex effect) =>
         AudioClip.FromSamples(MusicPaths.SoundEffect(effect), 2, SampleRate, SoundEffectSynth.Render(effect));
 
-    /// <summary>Starts decoding the SoundFont, so the first song does not wait for it.</summary>
-    public static Task WarmUp() => ShippedSoundFont.Get();
+    /// <summary>
+    /// Starts loading the SoundFont, so the first song does not wait for it: from the decoded copy
+    /// kept in <paramref name="cacheDirectory"/> when it is there and sound, else decoded (and kept
+    /// there for the next run). Problems with the cache are written to <paramref name="log"/>. Then
+    /// rehearses the opening of the world map's song (<see cref="SongRenderer.Rehearse"/>), so the
+    /// first song asked for is ready as quickly as the ones after it.
+    /// </summary>
+    public static async Task WarmUp(string? cacheDirectory = null, RuntimeLog? log = null)
+    {
+        var soundFont = await ShippedSoundFont.Get(cacheDirectory, log).ConfigureAwait(false);
+        await Task.Run(() => SongRenderer.Rehearse(soundFont, ContentFiles.ReadAll(MusicPaths.ArrangementOf(MusicPaths.WorldMapSong)))).ConfigureAwait(false);
+    }
 
     private static AudioClip Failed(string name, string message)
     {

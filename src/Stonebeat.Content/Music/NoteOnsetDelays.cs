@@ -10,7 +10,8 @@ namespace Stonebeat.Content.Music;
 /// ms. Measured once per preset, key and velocity band by playing the note alone, as the time the
 /// loudness of its next millisecond first comes within 12 dB of its loudest millisecond in the first
 /// 100 ms; songs send their note-ons that much earlier so
-/// that every note is heard on its tick.
+/// that every note is heard on its tick. The same playing gives the note's loudness for its gain
+/// (<see cref="Amplitude"/>), by which a song tells how loud its voices are from their sound.
 /// </summary>
 internal sealed class NoteOnsetDelays
 {
@@ -24,15 +25,29 @@ internal sealed class NoteOnsetDelays
     private static readonly ConditionalWeakTable<SoundFont, NoteOnsetDelays> PerFont = [];
 
     private readonly SoundFont soundFont;
-    private readonly ConcurrentDictionary<(int Bank, int Program, int Key, int Band), int> measured = new();
+    /// <summary>The volume and expression of a channel the synthesizer has just reset.</summary>
+    private const float ResetChannelGain = 0.78125f * 0.9921875f;
 
-    private NoteOnsetDelays(SoundFont soundFont) => this.soundFont = soundFont;
+    private readonly PresetTable presets;
+    private readonly ConcurrentDictionary<(int Bank, int Program, int Key, int Band), (int Delay, float Amplitude)> measured = new();
+
+    private NoteOnsetDelays(SoundFont soundFont)
+    {
+        this.soundFont = soundFont;
+        presets = new PresetTable(soundFont);
+    }
 
     public static NoteOnsetDelays For(SoundFont soundFont) => PerFont.GetValue(soundFont, f => new NoteOnsetDelays(f));
 
     /// <summary>Frames between a note-on and the note being heard, at most <see cref="MaxFrames"/>.</summary>
-    public int Frames(bool drums, int bank, int program, int key, int velocity) =>
-        measured.GetOrAdd(Id(drums, bank, program, key, velocity), id => Measure(NewSynthesizer(), id));
+    public int Frames(bool drums, int bank, int program, int key, int velocity) => Get(drums, bank, program, key, velocity).Delay;
+
+    /// <summary>
+    /// How loud the note sounds at its peak for each unit of one of its voices' gain: the peak of
+    /// its two channels' summed magnitudes over its voices' mean mix gain. A sound at that level
+    /// came from a voice of that gain.
+    /// </summary>
+    public float Amplitude(bool drums, int bank, int program, int key, int velocity) => Get(drums, bank, program, key, velocity).Amplitude;
 
     /// <summary>Measures, side by side, the notes not measured yet.</summary>
     public void Prepare(IEnumerable<(bool Drums, int Bank, int Program, int Key, int Velocity)> notes, int threads)
@@ -44,7 +59,7 @@ internal sealed class NoteOnsetDelays
             NewSynthesizer,
             (id, _, synthesizer) =>
             {
-                measured.TryAdd(id, Measure(synthesizer, id));
+                measured.TryAdd(id, Measure(synthesizer, id, presets));
                 return synthesizer;
             },
             _ => { });
@@ -56,7 +71,10 @@ internal sealed class NoteOnsetDelays
     private Synthesizer NewSynthesizer() =>
         new(soundFont, new SynthesizerSettings(SongRenderer.SampleRate) { BlockSize = SongRenderer.BlockSize, EnableReverbAndChorus = false, MaximumPolyphony = 8 });
 
-    private static int Measure(Synthesizer synthesizer, (int Bank, int Program, int Key, int Band) id)
+    private (int Delay, float Amplitude) Get(bool drums, int bank, int program, int key, int velocity) =>
+        measured.GetOrAdd(Id(drums, bank, program, key, velocity), id => Measure(NewSynthesizer(), id, presets));
+
+    private static (int Delay, float Amplitude) Measure(Synthesizer synthesizer, (int Bank, int Program, int Key, int Band) id, PresetTable presets)
     {
         synthesizer.Reset();
         var channel = id.Bank == Arrangement.DrumBank ? Arrangement.DrumChannel : 0;
@@ -66,11 +84,24 @@ internal sealed class NoteOnsetDelays
         }
 
         synthesizer.ProcessMidiMessage(channel, 0xC0, id.Program, 0);
-        synthesizer.NoteOn(channel, id.Key, (id.Band * VelocityBand) + (VelocityBand / 2));
+        var velocity = (id.Band * VelocityBand) + (VelocityBand / 2);
+        synthesizer.NoteOn(channel, id.Key, velocity);
         var left = new float[ListenFrames];
         var right = new float[ListenFrames];
         synthesizer.Render(left, right);
+        var peak = 0f;
+        for (var f = 0; f < ListenFrames; f++)
+        {
+            peak = MathF.Max(peak, MathF.Abs(left[f]) + MathF.Abs(right[f]));
+        }
 
+        var gain = PresetTable.MixGain(presets.Find(id.Bank, id.Program), id.Key, velocity) * ResetChannelGain * ResetChannelGain;
+        var amplitude = gain > 0 && peak > 0 ? peak / gain : 1f;
+        return (OnsetDelay(left, right), amplitude);
+    }
+
+    private static int OnsetDelay(float[] left, float[] right)
+    {
         var energy = new double[ListenFrames];
         for (var f = 0; f < ListenFrames; f++)
         {

@@ -35,17 +35,14 @@ internal sealed class RiffWriter(Stream stream)
         return at;
     }
 
-    /// <summary>Writes a chunk of <paramref name="length"/> zero bytes to be filled later; returns where its data starts.</summary>
-    public long Reserve(string id, long length)
+    /// <summary>Writes a chunk's id and size, for data that the caller writes (or that comes from elsewhere).</summary>
+    public void Header(string id, uint size)
     {
         WriteId(id);
-        WriteUInt32(checked((uint)length));
-        var at = stream.Position;
-        stream.SetLength(Math.Max(stream.Length, at + length));
-        stream.Position = at + length;
-        Pad(length);
-        return at;
+        WriteUInt32(size);
     }
+
+    public void Id(string id) => WriteId(id);
 
     private void Pad(long length)
     {

@@ -1,26 +1,33 @@
 using MeltySynth;
 using Stonebeat.Engine.Audio;
+using Stonebeat.Engine.Tasks;
 
 namespace Stonebeat.Content.Music;
 
 /// <summary>
 /// Renders an arrangement into a clip step by step, each step publishing what it made, so that the
 /// clip is ready to play once its first seconds exist while the rest follows far ahead of playback.
-/// The channels are shared out over a few synthesizer lanes that run side by side.
+/// The notes are shared out over synthesizer lanes (<see cref="LanePlan"/>) that render dry, one
+/// after another on the song's own thread; their sends feed one reverb and one chorus for the song.
 /// </summary>
-internal sealed class SongRenderer : IDisposable
+internal sealed class SongRenderer
 {
     public const int SampleRate = 48000;
+
+    /// <summary>The grid notes start on: every note is heard within half of it of its tick.</summary>
     public const int BlockSize = 64;
 
     /// <summary>Time after the last event for notes and reverb to die away.</summary>
     public const double ReleaseTailSeconds = 2.0;
 
     /// <summary>How much of a looping song's end is replayed before its start.</summary>
-    public const double LoopLeadInSeconds = 4.0;
+    public const double LoopLeadInSeconds = 2.0;
 
-    /// <summary>A clip counts as loaded once this much of it exists.</summary>
-    public const float ReadyAfterSeconds = 2f;
+    /// <summary>A clip counts as loaded once this much of it exists: the song renders many times faster than it plays.</summary>
+    public const float ReadyAfterSeconds = 1f;
+
+    /// <summary>Steps a rehearsal renders.</summary>
+    public const int RehearsalSteps = 4;
 
     /// <summary>
     /// Gain after the synthesizer, which leaves about 8 dB of headroom; the limiter catches the rare
@@ -37,7 +44,16 @@ internal sealed class SongRenderer : IDisposable
 
     private readonly SynthLane[] lanes;
     private readonly PeakLimiter limiter = new(Ceiling, LimiterReleaseSeconds, SampleRate);
-    private int leadInSteps;
+    private readonly SendReverb reverb = new(SampleRate);
+    private readonly SendChorus chorus = new(SampleRate);
+    private readonly float[] laneLeft = new float[StepFrames];
+    private readonly float[] laneRight = new float[StepFrames];
+    private readonly float[] mixLeft = new float[StepFrames];
+    private readonly float[] mixRight = new float[StepFrames];
+    private readonly float[] reverbSend = new float[StepFrames];
+    private readonly float[] chorusLeft = new float[StepFrames];
+    private readonly float[] chorusRight = new float[StepFrames];
+    private long leadInFrames;
     private int written;
     private int limited;
 
@@ -45,20 +61,18 @@ internal sealed class SongRenderer : IDisposable
     {
         Clip = clip;
         var schedule = SongSchedule.For(arrangement, loop, SampleRate, BlockSize, LoopLeadInSeconds, NoteOnsetDelays.For(soundFont));
-        var leadIn = Steps(-schedule.FirstBlock * BlockSize);
-        leadInSteps = leadIn.Count;
-        var steps = leadIn.Concat(Steps(clip.LengthFrames)).ToList();
-        lanes = SynthLane.Split(schedule.Messages, LaneCount)
-            .Select(messages => new SynthLane(soundFont, SampleRate, BlockSize, messages, schedule.FirstBlock, steps))
+        var start = schedule.FirstBlock * BlockSize;
+        leadInFrames = -start;
+        var presets = new PresetTable(soundFont);
+        var notes = NoteOnsetDelays.For(soundFont);
+        lanes = LanePlan.Split(schedule.Messages, BlockSize, presets)
+            .Select(l => new SynthLane(soundFont, presets, notes, SampleRate, l.BlockSize, l.PhaseFrame, start, l.Channel, l.Messages))
             .ToArray();
     }
 
     public AudioClip Clip { get; }
 
     public bool Finished => limited >= Clip.LengthFrames;
-
-    /// <summary>Synthesizers that render a song side by side: a few, so other work keeps its cores.</summary>
-    public static int LaneCount => Math.Clamp(Environment.ProcessorCount / 4, 1, 3);
 
     public static int LengthFrames(Arrangement arrangement, bool loop) =>
         loop
@@ -68,7 +82,7 @@ internal sealed class SongRenderer : IDisposable
     public static AudioClip CreateClip(string name, Arrangement arrangement, bool loop) =>
         new(name, 2, SampleRate, LengthFrames(arrangement, loop), ReadyAfterSeconds);
 
-    /// <summary>Returns the clip at once; rendering runs on its own threads once the SoundFont is ready.</summary>
+    /// <summary>Returns the clip at once; rendering runs on its own thread once the SoundFont is ready.</summary>
     public static AudioClip Start(string name, Arrangement arrangement, bool loop, Task<SoundFont> soundFont)
     {
         var clip = CreateClip(name, arrangement, loop);
@@ -76,12 +90,41 @@ internal sealed class SongRenderer : IDisposable
         return clip;
     }
 
-    /// <summary>Mixes the next step of the lanes (waiting for them) and publishes every frame that is final.</summary>
+    /// <summary>
+    /// Renders the first steps of <paramref name="arrangementMidi"/> into a clip that is thrown
+    /// away: the code a song runs gets compiled and the onsets of its sounds measured, so the first
+    /// song asked for is not the slow one. Does nothing with a missing or broken arrangement.
+    /// </summary>
+    public static void Rehearse(SoundFont soundFont, byte[]? arrangementMidi)
+    {
+        if (arrangementMidi is null)
+        {
+            return;
+        }
+
+        Arrangement arrangement;
+        try
+        {
+            arrangement = Arrangement.Read(arrangementMidi);
+        }
+        catch (InvalidDataException)
+        {
+            return;
+        }
+
+        // A clip only as long as the rehearsal, not the whole song.
+        var clip = new AudioClip("rehearsal", 2, SampleRate, Math.Min(LengthFrames(arrangement, loop: false), RehearsalSteps * StepFrames));
+        new SongRenderer(clip, arrangement, loop: false, soundFont).RenderToEnd();
+    }
+
+    /// <summary>Renders the next step and publishes every frame that is final.</summary>
     public void Step()
     {
-        for (; leadInSteps > 0; leadInSteps--)
+        while (leadInFrames > 0)
         {
-            Mix(null);
+            var dropped = (int)Math.Min(StepFrames, leadInFrames);
+            Mix(dropped);
+            leadInFrames -= dropped;
         }
 
         var length = Clip.LengthFrames;
@@ -92,6 +135,14 @@ internal sealed class SongRenderer : IDisposable
         }
 
         Mix(frames);
+        var data = Clip.Data;
+        var at = written * 2;
+        for (var f = 0; f < frames; f++)
+        {
+            data[at + (f * 2)] = mixLeft[f] * MasterGain;
+            data[at + (f * 2) + 1] = mixRight[f] * MasterGain;
+        }
+
         written += frames;
         limited = limiter.Process(Clip.Data, limited, written, final: written == length);
         Clip.Publish(limited);
@@ -105,63 +156,51 @@ internal sealed class SongRenderer : IDisposable
         }
     }
 
-    public void Dispose()
+    /// <summary>Renders every lane's next <paramref name="frames"/> into the mix, with the room its sends make.</summary>
+    private void Mix(int frames)
     {
+        var left = mixLeft.AsSpan(0, frames);
+        var right = mixRight.AsSpan(0, frames);
+        var send = reverbSend.AsSpan(0, frames);
+        var chorusL = chorusLeft.AsSpan(0, frames);
+        var chorusR = chorusRight.AsSpan(0, frames);
+        left.Clear();
+        right.Clear();
+        send.Clear();
+        chorusL.Clear();
+        chorusR.Clear();
+        var laneL = laneLeft.AsSpan(0, frames);
+        var laneR = laneRight.AsSpan(0, frames);
         foreach (var lane in lanes)
         {
-            lane.Dispose();
-        }
-    }
-
-    private static List<int> Steps(long frames)
-    {
-        var steps = new List<int>();
-        for (var at = 0L; at < frames; at += StepFrames)
-        {
-            steps.Add((int)Math.Min(StepFrames, frames - at));
-        }
-
-        return steps;
-    }
-
-    /// <summary>Adds the lanes' next step into the clip after the frames written, or drops it (lead-in).</summary>
-    private void Mix(int? frames)
-    {
-        var data = Clip.Data;
-        var at = written * 2;
-        for (var i = 0; i < lanes.Length; i++)
-        {
-            var (left, right) = lanes[i].Take();
-            if (frames is { } count)
+            if (!lane.Render(laneL, laneR))
             {
-                var gain = MasterGain;
-                for (var f = 0; f < count; f++)
-                {
-                    var l = left[f] * gain;
-                    var r = right[f] * gain;
-                    if (i == 0)
-                    {
-                        data[at + (f * 2)] = l;
-                        data[at + (f * 2) + 1] = r;
-                    }
-                    else
-                    {
-                        data[at + (f * 2)] += l;
-                        data[at + (f * 2) + 1] += r;
-                    }
-                }
+                continue;
             }
 
-            lanes[i].Release();
+            Samples.Add(laneL, left);
+            Samples.Add(laneR, right);
+            EffectSends.Add(lane.ReverbSend, lane.ChorusSend, lane.Amplitude, laneL, laneR, send, chorusL, chorusR);
         }
+
+        chorus.Process(chorusL, chorusR, left, right);
+        reverb.Process(send, left, right);
     }
+
+    private static readonly TimeSpan SoundFontTimeout = TimeSpan.FromMinutes(2);
 
     private static void RenderSafely(AudioClip clip, Arrangement arrangement, bool loop, Task<SoundFont> soundFont)
     {
         try
         {
-            using var renderer = new SongRenderer(clip, arrangement, loop, soundFont.GetAwaiter().GetResult());
-            renderer.RenderToEnd();
+            // The SoundFont decodes in a few seconds; one that never arrives fails the song, not the game.
+            if (!BoundedWait.TryGet(soundFont, SoundFontTimeout, out var font))
+            {
+                clip.Fail($"the song '{clip.Name}' could not be rendered: the SoundFont did not load within {SoundFontTimeout.TotalSeconds:0} s");
+                return;
+            }
+
+            new SongRenderer(clip, arrangement, loop, font).RenderToEnd();
         }
         catch (Exception e)
         {

@@ -90,7 +90,7 @@ internal sealed class SongSchedule
         var channelDelay = new int[16];
         if (delays is not null)
         {
-            delays.Prepare(notes.OfType<(bool, int, int, int, int)>(), SongRenderer.LaneCount);
+            delays.Prepare(notes.OfType<(bool, int, int, int, int)>(), ShippedSoundFont.DecodeThreads);
             for (var i = 0; i < notes.Length; i++)
             {
                 if (notes[i] is { } n)

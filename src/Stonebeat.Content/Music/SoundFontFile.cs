@@ -9,9 +9,17 @@ namespace Stonebeat.Content.Music;
 /// </summary>
 internal sealed class SoundFontFile
 {
+    private bool copyingSampleData = true;
+
     public List<(string Id, byte[] Data)> Info { get; } = [];
 
     public byte[] SampleData { get; set; } = [];
+
+    /// <summary>Where the smpl data starts in the file read (kept even when <see cref="SampleData"/> is not copied).</summary>
+    public int SampleDataOffset { get; private set; }
+
+    /// <summary>Bytes of smpl data in the file read.</summary>
+    public int SampleDataLength { get; private set; }
 
     public List<PresetHeader> Presets { get; } = [];
     public List<ZoneBag> PresetBags { get; } = [];
@@ -55,7 +63,11 @@ internal sealed class SoundFontFile
     /// <summary>The number of samples, leaving out the terminal record.</summary>
     public int SampleCount => Math.Max(0, Samples.Count - 1);
 
-    public static SoundFontFile Read(ReadOnlySpan<byte> file)
+    /// <summary>
+    /// Reads a SoundFont. Without <paramref name="copySampleData"/> the smpl data stays in the file
+    /// (found by <see cref="SampleDataOffset"/>) and <see cref="SampleData"/> is left empty.
+    /// </summary>
+    public static SoundFontFile Read(ReadOnlySpan<byte> file, bool copySampleData = true)
     {
         if (file.Length < 12 || Encoding.ASCII.GetString(file[..4]) != "RIFF" || Encoding.ASCII.GetString(file.Slice(8, 4)) != "sfbk")
         {
@@ -63,7 +75,7 @@ internal sealed class SoundFontFile
         }
 
         var riffEnd = (int)Math.Min(file.Length, 8L + BinaryPrimitives.ReadUInt32LittleEndian(file[4..]));
-        var font = new SoundFontFile();
+        var font = new SoundFontFile { copyingSampleData = copySampleData };
         var seen = new HashSet<string>();
         foreach (var list in RiffChunk.List(file, 12, riffEnd))
         {
@@ -90,43 +102,56 @@ internal sealed class SoundFontFile
 
     public byte[] Write()
     {
-        using var stream = new MemoryStream();
-        WriteTo(stream, SampleData.Length);
-        return stream.ToArray();
+        var (head, tail) = Frame(SampleData.Length);
+        return [.. head, .. SampleData, .. tail];
     }
 
     /// <summary>
-    /// Writes the file to <paramref name="stream"/> with a smpl chunk of <paramref name="sampleBytes"/>
-    /// bytes: <see cref="SampleData"/> when it has that length, otherwise zeros for the caller to fill.
-    /// Returns where the smpl data starts.
+    /// The file around a smpl chunk of <paramref name="sampleBytes"/> bytes: everything before the
+    /// sample data and everything after it, so that the data itself can come from elsewhere.
     /// </summary>
-    public long WriteTo(Stream stream, long sampleBytes)
+    public (byte[] Head, byte[] Tail) Frame(long sampleBytes)
     {
-        var writer = new RiffWriter(stream);
-        var riff = writer.Begin("RIFF", "sfbk");
-        var info = writer.Begin("LIST", "INFO");
-        foreach (var (id, data) in Info)
+        var info = List("INFO", writer =>
         {
-            writer.Chunk(id, data);
-        }
+            foreach (var (id, data) in Info)
+            {
+                writer.Chunk(id, data);
+            }
+        });
+        var pdta = List("pdta", writer =>
+        {
+            writer.Chunk("phdr", Encode(Presets, PresetHeader.Size, WritePreset));
+            writer.Chunk("pbag", Encode(PresetBags, ZoneBag.Size, WriteBag));
+            writer.Chunk("pmod", Encode(PresetModulators, ZoneModulator.Size, WriteModulator));
+            writer.Chunk("pgen", Encode(PresetGenerators, ZoneGenerator.Size, WriteGenerator));
+            writer.Chunk("inst", Encode(Instruments, InstrumentHeader.Size, WriteInstrument));
+            writer.Chunk("ibag", Encode(InstrumentBags, ZoneBag.Size, WriteBag));
+            writer.Chunk("imod", Encode(InstrumentModulators, ZoneModulator.Size, WriteModulator));
+            writer.Chunk("igen", Encode(InstrumentGenerators, ZoneGenerator.Size, WriteGenerator));
+            writer.Chunk("shdr", Encode(Samples, SampleHeader.Size, WriteSample));
+        });
+        var pad = sampleBytes & 1;
+        var sdtaSize = 4 + 8 + sampleBytes + pad;
+        using var head = new MemoryStream();
+        var writer = new RiffWriter(head);
+        writer.Header("RIFF", checked((uint)(4 + info.Length + 8 + sdtaSize + pdta.Length)));
+        writer.Id("sfbk");
+        head.Write(info);
+        writer.Header("LIST", checked((uint)sdtaSize));
+        writer.Id("sdta");
+        writer.Header("smpl", checked((uint)sampleBytes));
+        return (head.ToArray(), [.. new byte[pad], .. pdta]);
+    }
 
-        writer.End(info);
-        var sdta = writer.Begin("LIST", "sdta");
-        var sampleAt = SampleData.Length == sampleBytes ? writer.Chunk("smpl", SampleData) : writer.Reserve("smpl", sampleBytes);
-        writer.End(sdta);
-        var pdta = writer.Begin("LIST", "pdta");
-        writer.Chunk("phdr", Encode(Presets, PresetHeader.Size, WritePreset));
-        writer.Chunk("pbag", Encode(PresetBags, ZoneBag.Size, WriteBag));
-        writer.Chunk("pmod", Encode(PresetModulators, ZoneModulator.Size, WriteModulator));
-        writer.Chunk("pgen", Encode(PresetGenerators, ZoneGenerator.Size, WriteGenerator));
-        writer.Chunk("inst", Encode(Instruments, InstrumentHeader.Size, WriteInstrument));
-        writer.Chunk("ibag", Encode(InstrumentBags, ZoneBag.Size, WriteBag));
-        writer.Chunk("imod", Encode(InstrumentModulators, ZoneModulator.Size, WriteModulator));
-        writer.Chunk("igen", Encode(InstrumentGenerators, ZoneGenerator.Size, WriteGenerator));
-        writer.Chunk("shdr", Encode(Samples, SampleHeader.Size, WriteSample));
-        writer.End(pdta);
-        writer.End(riff);
-        return sampleAt;
+    private static byte[] List(string form, Action<RiffWriter> writeChunks)
+    {
+        using var stream = new MemoryStream();
+        var writer = new RiffWriter(stream);
+        var list = writer.Begin("LIST", form);
+        writeChunks(writer);
+        writer.End(list);
+        return stream.ToArray();
     }
 
     private void ReadChunk(string kind, RiffChunk chunk, ReadOnlySpan<byte> data)
@@ -137,7 +162,9 @@ internal sealed class SoundFontFile
                 Info.Add((chunk.Id, data.ToArray()));
                 break;
             case ("sdta", "smpl"):
-                SampleData = data.ToArray();
+                SampleDataOffset = chunk.Offset;
+                SampleDataLength = chunk.Size;
+                SampleData = copyingSampleData ? data.ToArray() : [];
                 break;
             case ("pdta", "phdr"):
                 Decode(data, PresetHeader.Size, Presets, ReadPreset);

@@ -3,137 +3,198 @@ using MeltySynth;
 namespace Stonebeat.Content.Music;
 
 /// <summary>
-/// One synthesizer playing some of a song's channels on its own thread, a few steps ahead of the
-/// mix. Lanes start together and render the same blocks, so their reverb and chorus run in step and
-/// their outputs add up to what one synthesizer playing every channel would make.
+/// One synthesizer playing some of one channel's notes: the channel's every other message, and the
+/// notes that start on its blocks. Its blocks may be longer than the song's grid and begin part way
+/// into one (its phase), so that lanes of one channel with their phases side by side start every note
+/// on the grid while each synthesizer works in long blocks. It renders dry; the song adds the room
+/// from its sends.
 /// </summary>
-internal sealed class SynthLane : IDisposable
+internal sealed class SynthLane
 {
-    private const int Slots = 8;
+    /// <summary>Voices one lane may hold; a lane plays only part of a channel, so this is never reached in practice.</summary>
+    public const int Polyphony = 64;
+
+    private const int ReverbController = 91;
+    private const int ChorusController = 93;
+    private const int BankController = 0;
+    private const int PedalController = 64;
+    private const int AllSoundOffController = 120;
+
+    /// <summary>A lane quieter than this (about −100 dB, before the song's gain) is not heard.</summary>
+    private const float SilentLevel = 1e-5f;
 
     private readonly Synthesizer synthesizer;
-    private readonly List<(long Block, MidiChannelEvent Message)> messages;
-    private readonly IReadOnlyList<int> steps;
-    private readonly long firstBlock;
-    private readonly float[][] left;
-    private readonly float[][] right;
-    private readonly SemaphoreSlim free = new(Slots);
-    private readonly SemaphoreSlim filled = new(0);
-    private volatile bool stopping;
-    private Exception? failure;
+    private readonly PresetTable presets;
+    private readonly List<(long Frame, MidiChannelEvent Message)> messages;
+    private readonly int blockSize;
+    private readonly NoteOnsetDelays notes;
+    private readonly bool drums;
+    private readonly int[] held = new int[128];
+    private int heldNotes;
+    private bool pedalDown;
     private int next;
-    private int taken;
+    private int leftInBlock;
+    private long position;
+    private int bank;
+    private int program;
+    private int reverbController = 40;
+    private int chorusController;
+    private (float Reverb, float Chorus) presetSends;
 
     /// <summary>
-    /// Starts rendering <paramref name="steps"/> (frames each, all but the last whole blocks) from
-    /// block <paramref name="firstBlock"/> on.
+    /// A lane whose blocks of <paramref name="blockSize"/> frames begin on frames
+    /// <paramref name="phaseFrame"/> + k × <paramref name="blockSize"/>, that renders from song frame
+    /// <paramref name="startFrame"/> on and sends each message at its frame (or the first block
+    /// boundary after it).
     /// </summary>
-    public SynthLane(SoundFont soundFont, int sampleRate, int blockSize, List<(long Block, MidiChannelEvent Message)> messages, long firstBlock, IReadOnlyList<int> steps)
+    public SynthLane(SoundFont soundFont, PresetTable presets, NoteOnsetDelays notes, int sampleRate, int blockSize, long phaseFrame, long startFrame, int channel, List<(long Frame, MidiChannelEvent Message)> messages)
     {
-        synthesizer = new Synthesizer(soundFont, new SynthesizerSettings(sampleRate) { BlockSize = blockSize, EnableReverbAndChorus = true });
+        synthesizer = new Synthesizer(soundFont, new SynthesizerSettings(sampleRate) { BlockSize = blockSize, EnableReverbAndChorus = false, MaximumPolyphony = Polyphony });
+        this.notes = notes;
+        this.presets = presets;
         this.messages = messages;
-        this.firstBlock = firstBlock;
-        this.steps = steps;
-        var longest = steps.DefaultIfEmpty(0).Max();
-        left = Enumerable.Range(0, Slots).Select(_ => new float[longest]).ToArray();
-        right = Enumerable.Range(0, Slots).Select(_ => new float[longest]).ToArray();
-        new Thread(Run) { IsBackground = true, Name = "song lane" }.Start();
-    }
-
-    /// <summary>Waits for the next step and returns its two channels; hand it back with <see cref="Release"/>.</summary>
-    public (float[] Left, float[] Right) Take()
-    {
-        filled.Wait();
-        if (failure is not null)
+        this.blockSize = blockSize;
+        Channel = channel;
+        drums = channel == Arrangement.DrumChannel;
+        bank = drums ? Arrangement.DrumBank : 0;
+        presetSends = PresetTable.Sends(presets.Find(bank, program));
+        position = startFrame - Mod(startFrame - phaseFrame, blockSize);
+        if (position < startFrame)
         {
-            throw new InvalidOperationException("a synthesizer lane failed", failure);
+            var lead = new float[startFrame - position];
+            Render(lead, new float[lead.Length]);
         }
-
-        var slot = taken++ % Slots;
-        return (left[slot], right[slot]);
     }
 
-    public void Release() => free.Release();
+    public int Channel { get; }
 
-    public void Dispose()
-    {
-        stopping = true;
-        free.Release();
-    }
+    /// <summary>How loud the last note started here sounds for its gain (<see cref="NoteOnsetDelays.Amplitude"/>).</summary>
+    public float Amplitude { get; private set; } = 1f;
 
-    private void Run()
+    /// <summary>The share of this lane that goes to the reverb, as the synthesizer would send it.</summary>
+    public float ReverbSend => Math.Clamp((reverbController / 127f) + presetSends.Reverb, 0f, 1f);
+
+    /// <summary>The share of this lane that goes to the chorus.</summary>
+    public float ChorusSend => Math.Clamp((chorusController / 127f) + presetSends.Chorus, 0f, 1f);
+
+    /// <summary>
+    /// Renders the lane's next frames. Whole blocks that start with no voice sounding are silence
+    /// without asking the synthesizer (messages due later wait for a later block anyway, and it
+    /// keeps no state that time would change). Returns false when all of it was such silence.
+    /// </summary>
+    public bool Render(Span<float> left, Span<float> right)
     {
-        try
+        var sounded = false;
+        var done = 0;
+        while (done < left.Length)
         {
-            var block = firstBlock;
-            for (var s = 0; s < steps.Count; s++)
+            if (leftInBlock == 0)
             {
-                free.Wait();
-                if (stopping)
+                while (next < messages.Count && messages[next].Frame <= position)
                 {
-                    return;
+                    Send(messages[next++].Message);
                 }
 
-                Render(block, steps[s], left[s % Slots], right[s % Slots]);
-                block += steps[s] / synthesizer.BlockSize;
-                filled.Release();
-            }
-        }
-        catch (Exception e)
-        {
-            failure = e;
-            filled.Release();
-        }
-    }
+                if (synthesizer.ActiveVoiceCount == 0 && left.Length - done >= blockSize)
+                {
+                    left.Slice(done, blockSize).Clear();
+                    right.Slice(done, blockSize).Clear();
+                    done += blockSize;
+                    position += blockSize;
+                    continue;
+                }
 
-    private void Render(long from, int frames, float[] intoLeft, float[] intoRight)
-    {
-        var blockSize = synthesizer.BlockSize;
-        for (var offset = 0; offset < frames; offset += blockSize)
-        {
-            var block = from + (offset / blockSize);
-            while (next < messages.Count && messages[next].Block <= block)
+                leftInBlock = blockSize;
+            }
+
+            var n = Math.Min(leftInBlock, left.Length - done);
+            synthesizer.Render(left.Slice(done, n), right.Slice(done, n));
+            sounded = true;
+            if (n == blockSize)
             {
-                var m = messages[next++].Message;
-                synthesizer.ProcessMidiMessage(m.Channel, m.Command, m.Data1, m.Data2);
+                SilenceTails(left.Slice(done, n), right.Slice(done, n));
             }
 
-            var n = Math.Min(blockSize, frames - offset);
-            synthesizer.Render(intoLeft.AsSpan(offset, n), intoRight.AsSpan(offset, n));
+            leftInBlock -= n;
+            done += n;
+            position += n;
         }
+
+        return sounded;
     }
 
     /// <summary>
-    /// Splits the channels over at most <paramref name="lanes"/> lanes, spreading the notes evenly
-    /// (the busiest channels first), and gives each lane its channels' messages.
+    /// Ends the voices still ringing after every note of the lane was let go once the lane's whole
+    /// sound has fallen below hearing: the synthesizer would run them on until their envelopes
+    /// reach its own floor, however quiet their notes were.
     /// </summary>
-    public static List<List<(long Block, MidiChannelEvent Message)>> Split(List<(long Block, MidiChannelEvent Message)> messages, int lanes)
+    private void SilenceTails(ReadOnlySpan<float> left, ReadOnlySpan<float> right)
     {
-        var notes = new int[16];
-        var used = new bool[16];
-        foreach (var (_, m) in messages)
+        if (heldNotes > 0 || pedalDown || synthesizer.ActiveVoiceCount == 0)
         {
-            used[m.Channel] = true;
-            notes[m.Channel] += m.IsNoteOn ? 1 : 0;
+            return;
         }
 
-        var channels = Enumerable.Range(0, 16).Where(c => used[c]).OrderByDescending(c => notes[c]).ToList();
-        var count = Math.Clamp(Math.Min(lanes, channels.Count), 1, 16);
-        var laneOf = new int[16];
-        var load = new long[count];
-        foreach (var channel in channels)
+        for (var i = 0; i < left.Length; i++)
         {
-            var lightest = Array.IndexOf(load, load.Min());
-            laneOf[channel] = lightest;
-            load[lightest] += notes[channel] + 1;
+            if (MathF.Abs(left[i]) >= SilentLevel || MathF.Abs(right[i]) >= SilentLevel)
+            {
+                return;
+            }
         }
 
-        var split = Enumerable.Range(0, count).Select(_ => new List<(long Block, MidiChannelEvent Message)>()).ToList();
-        foreach (var entry in messages)
-        {
-            split[laneOf[entry.Message.Channel]].Add(entry);
-        }
-
-        return split;
+        synthesizer.ProcessMidiMessage(Channel, 0xB0, AllSoundOffController, 0);
     }
+
+    private void Send(MidiChannelEvent m)
+    {
+        synthesizer.ProcessMidiMessage(m.Channel, m.Command, m.Data1, m.Data2);
+        if (m.IsNoteOff)
+        {
+            heldNotes -= held[m.Data1];
+            held[m.Data1] = 0;
+            return;
+        }
+
+        if (m.IsNoteOn)
+        {
+            held[m.Data1]++;
+            heldNotes++;
+            Amplitude = notes.Amplitude(drums, drums ? Arrangement.DrumBank : bank, program, m.Data1, m.Data2);
+            return;
+        }
+
+        if (m.Command == 0xB0)
+        {
+            switch (m.Data1)
+            {
+                case BankController:
+                    bank = drums ? Arrangement.DrumBank + m.Data2 : m.Data2;
+                    break;
+                case ReverbController:
+                    reverbController = m.Data2;
+                    return;
+                case PedalController:
+                    pedalDown = m.Data2 >= 64;
+                    return;
+                case ChorusController:
+                    chorusController = m.Data2;
+                    return;
+                default:
+                    return;
+            }
+        }
+        else if (m.Command == 0xC0)
+        {
+            program = m.Data1;
+        }
+        else
+        {
+            return;
+        }
+
+        presetSends = PresetTable.Sends(presets.Find(bank, program));
+    }
+
+    private static long Mod(long value, long divisor) => ((value % divisor) + divisor) % divisor;
 }

@@ -10,7 +10,7 @@ internal static class VorbisSample
     /// that many frames are asked for: past its stated end the decoder may wrap around and never stop.
     /// A stream that ends early leaves the rest silent.
     /// </summary>
-    public static void Decode(byte[] file, int offset, int count, Span<short> into)
+    public static void Decode(byte[] file, int offset, int count, Span<short> into, Buffers buffers)
     {
         using var reader = new VorbisReader(new MemoryStream(file, offset, count, writable: false), closeOnDispose: true);
         if (reader.Channels != 1)
@@ -18,7 +18,7 @@ internal static class VorbisSample
             throw new InvalidDataException($"a SoundFont sample stream has {reader.Channels} channels; samples are mono");
         }
 
-        var buffer = new float[4096];
+        var buffer = buffers.Floats;
         var written = 0;
         while (written < into.Length)
         {
@@ -37,5 +37,11 @@ internal static class VorbisSample
         }
 
         into[written..].Clear();
+    }
+
+    /// <summary>What one decoding thread reuses from sample to sample.</summary>
+    public sealed class Buffers
+    {
+        public float[] Floats { get; } = new float[4096];
     }
 }

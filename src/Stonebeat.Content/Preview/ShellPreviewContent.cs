@@ -22,6 +22,15 @@ public static class ShellPreviewContent
 
     private static void Build(Runtime runtime)
     {
+        var (camera, characters) = Stage(runtime);
+        var flow = runtime.CreateObject("PreviewFlow").AddComponent<ShellPreviewFlow>();
+        flow.cameraNode = camera.Node;
+        flow.characters = characters;
+    }
+
+    /// <summary>The sky, the sun, the floor, a camera and the four characters in a row facing it; the previews of the canvas play over it.</summary>
+    internal static (Camera Camera, Animator[] Characters) Stage(Runtime runtime)
+    {
         var sky = new Color(0.62f, 0.78f, 0.96f);
         var settings = runtime.Rendering().Settings;
         settings.Sky = new Sky("Preview", new Color(0.3f, 0.5f, 0.86f), sky, new Color(0.5f, 0.6f, 0.72f)) { HorizonSharpness = 1.4f };
@@ -49,16 +58,16 @@ public static class ShellPreviewContent
         camera.FieldOfView = 40f;
         camera.FarClip = 120f;
 
-        var flow = runtime.CreateObject("PreviewFlow").AddComponent<ShellPreviewFlow>();
-        flow.cameraNode = camera.Node;
-        var characters = Enum.GetValues<Character>();
-        flow.characters = new Animator[characters.Length];
-        for (var i = 0; i < characters.Length; i++)
+        var kinds = Enum.GetValues<Character>();
+        var characters = new Animator[kinds.Length];
+        for (var i = 0; i < kinds.Length; i++)
         {
-            var figure = runtime.Instantiate(CharacterContent.TemplatePath(characters[i]));
-            figure.Node.LocalPosition = new Vector3((i - ((characters.Length - 1) * 0.5f)) * 1.15f, 0f, 0f);
+            var figure = runtime.Instantiate(CharacterContent.TemplatePath(kinds[i]));
+            figure.Node.LocalPosition = new Vector3((i - ((kinds.Length - 1) * 0.5f)) * 1.15f, 0f, 0f);
             figure.Node.LocalRotation = MathX.Euler(0f, 180f, 0f);
-            flow.characters[i] = figure.GetComponent<Animator>()!;
+            characters[i] = figure.GetComponent<Animator>()!;
         }
+
+        return (camera, characters);
     }
 }

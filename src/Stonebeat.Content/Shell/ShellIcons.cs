@@ -63,6 +63,29 @@ public static class ShellIcons
         return Sprite.Polygon([.. points], "Gear");
     }
 
+    /// <summary>A triangle pointing right (<paramref name="isNext"/>) or left: step a value.</summary>
+    public static Sprite Step(bool isNext) => isNext
+        ? Sprite.Polygon([new(0.3f, 0.12f), new(0.86f, 0.5f), new(0.3f, 0.88f)], "StepNext")
+        : Sprite.Polygon([new(0.7f, 0.12f), new(0.7f, 0.88f), new(0.14f, 0.5f)], "StepPrevious");
+
+    /// <summary>An X of two crossed bars: close.</summary>
+    public static Sprite Cross()
+    {
+        const float w = 0.09f;
+        const float l = 0.42f;
+        Vector2[] plus = [new(w, -l), new(w, -w), new(l, -w), new(l, w), new(w, w), new(w, l), new(-w, l), new(-w, w), new(-l, w), new(-l, -w), new(-w, -w), new(-w, -l)];
+        var turn = Matrix3x2.CreateRotation(MathF.PI / 4f);
+        return Sprite.Polygon([.. plus.Select(p => new Vector2(0.5f) + Vector2.Transform(p, turn))], "Cross");
+    }
+
+    /// <summary>A bin with its lid and handle: erase.</summary>
+    public static Sprite Bin() => Sprite.Polygon(
+        [
+            new(0.24f, 0.06f), new(0.76f, 0.06f), new(0.82f, 0.68f), new(0.92f, 0.68f), new(0.92f, 0.8f), new(0.62f, 0.8f),
+            new(0.62f, 0.93f), new(0.38f, 0.93f), new(0.38f, 0.8f), new(0.08f, 0.8f), new(0.08f, 0.68f), new(0.18f, 0.68f),
+        ],
+        "Bin");
+
     /// <summary>A house with a door: home.</summary>
     public static Sprite Home() => Sprite.Polygon(
         [

@@ -11,8 +11,8 @@ namespace Stonebeat.Content.Shell;
 /// "Managers/UICanvas": the canvas every scene shares. Laid out on 1920 × 1080 and expanded to the
 /// window, so at 4:3 it gains room above and below and at 21:9 beside; the corners' parts keep to
 /// their corners. Children, back to front: the miss animation, the host of the information box, the
-/// hint text, the pause button, the host of the result screens, the pause menu, the host of the
-/// settings screen and the fade panel over everything.
+/// hint text, the pause button, the host of the result screens, the pause menu, the settings screen
+/// in its host and the fade panel over everything.
 /// </summary>
 public static class UICanvasTemplate
 {
@@ -28,7 +28,7 @@ public static class UICanvasTemplate
     public static readonly Vector2 AdditionalTextSize = new(1240f, 150f);
 
     /// <summary>Keys of the texts the canvas shows itself; the hint text takes the keys its callers give.</summary>
-    public static IEnumerable<string> Keys => PauseMenuTemplate.Keys;
+    public static IEnumerable<string> Keys => PauseMenuTemplate.Keys.Concat(SettingsScreenTemplate.Keys);
 
     public static SceneObject Build(Runtime runtime)
     {
@@ -46,6 +46,7 @@ public static class UICanvasTemplate
         ShellStyle.Stretched(runtime, ResultHost, root.Node);
         ui.pauseUI = PauseMenuTemplate.Build(runtime, root.Node);
         var settings = ShellStyle.Stretched(runtime, SettingsHost, root.Node);
+        SettingsScreenTemplate.Build(runtime, settings.Node);
 
         var fade = ShellStyle.Stretched(runtime, "FadePanel", root.Node);
         ui.fadePanel = ShellStyle.Picture(fade, null, Color.Black.WithAlpha(0f), catchesPointer: true);

@@ -46,7 +46,7 @@ internal sealed class MapAtmosphere : Component
             return;
         }
 
-        Color top = default, horizon = default, bottom = default, light = default, ambient = default;
+        Vector4 top = default, horizon = default, bottom = default, light = default, ambient = default;
         var intensity = 0f;
         var total = 0f;
         for (var i = 0; i < centres.Length; i++)
@@ -54,26 +54,26 @@ internal sealed class MapAtmosphere : Component
             var d = Vector2.DistanceSquared(new Vector2(at.X, at.Z), centres[i]) / (reach * reach);
             var w = 1f / ((d * d * d) + 1e-4f);
             total += w;
-            top += tops[i] * w;
-            horizon += horizons[i] * w;
-            bottom += bottoms[i] * w;
-            light += suns[i] * w;
-            ambient += ambients[i] * w;
+            top += tops[i].ToVector4() * w;
+            horizon += horizons[i].ToVector4() * w;
+            bottom += bottoms[i].ToVector4() * w;
+            light += suns[i].ToVector4() * w;
+            ambient += ambients[i].ToVector4() * w;
             intensity += sunIntensities[i] * w;
         }
 
         var k = 1f / total;
-        sky.TopColor = top * k;
-        sky.HorizonColor = horizon * k;
-        sky.BottomColor = bottom * k;
+        sky.TopColor = Color.FromVector4(top * k);
+        sky.HorizonColor = Color.FromVector4(horizon * k);
+        sky.BottomColor = Color.FromVector4(bottom * k);
         settings.FogColor = Color.Lerp(sky.HorizonColor, sky.BottomColor, 0.6f);
-        var air = ambient * k;
+        var air = Color.FromVector4(ambient * k);
         settings.AmbientSkyColor = air;
         settings.AmbientEquatorColor = Color.Lerp(air, sky.HorizonColor, 0.3f);
         settings.AmbientGroundColor = air * 0.55f;
         if (sun is not null)
         {
-            sun.Color = light * k;
+            sun.Color = Color.FromVector4(light * k);
             sun.Intensity = intensity * k;
         }
     }

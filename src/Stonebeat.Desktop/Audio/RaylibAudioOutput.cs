@@ -9,14 +9,24 @@ namespace Stonebeat.Desktop.Audio;
 /// <summary>
 /// The mix on the sound card: one Raylib audio stream whose callback, on the audio thread, pulls
 /// the engine's mixer straight into the device's buffer. The heard position runs on a real-time
-/// clock between the device's periods.
+/// clock between the device's periods. Closing the device can wait on the sound server for a
+/// second or more (PulseAudio's idle null sink answers only when it next wakes), so the device is
+/// closed on a worker and the program goes on after a short wait; the next open waits for it.
 /// </summary>
 internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
     public const int Rate = AudioMixer.DefaultSampleRate;
 
+    /// <summary>How long closing the device may hold up the program.</summary>
+    public static readonly TimeSpan CloseWait = TimeSpan.FromMilliseconds(100);
+
+    /// <summary>How long opening waits for the last device to finish closing.</summary>
+    public static readonly TimeSpan OpenWait = TimeSpan.FromSeconds(5);
+
     // The callback is a plain function pointer, so it finds its output here.
     private static volatile RaylibAudioOutput? active;
+
+    private static Task closing = Task.CompletedTask;
 
     private readonly HeardPositionClock clock = new(Rate);
     private AudioMixer? mixer;
@@ -35,9 +45,17 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public long PlayedFrames => Math.Min((long)clock.Read(Now()), Volatile.Read(ref takenFrames));
 
+    /// <summary>Frames the device has asked for so far.</summary>
+    public long TakenFrames => Volatile.Read(ref takenFrames);
+
     /// <summary>Opens the default sound device, or returns null when there is none.</summary>
     public static RaylibAudioOutput? TryOpen()
     {
+        if (!closing.Wait(OpenWait))
+        {
+            return null;
+        }
+
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
@@ -90,12 +108,14 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         }
     }
 
+    /// <summary>Stops the stream and closes the device, waiting at most <see cref="CloseWait"/> for the close.</summary>
     public void Dispose()
     {
         Stop();
         if (Raylib.IsAudioDeviceReady())
         {
-            Raylib.CloseAudioDevice();
+            closing = Task.Run(Raylib.CloseAudioDevice);
+            closing.Wait(CloseWait);
         }
     }
 

@@ -2,12 +2,20 @@ using Raylib_cs;
 using Stonebeat.Desktop.Input;
 using Stonebeat.Desktop.Rendering;
 using Stonebeat.Engine;
+using Stonebeat.Engine.Rendering;
 
 namespace Stonebeat.Desktop.Hosting;
 
-/// <summary>The window as the engine sees it: input before a frame, the picture after it.</summary>
+/// <summary>
+/// The window as the engine sees it: the window settings and input before a frame, the picture
+/// after it. Each change of the display options is put into effect before the next picture and
+/// reported in one log line.
+/// </summary>
 internal sealed class DesktopBackend(RaylibInputPump input, FrameRenderer renderer, WindowController window) : IPlatformBackend
 {
+    private int reportedWindow = -1;
+    private int reportedQuality = -1;
+
     /// <summary>When set, the next presented frame is also saved as a PNG here.</summary>
     public string? CapturePath { get; set; }
 
@@ -18,17 +26,18 @@ internal sealed class DesktopBackend(RaylibInputPump input, FrameRenderer render
 
     public void PollInput(Runtime runtime)
     {
+        window.Apply(runtime.Rendering().Window);
         runtime.Screen.Width = Math.Max(1, Raylib.GetRenderWidth());
         runtime.Screen.Height = Math.Max(1, Raylib.GetRenderHeight());
         input.Apply(runtime.Input, runtime.Screen);
         Script?.Apply(runtime.Input, runtime.Time.UnscaledTimeAsDouble, runtime.Screen.Height);
-        window.HandleKeys(runtime.Input);
     }
 
     public void Present(Runtime runtime, float realDelta)
     {
         Raylib.BeginDrawing();
         renderer.Draw(runtime);
+        Report(runtime);
         if (CapturePath is { } path)
         {
             CapturePath = null;
@@ -45,5 +54,18 @@ internal sealed class DesktopBackend(RaylibInputPump input, FrameRenderer render
         input.Drain();
         Raylib.EndDrawing();
         input.Drain();
+    }
+
+    private void Report(Runtime runtime)
+    {
+        var world = runtime.Rendering();
+        if (world.Window.Version == reportedWindow && world.Quality.Version == reportedQuality)
+        {
+            return;
+        }
+
+        reportedWindow = world.Window.Version;
+        reportedQuality = world.Quality.Version;
+        runtime.Log.Info("Display: " + DisplayReport.Describe(world.Window, world.Quality));
     }
 }

@@ -8,7 +8,9 @@ using Stonebeat.Desktop.Text;
 using Stonebeat.Engine;
 using Stonebeat.Engine.Audio;
 using Stonebeat.Engine.Interface;
+using Stonebeat.Engine.Rendering;
 using Stonebeat.Engine.Resources;
+using Stonebeat.Engine.Tasks;
 
 namespace Stonebeat.Desktop.Hosting;
 
@@ -52,18 +54,25 @@ internal sealed class DesktopGame(LaunchOptions options, ResourceRegistry resour
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         WindowController.FitToMonitor();
-        var window = new WindowController();
-        if (options.Fullscreen)
-        {
-            window.SetFullscreen(true);
-        }
+
+        // The command line's window mode and size win over the stored ones for this run.
+        var window = new WindowController(
+            options.Fullscreen ? true : options.SizeGiven ? false : null,
+            options.SizeGiven ? (options.Width, options.Height) : null);
 
         var input = new RaylibInputPump();
-        pacer = new FramePacer(input.Drain);
+        pacer = FramePacer.RealTime(() =>
+        {
+            Raylib.PollInputEvents();
+            input.Drain();
+        });
         fonts = GameFonts.Load(glyphs);
         renderer = new FrameRenderer(fonts);
         backend = new DesktopBackend(input, renderer, window) { Script = options.Input };
         runtime = new Runtime(backend, platform, resources);
+
+        // Known before the settings load, so they find their stored resolution among these.
+        WindowController.DescribeMonitor(runtime.Rendering().Display);
         runtime.Interface().TextMeasurer = new FontTextMeasurer(fonts);
         if (!BoundedWait.TryGet(openAudio, AudioTimeout, out audio))
         {

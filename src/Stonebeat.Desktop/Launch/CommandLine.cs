@@ -15,8 +15,9 @@ internal static class CommandLine
                               world map, or the first scene below until the world map exists)
           --frames N          quit after N frames
           --screenshot FILE   save the last frame as a PNG at FILE
-          --size WxH          window size in pixels (default 1280x720; at most the monitor's)
-          --fullscreen        start in fullscreen
+          --size WxH          start in a window of this size in pixels (at most the monitor's);
+                              without it the settings choose the window mode and size
+          --fullscreen        start in fullscreen (with --size: the size of the window to go back to)
           --headless          run without a window or sound device, as fast as possible
           --fps N             simulated frames per second of a headless run (default 240)
           --track TRACK       play TRACK (stage:0..49, tutorial:0..4, special:0) in the play scene
@@ -99,7 +100,7 @@ internal static class CommandLine
                     break;
                 case "--size":
                     var (w, h) = Size(Value(), ref error);
-                    options = options with { Width = w, Height = h };
+                    options = options with { Width = w, Height = h, SizeGiven = true };
                     break;
                 case "--fullscreen":
                     options = options with { Fullscreen = Flag() };

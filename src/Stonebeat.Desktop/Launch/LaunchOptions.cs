@@ -23,6 +23,10 @@ internal sealed record LaunchOptions
 
     public int Height { get; init; } = DefaultHeight;
 
+    /// <summary>Whether <see cref="Width"/> and <see cref="Height"/> came from the command line: then the run starts in a window of that size, whatever the settings say.</summary>
+    public bool SizeGiven { get; init; }
+
+    /// <summary>Start in fullscreen, whatever the settings say.</summary>
     public bool Fullscreen { get; init; }
 
     public bool Headless { get; init; }

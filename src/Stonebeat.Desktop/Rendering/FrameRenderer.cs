@@ -7,8 +7,9 @@ using Stonebeat.Engine.Rendering;
 namespace Stonebeat.Desktop.Rendering;
 
 /// <summary>
-/// Draws one frame: the cameras' views of the scene (into a smaller texture scaled up to the
-/// window when the resolution scale asks for fewer lines than the window has), then the interface.
+/// Draws one frame: the cameras' views of the scene, then the interface. The scene goes into a
+/// texture that is drawn over the window when the resolution scale asks for fewer lines than the
+/// window has, or when anti-aliasing is on (drawn multisampled first, then resolved into it).
 /// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
@@ -18,10 +19,12 @@ internal sealed class FrameRenderer : IDisposable
     private readonly Text3DRenderer texts;
     private readonly SceneRenderer scene;
     private readonly QualityApplier quality = new();
+    private readonly MultisampleTarget multisample = new();
     private readonly ShadowMap shadows;
     private readonly InterfaceRenderer interfaceRenderer;
     private RenderTexture2D sceneTarget;
     private bool hasSceneTarget;
+    private (int Asked, int Used) reportedSamples;
 
     public FrameRenderer(GameFonts fonts)
     {
@@ -44,10 +47,13 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>Draw calls of the last frame's views.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Samples per pixel the last frame's scene was drawn with; 0 when not multisampled.</summary>
+    public int Samples { get; private set; }
+
     public void Draw(Runtime runtime)
     {
         var world = runtime.Rendering();
-        quality.Apply(world.Quality, world.Display);
+        quality.Apply(world.Quality);
         meshes.BeginFrame();
         texts.Prepare(world.Texts);
 
@@ -57,16 +63,13 @@ internal sealed class FrameRenderer : IDisposable
         lit.SetShadows(shadows);
         var (renderWidth, renderHeight) = world.Quality.RenderSize(width, height);
         var scaled = renderWidth != width || renderHeight != height;
-        if (scaled)
-        {
-            EnsureSceneTarget(renderWidth, renderHeight);
-            Raylib.BeginTextureMode(sceneTarget);
-        }
-        else
+        if (!scaled)
         {
             renderWidth = width;
             renderHeight = height;
         }
+
+        Samples = BeginScene(runtime, world.Quality.AntiAliasing, renderWidth, renderHeight, scaled);
 
         DrawCalls = 0;
         if (world.Cameras.Count == 0)
@@ -80,9 +83,17 @@ internal sealed class FrameRenderer : IDisposable
             DrawCalls += scene.DrawCalls;
         }
 
-        if (scaled)
+        if (Samples > 0)
+        {
+            multisample.ResolveInto(sceneTarget);
+        }
+        else if (scaled)
         {
             Raylib.EndTextureMode();
+        }
+
+        if (scaled || Samples > 0)
+        {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             var source = new Rectangle(0, 0, renderWidth, -renderHeight);
             Raylib.DrawTexturePro(sceneTarget.Texture, source, new Rectangle(0, 0, width, height), default, 0f, Raylib_cs.Color.White);
@@ -99,12 +110,48 @@ internal sealed class FrameRenderer : IDisposable
             hasSceneTarget = false;
         }
 
+        multisample.Dispose();
         interfaceRenderer.Dispose();
         texts.Dispose();
         shadows.Dispose();
         meshes.Dispose();
         sky.Dispose();
         lit.Dispose();
+    }
+
+    // Starts drawing the scene where it goes this frame; the samples it is drawn with.
+    private int BeginScene(Runtime runtime, int antiAliasing, int width, int height, bool scaled)
+    {
+        var samples = multisample.SamplesFor(antiAliasing);
+        if (samples != reportedSamples.Used || antiAliasing != reportedSamples.Asked)
+        {
+            reportedSamples = (antiAliasing, samples);
+            if (samples != antiAliasing)
+            {
+                runtime.Log.Warning($"{antiAliasing}x anti-aliasing is more than this display offers: the scene is drawn with {(samples > 0 ? $"{samples}x" : "none")}.");
+            }
+        }
+
+        if (samples > 0)
+        {
+            EnsureSceneTarget(width, height);
+            if (multisample.Begin(width, height, samples))
+            {
+                return samples;
+            }
+        }
+        else
+        {
+            multisample.Release();
+        }
+
+        if (scaled)
+        {
+            EnsureSceneTarget(width, height);
+            Raylib.BeginTextureMode(sceneTarget);
+        }
+
+        return 0;
     }
 
     private void EnsureSceneTarget(int width, int height)

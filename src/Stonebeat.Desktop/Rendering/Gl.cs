@@ -2,16 +2,34 @@ using System.Runtime.InteropServices;
 
 namespace Stonebeat.Desktop.Rendering;
 
-/// <summary>The few OpenGL calls Raylib does not wrap: clearing depth alone and switching multisampling.</summary>
+/// <summary>
+/// The few OpenGL calls Raylib does not wrap: clearing depth alone, switching multisampling, and
+/// the multisampled renderbuffers and resolve blit of <see cref="MultisampleTarget"/>.
+/// </summary>
 internal static unsafe class Gl
 {
+    public const uint Renderbuffer = 0x8D41;
+    public const uint ReadFramebuffer = 0x8CA8;
+    public const uint DrawFramebuffer = 0x8CA9;
+    public const uint Rgba8 = 0x8058;
+    public const uint DepthComponent24 = 0x81A6;
+
     private const uint DepthBufferBit = 0x100;
+    private const uint ColorBufferBit = 0x4000;
     private const uint Multisample = 0x809D;
+    private const uint MaxSamplesParameter = 0x8D57;
+    private const uint Nearest = 0x2600;
 
     private static readonly delegate* unmanaged<uint, void> GlClear;
     private static readonly delegate* unmanaged<uint, void> GlEnable;
     private static readonly delegate* unmanaged<uint, void> GlDisable;
     private static readonly delegate* unmanaged<byte, void> GlDepthMask;
+    private static readonly delegate* unmanaged<uint, int*, void> GlGetIntegerv;
+    private static readonly delegate* unmanaged<int, uint*, void> GlGenRenderbuffers;
+    private static readonly delegate* unmanaged<int, uint*, void> GlDeleteRenderbuffers;
+    private static readonly delegate* unmanaged<uint, uint, void> GlBindRenderbuffer;
+    private static readonly delegate* unmanaged<uint, int, uint, int, int, void> GlRenderbufferStorageMultisample;
+    private static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> GlBlitFramebuffer;
 
     static Gl()
     {
@@ -23,7 +41,18 @@ internal static unsafe class Gl
         GlEnable = (delegate* unmanaged<uint, void>)NativeLibrary.GetExport(library, "glEnable");
         GlDisable = (delegate* unmanaged<uint, void>)NativeLibrary.GetExport(library, "glDisable");
         GlDepthMask = (delegate* unmanaged<byte, void>)NativeLibrary.GetExport(library, "glDepthMask");
+        GlGetIntegerv = (delegate* unmanaged<uint, int*, void>)NativeLibrary.GetExport(library, "glGetIntegerv");
+        GlGenRenderbuffers = (delegate* unmanaged<int, uint*, void>)Later(library, "glGenRenderbuffers");
+        GlDeleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)Later(library, "glDeleteRenderbuffers");
+        GlBindRenderbuffer = (delegate* unmanaged<uint, uint, void>)Later(library, "glBindRenderbuffer");
+        GlRenderbufferStorageMultisample = (delegate* unmanaged<uint, int, uint, int, int, void>)Later(library, "glRenderbufferStorageMultisample");
+        GlBlitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)Later(library, "glBlitFramebuffer");
     }
+
+    /// <summary>Whether the driver has the calls a multisampled target needs.</summary>
+    public static bool HasMultisampleTargets =>
+        GlGenRenderbuffers != null && GlDeleteRenderbuffers != null && GlBindRenderbuffer != null
+        && GlRenderbufferStorageMultisample != null && GlBlitFramebuffer != null;
 
     public static void ClearDepth()
     {
@@ -42,5 +71,62 @@ internal static unsafe class Gl
         {
             GlDisable(Multisample);
         }
+    }
+
+    /// <summary>The most samples a multisampled renderbuffer may have here.</summary>
+    public static int MaxSamples()
+    {
+        var n = 0;
+        GlGetIntegerv(MaxSamplesParameter, &n);
+        return n;
+    }
+
+    public static uint NewRenderbuffer(int samples, uint format, int width, int height)
+    {
+        uint id = 0;
+        GlGenRenderbuffers(1, &id);
+        GlBindRenderbuffer(Renderbuffer, id);
+        GlRenderbufferStorageMultisample(Renderbuffer, samples, format, width, height);
+        GlBindRenderbuffer(Renderbuffer, 0);
+        return id;
+    }
+
+    public static void DeleteRenderbuffer(uint id)
+    {
+        if (id != 0)
+        {
+            GlDeleteRenderbuffers(1, &id);
+        }
+    }
+
+    /// <summary>Copies (and, from a multisampled one, resolves) the colour of the bound read framebuffer into the bound draw framebuffer, same size.</summary>
+    public static void BlitColor(int width, int height) =>
+        GlBlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit, Nearest);
+
+    // Windows' GL library exports only OpenGL 1.1; later calls come from the driver of the current context.
+    private static nint Later(nint library, string name)
+    {
+        if (NativeLibrary.TryGetExport(library, name, out var address))
+        {
+            return address;
+        }
+
+        if (!OperatingSystem.IsWindows() || !NativeLibrary.TryGetExport(library, "wglGetProcAddress", out var lookup))
+        {
+            return 0;
+        }
+
+        var text = Marshal.StringToHGlobalAnsi(name);
+        try
+        {
+            address = ((delegate* unmanaged<nint, nint>)lookup)(text);
+        }
+        finally
+        {
+            Marshal.FreeHGlobal(text);
+        }
+
+        // The lookup answers some failures with small numbers rather than null.
+        return address is >= -1 and <= 3 ? 0 : address;
     }
 }

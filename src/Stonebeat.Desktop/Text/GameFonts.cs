@@ -1,6 +1,6 @@
 using System.Text;
 using Stonebeat.Content;
-using Stonebeat.Desktop.Hosting;
+using Stonebeat.Engine.Tasks;
 
 namespace Stonebeat.Desktop.Text;
 
@@ -17,15 +17,11 @@ internal sealed class GameFonts : IDisposable
     /// <summary>Pixel height the atlases are rendered at; texts scale from it (mipmaps keep small sizes smooth).</summary>
     private const int AtlasSize = 64;
 
-    private GameFonts(FontFace regular, FontFace bold)
-    {
-        Regular = regular;
-        Bold = bold;
-    }
+    private readonly Task<(GlyphAtlas Regular, GlyphAtlas Bold)> rasterized;
+    private FontFace? regular;
+    private FontFace? bold;
 
-    private FontFace Regular { get; }
-
-    private FontFace Bold { get; }
+    private GameFonts(Task<(GlyphAtlas Regular, GlyphAtlas Bold)> rasterized) => this.rasterized = rasterized;
 
     /// <summary>Rasterizes both weights on worker threads; <see cref="Load(Task{ValueTuple{GlyphAtlas, GlyphAtlas}})"/> finishes them once the window is open.</summary>
     public static Task<(GlyphAtlas Regular, GlyphAtlas Bold)> RasterizeAsync() => Task.Run(async () =>
@@ -44,8 +40,38 @@ internal sealed class GameFonts : IDisposable
         return (await regular.ConfigureAwait(false), await bold.ConfigureAwait(false));
     });
 
-    /// <summary>Uploads the atlases; call on the window's thread once it is open.</summary>
-    public static GameFonts Load(Task<(GlyphAtlas Regular, GlyphAtlas Bold)> rasterized)
+    /// <summary>
+    /// The fonts of atlases still being rasterized: they are uploaded when a text is first measured
+    /// or drawn, on the window's thread, so the start goes on while the workers finish them.
+    /// </summary>
+    public static GameFonts Load(Task<(GlyphAtlas Regular, GlyphAtlas Bold)> rasterized) => new(rasterized);
+
+    /// <summary>Rasterizes and uploads at once.</summary>
+    public static GameFonts Load()
+    {
+        var fonts = Load(RasterizeAsync());
+        fonts.Upload();
+        return fonts;
+    }
+
+    /// <summary>One weight; the first call uploads both (call on the window's thread).</summary>
+    public FontFace Get(bool bold)
+    {
+        if (regular is null || this.bold is null)
+        {
+            Upload();
+        }
+
+        return bold ? this.bold! : regular!;
+    }
+
+    public void Dispose()
+    {
+        regular?.Dispose();
+        bold?.Dispose();
+    }
+
+    private void Upload()
     {
         // Rasterizing takes well under a second; the limit only keeps a stuck worker from hanging the start.
         if (!BoundedWait.TryGet(rasterized, TimeSpan.FromMinutes(1), out var atlases))
@@ -53,17 +79,7 @@ internal sealed class GameFonts : IDisposable
             throw new TimeoutException("The game's fonts were not rasterized within a minute.");
         }
 
-        return new GameFonts(new FontFace(atlases.Regular), new FontFace(atlases.Bold));
-    }
-
-    /// <summary>Rasterizes and uploads at once.</summary>
-    public static GameFonts Load() => Load(RasterizeAsync());
-
-    public FontFace Get(bool bold) => bold ? Bold : Regular;
-
-    public void Dispose()
-    {
-        Regular.Dispose();
-        Bold.Dispose();
+        regular ??= new FontFace(atlases.Regular);
+        bold ??= new FontFace(atlases.Bold);
     }
 }

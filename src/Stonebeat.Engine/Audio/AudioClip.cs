@@ -10,6 +10,7 @@ public sealed class AudioClip
     private int availableFrames;
     private volatile AudioLoadState loadState;
 
+    /// <summary>An empty clip of <paramref name="lengthFrames"/> frames that a producer fills; it counts as loaded once <paramref name="readyAfterSeconds"/> of it are published.</summary>
     public AudioClip(string name, int channels, int sampleRate, int lengthFrames, float readyAfterSeconds = float.PositiveInfinity)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(channels, 1);
@@ -24,9 +25,11 @@ public sealed class AudioClip
         loadState = lengthFrames == 0 ? AudioLoadState.Loaded : AudioLoadState.Loading;
     }
 
+    /// <summary>The clip's name, for messages and records.</summary>
     public string Name { get; }
     public int Channels { get; }
     public int SampleRate { get; }
+    /// <summary>Length in frames (one sample per channel each).</summary>
     public int LengthFrames { get; }
 
     /// <summary>Length in seconds.</summary>

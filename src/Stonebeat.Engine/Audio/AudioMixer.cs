@@ -8,7 +8,10 @@ namespace Stonebeat.Engine.Audio;
 /// </summary>
 public sealed class AudioMixer : RuntimeSystem
 {
+    /// <summary>The mix is interleaved stereo: left, right.</summary>
     public const int Channels = 2;
+
+    /// <summary>Output frames per second when the output does not choose.</summary>
     public const int DefaultSampleRate = 48000;
 
     /// <summary>One-shots that can sound at once; a new one beyond this replaces the oldest.</summary>
@@ -59,6 +62,9 @@ public sealed class AudioMixer : RuntimeSystem
             return Math.Min(heard, MixedFrames);
         }
     }
+
+    /// <summary>Sources that have played since they were made and are not destroyed yet.</summary>
+    internal int VoiceCount => Volatile.Read(ref voices).Length;
 
     /// <summary>Frames mixed but not heard yet.</summary>
     public long BufferedFrames

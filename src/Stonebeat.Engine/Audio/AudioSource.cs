@@ -18,6 +18,7 @@ public sealed class AudioSource : Component
     private int heardSerial = -1;
     private double heardFrame;
 
+    /// <summary>The clip to play; a new one stops the old one (its one-shots go on) and starts over at 0.</summary>
     public AudioClip? Clip
     {
         get => control.Clip;
@@ -58,6 +59,7 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>Starts the clip over at its end instead of stopping.</summary>
     public bool Loop
     {
         get => control.Loop;

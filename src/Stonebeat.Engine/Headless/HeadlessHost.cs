@@ -15,6 +15,7 @@ public sealed class HeadlessHost
     private readonly List<PlayedSoundEffect> soundEffects = [];
     private readonly List<LogEntry> logEntries = [];
 
+    /// <summary>A runtime on the headless backend with the resources <paramref name="register"/> adds; unnamed data directories are fresh temporary paths, made only when something is written.</summary>
     public HeadlessHost(Action<ResourceRegistry>? register = null, string? dataDirectory = null, string? applicationDirectory = null, string systemLanguage = "en")
     {
         // Unnamed directories are fresh paths under the temp folder, made only when something is
@@ -42,8 +43,10 @@ public sealed class HeadlessHost
             soundEffects.Add(new PlayedSoundEffect(clip, volume, source.SceneObject.Name, Runtime.Time.FrameCount));
     }
 
+    /// <summary>The runtime this host steps.</summary>
     public Runtime Runtime { get; }
 
+    /// <summary>The backend that feeds the scripted input and counts presented frames.</summary>
     public HeadlessBackend Backend { get; }
 
     /// <summary>The sound card of this host: it takes the mix as the stepped frames' time passes.</summary>
@@ -68,6 +71,7 @@ public sealed class HeadlessHost
         Step();
     }
 
+    /// <summary>Runs one frame of <paramref name="delta"/> real seconds (<see cref="FrameDelta"/> when null).</summary>
     public void Step(float? delta = null) => Runtime.Frame(delta ?? FrameDelta);
 
     public void StepFrames(int frames, float? delta = null)
@@ -117,6 +121,7 @@ public sealed class HeadlessHost
     /// <summary>The key goes down in the next frame (typing as <see cref="PressKey"/> does) and stays held.</summary>
     public void HoldKey(Key key) => Backend.Enqueue(i => PressAndType(i, key));
 
+    /// <summary>A key held by <see cref="HoldKey"/> goes up in the next frame.</summary>
     public void ReleaseKey(Key key) => Backend.Enqueue(i => i.ReleaseKey(key));
 
     /// <summary>The characters arrive as typed text in the next frame.</summary>

@@ -20,6 +20,10 @@ public static class DataDirectories
     public static string DefaultPersistentDataPath() =>
         PersistentDataPath(CurrentSystem(), Environment.GetEnvironmentVariable, Environment.GetFolderPath);
 
+    /// <summary>The per-user directory for what the game can always make again (decoded data kept between runs).</summary>
+    public static string DefaultCachePath() =>
+        CachePath(CurrentSystem(), Environment.GetEnvironmentVariable, Environment.GetFolderPath);
+
     /// <summary>The folder inside the data directory that holds copies of damaged settings and progress.</summary>
     public const string BackupFolderName = "Backups";
 
@@ -55,6 +59,25 @@ public static class DataDirectories
                 // A relative XDG_DATA_HOME is invalid and must be ignored.
                 var xdg = environment("XDG_DATA_HOME");
                 var baseDir = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share");
+                return Path.Combine(baseDir, GameFolderName);
+        }
+    }
+
+    internal static string CachePath(
+        OperatingSystemKind system,
+        Func<string, string?> environment,
+        Func<Environment.SpecialFolder, string> folder)
+    {
+        var home = folder(Environment.SpecialFolder.UserProfile);
+        switch (system)
+        {
+            case OperatingSystemKind.Windows:
+                return Path.Combine(folder(Environment.SpecialFolder.LocalApplicationData), GameFolderName);
+            case OperatingSystemKind.MacOS:
+                return Path.Combine(home, "Library", "Caches", GameFolderName);
+            default:
+                var xdg = environment("XDG_CACHE_HOME");
+                var baseDir = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".cache");
                 return Path.Combine(baseDir, GameFolderName);
         }
     }

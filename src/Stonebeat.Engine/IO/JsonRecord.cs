@@ -21,6 +21,7 @@ public static class JsonRecord
         TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { FieldsOnlyInDeclaredOrder } },
     };
 
+    /// <summary>The record as pretty-printed JSON, its public fields in declared order.</summary>
     public static string Write<T>(T record) => JsonSerializer.Serialize(record, Options);
 
     /// <summary>Parses <paramref name="json"/>; throws <see cref="JsonException"/> when it is not a record of this shape.</summary>

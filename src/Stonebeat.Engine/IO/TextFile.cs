@@ -7,6 +7,7 @@ public static class TextFile
 {
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
+    /// <summary>Whether a file exists at <paramref name="path"/>.</summary>
     public static bool Exists(string path) => File.Exists(path);
 
     /// <summary>Reads the whole file; a byte-order mark is honoured and dropped.</summary>

@@ -7,6 +7,7 @@ namespace Stonebeat.Engine.Interface;
 /// </summary>
 public sealed class Button : Component
 {
+    /// <summary>Handlers called when the button is clicked.</summary>
     public ClickList OnClick { get; } = new();
 
     /// <summary>When false the button ignores clicks but still catches the pointer.</summary>

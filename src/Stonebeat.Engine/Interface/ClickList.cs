@@ -10,8 +10,10 @@ public sealed class ClickList
     private Action[] snapshot = [];
     private bool changed;
 
+    /// <summary>Handlers registered.</summary>
     public int Count => handlers.Count;
 
+    /// <summary>Registers the handler after the others.</summary>
     public void Add(Action handler)
     {
         handlers.Add(handler);
@@ -32,6 +34,7 @@ public sealed class ClickList
         return true;
     }
 
+    /// <summary>Removes every handler.</summary>
     public void Clear()
     {
         handlers.Clear();

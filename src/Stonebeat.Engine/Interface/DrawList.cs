@@ -10,8 +10,10 @@ public readonly struct DrawList
         this.items = items;
     }
 
+    /// <summary>Graphics to draw.</summary>
     public int Count => items.Count;
 
+    /// <summary>The graphic drawn <paramref name="index"/>th, back to front.</summary>
     public Graphic this[int index] => items[index];
 
     public List<Graphic>.Enumerator GetEnumerator() => items.GetEnumerator();

@@ -18,6 +18,7 @@ public abstract class Graphic : Component
     /// <summary>Whether the pointer can hit this graphic (and so the button it belongs to, and nothing under it).</summary>
     public bool RaycastTarget { get; set; } = true;
 
+    /// <summary>The box this graphic fills (added when the object has none).</summary>
     public RectNode RectNode => rectNode is { IsDestroyed: false } ? rectNode : rectNode = GetComponent<RectNode>() ?? SceneObject.AddComponent<RectNode>();
 
     /// <summary>From the element's local units to screen pixels, as of the last layout pass.</summary>

@@ -7,6 +7,7 @@ namespace Stonebeat.Engine.Interface;
 /// <summary>A sprite (a plain rectangle when none) stretched over the element's box in a colour.</summary>
 public sealed class Image : Graphic, IColorAnimatable
 {
+    /// <summary>The shape drawn; null draws a plain rectangle.</summary>
     public Sprite? Sprite { get; set; }
 
     /// <summary>Keep the sprite's square shape inside a box of another shape (stars, hearts, circles).</summary>

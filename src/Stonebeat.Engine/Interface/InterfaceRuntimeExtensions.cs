@@ -1,5 +1,6 @@
 namespace Stonebeat.Engine.Interface;
 
+/// <summary>Reaches the interface system from a runtime.</summary>
 public static class InterfaceRuntimeExtensions
 {
     /// <summary>The runtime's interface system, added on first use.</summary>

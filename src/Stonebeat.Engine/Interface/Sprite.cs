@@ -13,6 +13,7 @@ public sealed class Sprite
     private int starPoints = 5;
     private float starInnerRatio = 0.45f;
 
+    /// <summary>A sprite of <paramref name="shape"/>; the static factories set the shape's own values.</summary>
     public Sprite(string name, SpriteShape shape)
     {
         Name = name;
@@ -21,6 +22,7 @@ public sealed class Sprite
 
     public string Name { get; set; }
 
+    /// <summary>What is drawn in the box.</summary>
     public SpriteShape Shape { get; }
 
     /// <summary>Corner radius in canvas units for a rounded rectangle (clamped to half the box).</summary>
@@ -69,6 +71,7 @@ public sealed class Sprite
     /// <summary>Counts changes of the outline, so cached geometry is rebuilt.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Whether a shadow is drawn under the shape.</summary>
     public bool HasShadow => ShadowColor.A > 0f;
 
     internal (Vector2[] Outline, int[] Triangles)? CachedOutline { get; set; }
@@ -81,6 +84,7 @@ public sealed class Sprite
 
     public static Sprite Circle(string name = "Circle") => new(name, SpriteShape.Circle);
 
+    /// <summary>A star of <paramref name="points"/> tips whose inner corners sit at <paramref name="innerRatio"/> of the outer radius.</summary>
     public static Sprite Star(int points = 5, float innerRatio = 0.45f, string name = "Star") => new(name, SpriteShape.Star) { StarPoints = points, StarInnerRatio = innerRatio };
 
     public static Sprite Heart(string name = "Heart") => new(name, SpriteShape.Heart);
@@ -99,6 +103,7 @@ public sealed class Sprite
         return sprite;
     }
 
+    /// <summary>An image file loaded by resource name, stretched over the box.</summary>
     public static Sprite Texture(string textureName) => new(textureName, SpriteShape.Texture) { TextureName = textureName };
 
     public override string ToString() => Name;

@@ -1,5 +1,6 @@
 namespace Stonebeat.Engine.Interface;
 
+/// <summary>The procedural shapes a sprite draws.</summary>
 public enum SpriteShape
 {
     Rectangle,

@@ -17,6 +17,7 @@ public sealed class Text : Graphic, ITextComponent
         RaycastTarget = false;
     }
 
+    /// <summary>The text shown.</summary>
     public string Value { get; set; } = string.Empty;
 
     string ITextComponent.Text
@@ -34,14 +35,19 @@ public sealed class Text : Graphic, ITextComponent
     /// <summary>Size in canvas units (roughly the height of a capital plus its descent).</summary>
     public float FontSize { get; set; } = 32f;
 
+    /// <summary>Where the lines sit in the box.</summary>
     public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
 
+    /// <summary>Drawn in the bold face.</summary>
     public bool Bold { get; set; }
 
+    /// <summary>Picks the largest size from <see cref="MinFontSize"/> to <see cref="MaxFontSize"/> at which the text fits the box.</summary>
     public bool AutoSize { get; set; }
 
+    /// <summary>The smallest size auto-size may choose.</summary>
     public float MinFontSize { get; set; } = 10f;
 
+    /// <summary>The largest size auto-size may choose.</summary>
     public float MaxFontSize { get; set; } = 40f;
 
     /// <summary>Distance between baselines as a multiple of the font's line height.</summary>

@@ -16,8 +16,10 @@ public sealed class TextLayout
     /// <summary>The font size the lines were laid out with.</summary>
     public float FontSize { get; private set; }
 
+    /// <summary>Distance between baselines at the laid-out size.</summary>
     public float LineHeight { get; private set; }
 
+    /// <summary>The laid-out lines, top to bottom.</summary>
     public ReadOnlySpan<TextLine> Lines => CollectionsMarshal.AsSpan(lines);
 
     /// <summary>Whether the text needs more room than the box gives at the chosen size.</summary>

@@ -8,7 +8,10 @@ namespace Stonebeat.Engine.Mathematics;
 /// </summary>
 public static class MathX
 {
+    /// <summary>Multiply degrees by this for radians.</summary>
     public const float Deg2Rad = MathF.PI / 180f;
+
+    /// <summary>Multiply radians by this for degrees.</summary>
     public const float Rad2Deg = 180f / MathF.PI;
 
     /// <summary>Euler angles (x, y, z) in degrees as yaw(y) * pitch(x) * roll(z).</summary>
@@ -76,6 +79,7 @@ public static class MathX
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
+    /// <summary>Turns +z onto <paramref name="forward"/> with world up kept as near as it can.</summary>
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
 
     /// <summary>Rotation about <paramref name="axis"/> by <paramref name="degrees"/>.</summary>

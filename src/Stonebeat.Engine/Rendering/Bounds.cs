@@ -3,12 +3,17 @@ using System.Numerics;
 namespace Stonebeat.Engine.Rendering;
 
 /// <summary>An axis-aligned box given by its centre and half size.</summary>
+/// <param name="Center">The box's centre.</param>
+/// <param name="Extents">Half the box's size along each axis.</param>
 public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
 {
+    /// <summary>The full size: twice the half size.</summary>
     public Vector3 Size => Extents * 2f;
 
+    /// <summary>The lowest corner.</summary>
     public Vector3 Min => Center - Extents;
 
+    /// <summary>The highest corner.</summary>
     public Vector3 Max => Center + Extents;
 
     public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, (max - min) * 0.5f);

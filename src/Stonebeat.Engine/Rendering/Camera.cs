@@ -15,17 +15,22 @@ public sealed class Camera : Component
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
+    /// <summary>Nothing nearer than this (world units) is drawn.</summary>
     public float NearClip { get; set; } = 0.3f;
 
+    /// <summary>Nothing farther than this (world units) is drawn.</summary>
     public float FarClip { get; set; } = 1000f;
 
+    /// <summary>Parallel projection instead of perspective.</summary>
     public bool Orthographic { get; set; }
 
     /// <summary>Half the view's height in world units when orthographic.</summary>
     public float OrthographicSize { get; set; } = 5f;
 
+    /// <summary>What fills the view before drawing.</summary>
     public CameraClear Clear { get; set; } = CameraClear.Sky;
 
+    /// <summary>The fill when clearing to a colour, or to the sky with no sky set.</summary>
     public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
 
     /// <summary>The part of the screen drawn into, in viewport units (0, 0, 1, 1 is all of it).</summary>
@@ -63,6 +68,7 @@ public sealed class Camera : Component
 
     public int PixelHeight => (int)MathF.Round(PixelRect.Height);
 
+    /// <summary>Width over height of the drawn area (1 when it has no height).</summary>
     public float Aspect
     {
         get

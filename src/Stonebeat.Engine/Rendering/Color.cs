@@ -4,6 +4,10 @@ using System.Numerics;
 namespace Stonebeat.Engine.Rendering;
 
 /// <summary>A linear RGBA colour with float channels, usually in 0..1.</summary>
+/// <param name="R">Red.</param>
+/// <param name="G">Green.</param>
+/// <param name="B">Blue.</param>
+/// <param name="A">Opacity: 0 clear, 1 solid.</param>
 public readonly record struct Color(float R, float G, float B, float A = 1f)
 {
     public static Color White => new(1f, 1f, 1f);
@@ -40,8 +44,10 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
         return FromBytes((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
     }
 
+    /// <summary>The same colour at another opacity.</summary>
     public Color WithAlpha(float alpha) => this with { A = alpha };
 
+    /// <summary>Red, green, blue and opacity as a vector.</summary>
     public Vector4 ToVector4() => new(R, G, B, A);
 
     public static Color FromVector4(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
@@ -58,8 +64,6 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 
     public static Color operator *(Color a, float k) => new(a.R * k, a.G * k, a.B * k, a.A * k);
-
-    public static Color operator +(Color a, Color b) => new(a.R + b.R, a.G + b.G, a.B + b.B, a.A + b.A);
 
     private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 }

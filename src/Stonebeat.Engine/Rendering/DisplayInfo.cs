@@ -1,6 +1,6 @@
 namespace Stonebeat.Engine.Rendering;
 
-/// <summary>What the display offers, filled by the backend (empty when headless).</summary>
+/// <summary>What the display offers, filled by the backend (headless: its one screen size).</summary>
 public sealed class DisplayInfo
 {
     /// <summary>The supported resolutions, lowest first.</summary>

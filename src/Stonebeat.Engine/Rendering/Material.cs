@@ -6,6 +6,7 @@ namespace Stonebeat.Engine.Rendering;
 /// </summary>
 public sealed class Material
 {
+    /// <summary>A material of one colour, opaque unless <paramref name="blendMode"/> says otherwise.</summary>
     public Material(string name, Color color, BlendMode blendMode = BlendMode.Opaque)
     {
         Name = name;
@@ -18,6 +19,7 @@ public sealed class Material
     /// <summary>Base colour; its alpha matters for every mode but Opaque.</summary>
     public Color Color { get; set; }
 
+    /// <summary>How the surface blends with what is behind it.</summary>
     public BlendMode BlendMode { get; set; }
 
     /// <summary>Light the surface gives off by itself (lava, glowing stones), added after lighting.</summary>

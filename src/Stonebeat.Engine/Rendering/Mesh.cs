@@ -15,6 +15,7 @@ public sealed class Mesh
     private Vector2[]? uvs;
     private int[] indices = [];
 
+    /// <summary>An empty mesh; <see cref="SetGeometry"/> gives it its shape.</summary>
     public Mesh(string name = "Mesh")
     {
         Name = name;
@@ -22,8 +23,10 @@ public sealed class Mesh
 
     public string Name { get; set; }
 
+    /// <summary>Vertex positions in the mesh's space.</summary>
     public ReadOnlySpan<Vector3> Positions => positions;
 
+    /// <summary>Unit vertex normals.</summary>
     public ReadOnlySpan<Vector3> Normals => normals;
 
     /// <summary>Per-vertex colours multiplied with the material colour, or empty.</summary>
@@ -32,18 +35,24 @@ public sealed class Mesh
     /// <summary>Texture coordinates, or empty.</summary>
     public ReadOnlySpan<Vector2> Uvs => uvs;
 
+    /// <summary>Three vertex indices per triangle, counter-clockwise seen from outside.</summary>
     public ReadOnlySpan<int> Indices => indices;
 
+    /// <summary>Whether the vertices carry colours.</summary>
     public bool HasColors => colors is not null;
 
     public bool HasUvs => uvs is not null;
 
+    /// <summary>Vertices in the mesh.</summary>
     public int VertexCount => positions.Length;
 
+    /// <summary>Triangles in the mesh.</summary>
     public int TriangleCount => indices.Length / 3;
 
+    /// <summary>The box around the vertices.</summary>
     public Bounds Bounds { get; private set; }
 
+    /// <summary>Counts changes, so a backend knows when to upload the mesh again.</summary>
     public int Version { get; private set; }
 
     /// <summary>Replaces the geometry; arrays are kept, not copied. Normals may be null to compute them.</summary>

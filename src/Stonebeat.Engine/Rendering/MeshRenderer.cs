@@ -5,11 +5,13 @@ public sealed class MeshRenderer : Component, IRegistered
 {
     private MeshHolder? holder;
 
+    /// <summary>The material, shared with every renderer that uses it; null draws nothing.</summary>
     public Material? SharedMaterial { get; set; }
 
     /// <summary>Never moves, so <see cref="StaticBatching"/> may merge it with its neighbours.</summary>
     public bool IsStatic { get; set; }
 
+    /// <summary>Whether the mesh casts shadows.</summary>
     public bool CastShadows { get; set; } = true;
 
     /// <summary>The mesh to draw, or null while the object has no holder or the holder no mesh.</summary>

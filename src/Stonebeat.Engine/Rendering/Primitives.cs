@@ -18,6 +18,7 @@ public static class Primitives
         return r <= 1e-6f ? Box(size) : BoxShape(size, r, Math.Max(1, segments), "RoundedBox");
     }
 
+    /// <summary>A sphere of <paramref name="radius"/> around the origin.</summary>
     public static Mesh Sphere(float radius, int slices = 24, int stacks = 16) =>
         Capsule(radius, radius * 2f, slices, Math.Max(1, stacks / 2), "Sphere");
 

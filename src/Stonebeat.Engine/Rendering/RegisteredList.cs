@@ -15,10 +15,12 @@ public sealed class RegisteredList<T>
 {
     private readonly List<T> items = [];
 
+    /// <summary>Components in the list.</summary>
     public int Count => items.Count;
 
     public T this[int index] => items[index];
 
+    /// <summary>Walks the list without allocating.</summary>
     public List<T>.Enumerator GetEnumerator() => items.GetEnumerator();
 
     internal void Add(T item)

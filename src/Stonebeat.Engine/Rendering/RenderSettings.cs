@@ -11,29 +11,40 @@ public sealed class RenderSettings
         Reset();
     }
 
+    /// <summary>Whether fog is drawn.</summary>
     public bool Fog { get; set; }
 
+    /// <summary>How fog thickens with distance.</summary>
     public FogMode FogMode { get; set; }
 
+    /// <summary>The colour far things fade into.</summary>
     public Color FogColor { get; set; }
 
+    /// <summary>Where linear fog begins (world units).</summary>
     public float FogStartDistance { get; set; }
 
+    /// <summary>Where linear fog covers everything (world units).</summary>
     public float FogEndDistance { get; set; }
 
+    /// <summary>How fast exponential fog thickens.</summary>
     public float FogDensity { get; set; }
 
+    /// <summary>Where ambient light comes from.</summary>
     public AmbientSource AmbientSource { get; set; }
 
     /// <summary>The one colour of <see cref="AmbientSource.Flat"/>.</summary>
     public Color AmbientLight { get; set; }
 
+    /// <summary>Ambient light from above, for a gradient.</summary>
     public Color AmbientSkyColor { get; set; }
 
+    /// <summary>Ambient light from the sides, for a gradient.</summary>
     public Color AmbientEquatorColor { get; set; }
 
+    /// <summary>Ambient light from below, for a gradient.</summary>
     public Color AmbientGroundColor { get; set; }
 
+    /// <summary>Scales the ambient light.</summary>
     public float AmbientIntensity { get; set; }
 
     /// <summary>Drawn behind everything by cameras that clear to the sky; null leaves their background colour.</summary>
@@ -42,6 +53,7 @@ public sealed class RenderSettings
     /// <summary>What glossy surfaces mirror; null mirrors <see cref="Sky"/>.</summary>
     public Sky? ReflectionSky { get; set; }
 
+    /// <summary>How strongly glossy surfaces mirror the sky.</summary>
     public float ReflectionIntensity { get; set; }
 
     /// <summary>The light that stands for the sun; null uses the first directional light.</summary>
@@ -50,6 +62,7 @@ public sealed class RenderSettings
     /// <summary>Counts requests to recompute the environment lighting, so a backend can refresh what it derived.</summary>
     public int EnvironmentVersion { get; private set; }
 
+    /// <summary>Asks the backend to recompute what it derived from the environment lighting.</summary>
     public void RecomputeEnvironment() => EnvironmentVersion++;
 
     /// <summary>How much of the fog colour covers a surface at <paramref name="distance"/> (0 clear, 1 all fog).</summary>

@@ -1,5 +1,6 @@
 namespace Stonebeat.Engine.Rendering;
 
+/// <summary>Reaches the render world from a runtime.</summary>
 public static class RenderingRuntimeExtensions
 {
     /// <summary>The runtime's render world, added on first use.</summary>

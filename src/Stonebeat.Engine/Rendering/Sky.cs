@@ -3,6 +3,7 @@ namespace Stonebeat.Engine.Rendering;
 /// <summary>A procedural sky: a vertical gradient with an optional field of stars.</summary>
 public sealed class Sky
 {
+    /// <summary>A sky shading from <paramref name="top"/> through <paramref name="horizon"/> to <paramref name="bottom"/>.</summary>
     public Sky(string name, Color top, Color horizon, Color bottom)
     {
         Name = name;
@@ -13,10 +14,13 @@ public sealed class Sky
 
     public string Name { get; set; }
 
+    /// <summary>The colour straight up.</summary>
     public Color TopColor { get; set; }
 
+    /// <summary>The colour at the horizon.</summary>
     public Color HorizonColor { get; set; }
 
+    /// <summary>The colour straight down.</summary>
     public Color BottomColor { get; set; }
 
     /// <summary>Above 1 the horizon band narrows, below 1 it widens.</summary>

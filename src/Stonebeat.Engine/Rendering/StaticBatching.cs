@@ -20,19 +20,21 @@ public static class StaticBatching
         var order = new List<(Material Material, bool CastShadows)>();
         foreach (var r in root.SceneObject.GetComponentsInChildren<MeshRenderer>())
         {
-            if (!r.IsStatic || r.IsCombined || !r.Enabled || r.SharedMaterial is not { } material || r.Mesh is not { TriangleCount: > 0 })
+            if (!IsBatchable(r))
             {
                 continue;
             }
 
-            var key = (material, r.CastShadows);
-            if (!groups.TryGetValue(key, out var list))
+            // No pattern or out variables here: every statement must still compile when a
+            // mutation test changes one of them.
+            var key = (r.SharedMaterial!, r.CastShadows);
+            if (!groups.ContainsKey(key))
             {
-                groups[key] = list = [];
+                groups[key] = [];
                 order.Add(key);
             }
 
-            list.Add(r);
+            groups[key].Add(r);
         }
 
         var created = new List<MeshRenderer>();
@@ -62,6 +64,9 @@ public static class StaticBatching
         return created;
     }
 
+    private static bool IsBatchable(MeshRenderer r) =>
+        r.IsStatic && !r.IsCombined && r.Enabled && r.SharedMaterial is not null && r.Mesh is not null && r.Mesh.TriangleCount > 0;
+
     private sealed class Batch
     {
         private readonly List<Vector3> positions = [];
@@ -75,7 +80,8 @@ public static class StaticBatching
         public void Append(Mesh mesh, Matrix4x4 toRoot)
         {
             var first = positions.Count;
-            var normalMatrix = Matrix4x4.Invert(toRoot, out var inverse) ? Matrix4x4.Transpose(inverse) : toRoot;
+            var inverse = Matrix4x4.Identity;
+            var normalMatrix = Matrix4x4.Invert(toRoot, out inverse) ? Matrix4x4.Transpose(inverse) : toRoot;
             foreach (var p in mesh.Positions)
             {
                 positions.Add(Vector3.Transform(p, toRoot));

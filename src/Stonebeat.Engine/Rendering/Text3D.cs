@@ -10,8 +10,10 @@ namespace Stonebeat.Engine.Rendering;
 /// </summary>
 public sealed class Text3D : Component, IRegistered, IColorAnimatable, ITextComponent
 {
+    /// <summary>The text shown.</summary>
     public string Value { get; set; } = string.Empty;
 
+    /// <summary>The text's colour.</summary>
     public Color Color { get; set; } = Color.White;
 
     string ITextComponent.Text
@@ -32,6 +34,7 @@ public sealed class Text3D : Component, IRegistered, IColorAnimatable, ITextComp
     /// <summary>How the block sits around the node's origin.</summary>
     public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
 
+    /// <summary>Drawn in the bold face.</summary>
     public bool Bold { get; set; }
 
     /// <summary>Distance between baselines as a multiple of <see cref="Size"/>.</summary>

@@ -14,6 +14,7 @@ public enum TextAnchor
     LowerRight,
 }
 
+/// <summary>The anchor as fractions of the box.</summary>
 public static class TextAnchorExtensions
 {
     /// <summary>0 for left, 0.5 for centre, 1 for right.</summary>

@@ -15,16 +15,22 @@ public sealed class ResourceRegistry
     private readonly Dictionary<string, SceneDefinition> scenes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object> cache = new(StringComparer.Ordinal);
 
+    /// <summary>The names of the registered scenes.</summary>
     public IEnumerable<string> SceneNames => scenes.Keys;
 
+    /// <summary>Registers a loader of raw bytes at <paramref name="path"/>.</summary>
     public void RegisterBytes(string path, Func<byte[]> load) => bytes[path] = load;
 
+    /// <summary>Registers a loader of text at <paramref name="path"/>.</summary>
     public void RegisterText(string path, Func<string> load) => texts[path] = load;
 
+    /// <summary>Registers a loader of an audio clip at <paramref name="path"/>.</summary>
     public void RegisterClip(string path, Func<AudioClip> load) => clips[path] = load;
 
+    /// <summary>Registers a template at its path.</summary>
     public void RegisterTemplate(ObjectTemplate template) => templates[template.Path] = template;
 
+    /// <summary>Registers a scene under its name.</summary>
     public void RegisterScene(SceneDefinition scene) => scenes[scene.Name] = scene;
 
     public bool Contains(string path) =>
@@ -33,6 +39,7 @@ public sealed class ResourceRegistry
     /// <summary>The bytes at <paramref name="path"/>, or null when nothing is registered there.</summary>
     public byte[]? LoadBytes(string path) => Load(bytes, "bytes:" + path, path);
 
+    /// <summary>The text at <paramref name="path"/>, or null when nothing is registered there.</summary>
     public string? LoadText(string path) => Load(texts, "text:" + path, path);
 
     /// <summary>The clip at <paramref name="path"/>; it may still be loading in the background.</summary>
@@ -40,6 +47,7 @@ public sealed class ResourceRegistry
 
     public ObjectTemplate? LoadTemplate(string path) => templates.GetValueOrDefault(path);
 
+    /// <summary>The scene named <paramref name="name"/>, or null.</summary>
     public SceneDefinition? LoadScene(string name) => scenes.GetValueOrDefault(name);
 
     /// <summary>Forgets cached loads so that what nothing else holds can be collected.</summary>

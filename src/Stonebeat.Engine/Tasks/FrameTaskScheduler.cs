@@ -9,7 +9,8 @@ internal sealed class FrameTaskScheduler(TimeState time, Action<Exception> fault
     private readonly List<FrameTask> tasks = [];
     private bool hasStopped;
 
-    public int RunningCount => tasks.Count(t => t.IsRunning);
+    /// <summary>Tasks held: the running ones, and ended ones until the next resume drops them.</summary>
+    public int HeldCount => tasks.Count;
 
     public FrameTask Start(Component owner, string? name, IEnumerator routine)
     {

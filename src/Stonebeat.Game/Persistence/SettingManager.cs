@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Stonebeat.Engine;
+using Stonebeat.Engine.Input;
 using Stonebeat.Engine.IO;
 using Stonebeat.Engine.Rendering;
 using Stonebeat.Game.Foundation;
@@ -11,17 +12,30 @@ namespace Stonebeat.Game.Persistence;
 
 /// <summary>
 /// Owns the player's settings: loads <c>SettingData.json</c> once at creation, repairs what is
-/// invalid, hands the display options to the engine and rewrites the file after every change. The
-/// settings screen steps options through it; everything else only reads.
+/// invalid, hands the display options to the engine's display model (which the backend applies to
+/// the window) and rewrites the file after every change. The settings screen steps options
+/// through it; everything else only reads. F11 and Alt+Enter switch fullscreen in every scene.
 /// </summary>
 public sealed class SettingManager : SingleInstanceComponent<SettingManager>
 {
     public const string FileName = "SettingData.json";
+
+    /// <summary>The note under the resolution row in fullscreen, where a picked size waits for a window.</summary>
+    public const string ResInWindowKey = "SE_ResInWindow";
+
+    /// <summary>The note under the frame-rate row while v-sync sets the pace instead.</summary>
+    public const string FPSVsyncKey = "SE_FPSVsync";
+
+    private const string NoNoteKey = "CO_None";
     private const string BackupFileFormat = "SettingData_BackUp_{0}.json";
 
     private static readonly float[] DpiFactors = [0.375f, 0.5f, 0.75f, 1f];
     private static readonly string[] DpiTexts = ["540p", "720p", "1080p", "1440p"];
     private static readonly int[] AntiAliasingSteps = [0, 2, 4, 8];
+
+    // The frame-rate limits in the order the option steps through them; -1 is no limit.
+    private static readonly int[] FPSLimitSteps = [30, 60, 120, 144, 240, -1];
+    private const int DefaultFPSLimit = 60;
     public string path = string.Empty;
     public SettingData userSetting;
     public float defaultLatency = 0.15f;
@@ -41,13 +55,26 @@ public sealed class SettingManager : SingleInstanceComponent<SettingManager>
 
     protected override bool LivesAcrossScenes => true;
 
+    /// <summary>Whether the resolution picked on the settings screen waits for its apply box: a valid pick that is not the size in use.</summary>
+    public bool IsVirtualResPending
+    {
+        get
+        {
+            var modes = Runtime.Rendering().Display.Resolutions;
+            return virtualResIndex >= 0 && virtualResIndex < modes.Count && virtualResIndex != AppliedResIndex(modes);
+        }
+    }
+
     private QualitySettings Quality => Runtime.Rendering().Quality;
+
+    private WindowSettings Window => Runtime.Rendering().Window;
 
     public static bool QualityLevelValidCheck(GraphicQuality q) => (int)q >= 0 && (int)q < EnumCount<GraphicQuality>.Value;
 
     public static bool AntiAliasingValidCheck(int aa) => aa is 0 or 2 or 4 or 8;
 
-    public static bool FPSLimitValidCheck(int fps) => fps is 60 or 120 or 144 or 240 or -1;
+    /// <summary>30, 60, 120, 144, 240, or -1 for no limit.</summary>
+    public static bool FPSLimitValidCheck(int fps) => Array.IndexOf(FPSLimitSteps, fps) >= 0;
 
     /// <summary>The next or previous position among the declared values of <typeparamref name="T"/>, wrapping around.</summary>
     public static int GetNextOrPreviousEnumIndex<T>(int index, bool isNext)
@@ -141,17 +168,24 @@ public sealed class SettingManager : SingleInstanceComponent<SettingManager>
         SaveUserSetting();
     }
 
+    /// <summary>Hands every display option to the display model: quality with the settings' own elements, frame-rate limit, window mode and size.</summary>
     public void InitDisplaySettings()
     {
         if (QualityLevelValidCheck(userSetting.graphicQuality))
         {
             SetQualityLevelExceptSomeElements(userSetting.graphicQuality);
-            return;
+        }
+        else
+        {
+            SetQualityLevelExceptSomeElements(defaultGraphicQuality);
+            userSetting.graphicQuality = defaultGraphicQuality;
+            SaveUserSetting();
         }
 
-        SetQualityLevelExceptSomeElements(defaultGraphicQuality);
-        userSetting.graphicQuality = defaultGraphicQuality;
-        SaveUserSetting();
+        Quality.TargetFrameRate = AppliedFPSLimit();
+        Window.Fullscreen = !userSetting.isWindowMode;
+        Window.Resolution = StoredResolution();
+        FindVirtualResIndex();
     }
 
     public void SaveUserSetting() => StoreFiles.Save(path, JsonRecord.Write(userSetting));
@@ -187,7 +221,10 @@ public sealed class SettingManager : SingleInstanceComponent<SettingManager>
         }
     }
 
-    /// <summary>Steps one option forward or back; the file is written unless the option stood at its end already.</summary>
+    /// <summary>
+    /// Steps one option forward or back and applies it; the file is written unless the option stood
+    /// at its end already. A resolution is only picked: the apply box (<see cref="SetResolution"/>) applies it.
+    /// </summary>
     public void SetOptionIndex(OptionItem optionItem, bool isNext)
     {
         var save = optionItem switch
@@ -200,6 +237,10 @@ public sealed class SettingManager : SingleInstanceComponent<SettingManager>
             OptionItem.MusicPreview => Toggle(ref userSetting.isMusicPreview),
             OptionItem.SlowMove => Toggle(ref userSetting.isSlowMove),
             OptionItem.Language => StepLanguage(isNext),
+            OptionItem.Resolution => PickResolution(isNext),
+            OptionItem.WindowMode => SwitchWindowMode(),
+            OptionItem.Vsync => SwitchVsync(),
+            OptionItem.FPSLimit => StepFPSLimit(isNext),
             OptionItem.AntiAliasing => SetAntiAliasing(isNext),
             OptionItem.GraphicQuality => SetGraphicQuality(isNext),
             OptionItem.DPIFactor => StepDPIFactor(isNext),
@@ -250,6 +291,14 @@ public sealed class SettingManager : SingleInstanceComponent<SettingManager>
                 return none;
         }
     }
+
+    /// <summary>The localization key of the note an option's row shows when the option does not act right now ("CO_None" when it does).</summary>
+    public string GetOptionNoteKey(OptionItem optionItem) => optionItem switch
+    {
+        OptionItem.Resolution when Window.Fullscreen => ResInWindowKey,
+        OptionItem.FPSLimit when userSetting.isVsync => FPSVsyncKey,
+        _ => NoNoteKey,
+    };
 
     public bool SetAntiAliasing(bool isNext)
     {
@@ -327,27 +376,70 @@ public sealed class SettingManager : SingleInstanceComponent<SettingManager>
         ApplyOwnDisplayElements();
     }
 
-    /// <summary>Does nothing until the resolution option is applied to the window; <see cref="virtualResIndex"/> stays 0.</summary>
+    /// <summary>
+    /// Points <see cref="virtualResIndex"/> at the resolution in use among the display's: the stored
+    /// one, else the one the screen has now, else the first. It drops a pick that was not applied.
+    /// </summary>
     public void FindVirtualResIndex()
     {
+        var modes = Runtime.Rendering().Display.Resolutions;
+        virtualResIndex = Math.Max(AppliedResIndex(modes), 0);
     }
 
-    /// <summary>Does nothing until the resolution option is applied to the window.</summary>
+    /// <summary>Picks the next larger or smaller of the display's resolutions, stopping at the ends; <see cref="SetResolution"/> applies it.</summary>
     public void SetVirtualRes(bool isNext)
     {
+        var count = Runtime.Rendering().Display.Resolutions.Count;
+        if (count == 0)
+        {
+            return;
+        }
+
+        var index = Math.Clamp(virtualResIndex, 0, count - 1);
+        virtualResIndex = isNext ? Math.Min(index + 1, count - 1) : Math.Max(index - 1, 0);
     }
 
-    /// <summary>Does nothing until the resolution option is applied to the window.</summary>
+    /// <summary>Applies the picked resolution as the window's size and saves it; fullscreen keeps the monitor's size and uses it on the way back to a window.</summary>
     public void SetResolution()
     {
+        var modes = Runtime.Rendering().Display.Resolutions;
+        if (virtualResIndex < 0 || virtualResIndex >= modes.Count)
+        {
+            return;
+        }
+
+        var mode = modes[virtualResIndex];
+        userSetting.resWidth = mode.Width;
+        userSetting.resHeight = mode.Height;
+        userSetting.resRefreshRate = mode.RefreshRate;
+        Window.Resolution = mode;
+        SaveUserSetting();
     }
 
-    /// <summary>Does nothing until the frame-rate limit is applied to the window.</summary>
+    /// <summary>Steps the frame-rate limit through 30, 60, 120, 144, 240 and no limit (no wrapping), applies it and saves; a stored value off the list steps from 60.</summary>
     public void SetFPSLimit(bool isNext)
     {
+        if (StepFPSLimit(isNext))
+        {
+            SaveUserSetting();
+        }
     }
 
-    public void FindDefaultResAndFPS() => userSetting.fPSLimit = 60;
+    /// <summary>The defaults of the two: a 60 fps limit and no chosen resolution (the window keeps the size it opens at). Applies and saves nothing.</summary>
+    public void FindDefaultResAndFPS()
+    {
+        userSetting.fPSLimit = DefaultFPSLimit;
+        userSetting.resWidth = 0;
+        userSetting.resHeight = 0;
+        userSetting.resRefreshRate = 0;
+    }
+
+    /// <summary>Fullscreen to a window or back, whichever the window is not now; applied and saved.</summary>
+    public void ToggleWindowMode()
+    {
+        SwitchWindowMode();
+        SaveUserSetting();
+    }
 
     /// <summary>Stores a measured latency as it is, without clamping.</summary>
     public void SetLatency(float latency)
@@ -403,6 +495,17 @@ public sealed class SettingManager : SingleInstanceComponent<SettingManager>
 
     public Vector3 GetCameraPosDiffBetweenNormalBySightOption() => defaultCameraPos - GetCameraPosBySightOption();
 
+    protected override void Update()
+    {
+        // An Alt let go in this frame was still down when Return went down in it, however quick the chord.
+        var input = Runtime.Input;
+        var altHeld = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt) || input.GetKeyUp(Key.LeftAlt) || input.GetKeyUp(Key.RightAlt);
+        if (input.GetKeyDown(Key.F11) || (altHeld && input.GetKeyDown(Key.Return)))
+        {
+            ToggleWindowMode();
+        }
+    }
+
     protected override void OnRegistered()
     {
         path = Path.Combine(Runtime.Platform.PersistentDataPath, FileName);
@@ -416,7 +519,7 @@ public sealed class SettingManager : SingleInstanceComponent<SettingManager>
 
     private void ApplyOwnDisplayElements()
     {
-        Quality.VSyncCount = 0;
+        Quality.VSyncCount = userSetting.isVsync ? 1 : 0;
         Quality.ResolutionScaleFactor = GetDPIFactor();
         if (AntiAliasingValidCheck(userSetting.antiAliasing))
         {
@@ -460,6 +563,64 @@ public sealed class SettingManager : SingleInstanceComponent<SettingManager>
         // The texts on screen change before the file is written.
         LocalizationManager.Ins.LocalizationChange(userSetting.language);
         return true;
+    }
+
+    // A picked resolution waits for the apply box (SetResolution), so picking saves nothing.
+    private bool PickResolution(bool isNext)
+    {
+        SetVirtualRes(isNext);
+        return false;
+    }
+
+    // From what the window shows, not from the stored flag: the command line may have started it the other way.
+    private bool SwitchWindowMode()
+    {
+        userSetting.isWindowMode = Window.Fullscreen;
+        Window.Fullscreen = !userSetting.isWindowMode;
+        return true;
+    }
+
+    private bool SwitchVsync()
+    {
+        userSetting.isVsync = !userSetting.isVsync;
+        Quality.VSyncCount = userSetting.isVsync ? 1 : 0;
+        return true;
+    }
+
+    private bool StepFPSLimit(bool isNext)
+    {
+        var at = Array.IndexOf(FPSLimitSteps, AppliedFPSLimit());
+        var to = Math.Clamp(at + (isNext ? 1 : -1), 0, FPSLimitSteps.Length - 1);
+        if (FPSLimitSteps[to] == userSetting.fPSLimit)
+        {
+            return false;
+        }
+
+        userSetting.fPSLimit = FPSLimitSteps[to];
+        Quality.TargetFrameRate = userSetting.fPSLimit;
+        return true;
+    }
+
+    // A stored limit off the list stays in the file but runs at the default.
+    private int AppliedFPSLimit() => FPSLimitValidCheck(userSetting.fPSLimit) ? userSetting.fPSLimit : DefaultFPSLimit;
+
+    private DisplayMode? StoredResolution() =>
+        userSetting.resWidth > 0 && userSetting.resHeight > 0 ? new DisplayMode(userSetting.resWidth, userSetting.resHeight, userSetting.resRefreshRate) : null;
+
+    // The stored size (its refresh rate preferred), else the screen's size now; -1 when the list has neither.
+    private int AppliedResIndex(List<DisplayMode> modes)
+    {
+        var (width, height) = StoredResolution() is { } stored ? (stored.Width, stored.Height) : (Runtime.Screen.Width, Runtime.Screen.Height);
+        var found = -1;
+        for (var i = 0; i < modes.Count; i++)
+        {
+            if (modes[i].Width == width && modes[i].Height == height && (found < 0 || modes[i].RefreshRate == userSetting.resRefreshRate))
+            {
+                found = i;
+            }
+        }
+
+        return found;
     }
 
     private bool StepDPIFactor(bool isNext)

@@ -131,10 +131,11 @@ public sealed class MusicManager : SingleInstanceComponent<MusicManager>
         backgroundAudio?.Stop();
     }
 
-    /// <summary>Stops the clock and fades the song out over half a second of real time.</summary>
+    /// <summary>Stops the clock and fades the song out over half a second of real time; a second call goes on from where the fade is.</summary>
     public void SmoothStop()
     {
         isPlaying = false;
+        StopTask(SmoothStopTaskName);
         StartTask(SmoothStopTaskName, SmoothStopRoutine());
     }
 

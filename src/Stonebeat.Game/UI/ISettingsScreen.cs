@@ -6,6 +6,9 @@ namespace Stonebeat.Game.UI;
 /// </summary>
 public interface ISettingsScreen
 {
+    /// <summary>The frame in which the screen last closed, so the Escape that closed it opens nothing else.</summary>
+    int ClosedFrame { get; }
+
     /// <summary>Opens the screen.</summary>
     void SettingUIOn();
 }

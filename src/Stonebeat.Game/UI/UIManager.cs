@@ -168,9 +168,9 @@ public sealed class UIManager : SingleInstanceComponent<UIManager>
     /// </summary>
     public void PauseButtonClick()
     {
-        // The press that closed the menu in this frame must not open it again when the scene reads
-        // the same Escape after the menu did.
-        if (IsSettingsScreenOpen || IsPauseMenuOpen || pauseUI is null || pauseUI.ClosedFrame == Time.FrameCount)
+        // The press that closed the menu or the settings screen in this frame must not open the
+        // menu when the scene reads the same Escape after them.
+        if (IsSettingsScreenOpen || IsPauseMenuOpen || pauseUI is null || pauseUI.ClosedFrame == Time.FrameCount || SettingsScreen?.ClosedFrame == Time.FrameCount)
         {
             return;
         }

@@ -23,7 +23,7 @@ public sealed class HeadStone : Component
     public MeshHolder? firstStar;
     public MeshHolder[] otherStars = [];
 
-    private IWorldMapInterface? subscribed;
+    private IWorldMapPreview? subscribed;
 
     /// <summary>The tile this stone stands for, its title key, its song and its track family.</summary>
     public void GetStoneInfo(out MapTileParams? tile, out string key, out SongInfo song, out TrackType trackType)
@@ -113,7 +113,7 @@ public sealed class HeadStone : Component
             SetSpeedRecordAndStarMesh(tile, trackType, stars);
         }
 
-        subscribed = Runtime.FindFirst<IWorldMapInterface>();
+        subscribed = Runtime.FindFirst<IWorldMapPreview>();
         subscribed?.OnItemRatioChangeEvent.Add(ResetPlayOrClearTimeInfo);
     }
 

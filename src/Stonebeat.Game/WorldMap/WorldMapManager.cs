@@ -19,7 +19,7 @@ namespace Stonebeat.Game.WorldMap;
 /// the pad into moves, decides what reaching each kind of tile does, and makes the character and
 /// the camera glide after the moves.
 /// </summary>
-public sealed partial class WorldMapManager : SingleInstanceComponent<WorldMapManager>
+public sealed partial class WorldMapManager : SingleInstanceComponent<WorldMapManager>, ICameraZoomScene
 {
     /// <summary>Yellow stars each further character needs, as the run sets it.</summary>
     public const int DefaultCharStarCutLevel = 50;
@@ -65,7 +65,7 @@ public sealed partial class WorldMapManager : SingleInstanceComponent<WorldMapMa
     public MapTileParams? currentMapTileParams;
     public MapTileParams? previousMapTileParams;
 
-    private IWorldMapInterface? mapInterface;
+    private IWorldMapPreview? mapInterface;
     private WaitWhile? settingsOpen;
 
     /// <summary>The map of the scene, or nothing outside the world map.</summary>
@@ -186,7 +186,7 @@ public sealed partial class WorldMapManager : SingleInstanceComponent<WorldMapMa
         }
 
         mainCamera = cameraTrans?.SceneObject.GetComponent<Camera>();
-        mapInterface = Runtime.FindFirst<IWorldMapInterface>();
+        mapInterface = Runtime.FindFirst<IWorldMapPreview>();
         SetStartingTile();
         playerAnimator = playerTrans?.SceneObject.GetComponent<Animator>();
         playerAnimator?.SetFloat(StaticVariables.bPMString, StaticVariables.worldMapBPM);

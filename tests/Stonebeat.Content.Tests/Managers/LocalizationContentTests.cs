@@ -12,6 +12,7 @@ public partial class LocalizationContentTests
     [
         "CO_None", "CO_Speed", "ED_Thank", "ED_Yellow0", "ED_Yellow1",
         "LT_Fin", "LT_Long", "LT_NConst", "LT_Start", "LT_Touch", "PL_GoHome", "PL_GoRetry",
+        "SE_ResInWindow", "SE_FPSVsync",
         "MP_ClearT", "MP_IntroM", "MP_JClearT", "MP_JPlayT", "MP_PlayT", "MP_SRec", "MP_Special", "MP_Stage", "MP_Tutor",
         "MP_Rock", "MP_Funk", "MP_Jazz", "MP_EDM", "MP_Acoustic", "MP_Piano", "MP_WorldMusic", "MP_Unknown", "MP_AcousticE", "MP_PianoE",
         "PL_Special", "PL_Stage", "PL_Tutorial", "PL_Tuto0M", "PL_Tuto1", "PL_Tuto2", "PL_Tuto3", "PL_Tuto4", "PL_ChartError", "PL_SongError", "PL_Ready",

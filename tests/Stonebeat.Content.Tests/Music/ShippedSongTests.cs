@@ -11,7 +11,7 @@ public class ShippedSongTests
     private static async Task<AudioClip> Render(Arrangement arrangement, bool loop)
     {
         var clip = SongRenderer.CreateClip("test", arrangement, loop);
-        using var renderer = new SongRenderer(clip, arrangement, loop, await ShippedSoundFont.Get());
+        var renderer = new SongRenderer(clip, arrangement, loop, await ShippedSoundFont.Get());
         renderer.RenderToEnd();
         return clip;
     }

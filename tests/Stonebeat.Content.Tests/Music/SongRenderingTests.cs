@@ -12,7 +12,7 @@ public class SongRenderingTests
     {
         var arrangement = Arrangement.Read(midi);
         var clip = SongRenderer.CreateClip("test", arrangement, loop);
-        using var renderer = new SongRenderer(clip, arrangement, loop, await ShippedSoundFont.Get());
+        var renderer = new SongRenderer(clip, arrangement, loop, await ShippedSoundFont.Get());
         renderer.RenderToEnd();
         return clip;
     }
@@ -149,7 +149,7 @@ public class SongRenderingTests
         Assert.Equal(AudioLoadState.Loading, clip.LoadState);
         Assert.Equal((int)Math.Ceiling((20 + SongRenderer.ReleaseTailSeconds) * Rate), clip.LengthFrames);
 
-        using var renderer = new SongRenderer(clip, arrangement, false, await ShippedSoundFont.Get());
+        var renderer = new SongRenderer(clip, arrangement, false, await ShippedSoundFont.Get());
         while (clip.LoadState != AudioLoadState.Loaded)
         {
             renderer.Step();

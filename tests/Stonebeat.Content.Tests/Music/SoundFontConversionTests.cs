@@ -12,8 +12,10 @@ public class SoundFontConversionTests
     {
         var sf3Bytes = ShippedSf3();
         var sf3 = SoundFontFile.Read(sf3Bytes);
-        using var converted = SoundFontDecompressor.ToSf2(sf3Bytes, 4);
-        var sf2Bytes = converted.ToArray();
+        using var converted = SoundFontDecompressor.Open(sf3Bytes, 4);
+        using var copy = new MemoryStream();
+        converted.CopyTo(copy);
+        var sf2Bytes = copy.ToArray();
         var sf2 = SoundFontFile.Read(sf2Bytes);
 
         Assert.Equal(2, sf2.MajorVersion);

@@ -61,8 +61,8 @@ public class UICanvasTests
                 }
             }
 
-            // The hint, the menu's title, its three rows and the line on the keys.
-            Assert.Equal(6, texts);
+            // The hint, the menu's title, its four rows (settings among them, since the canvas has a settings screen) and the line on the keys.
+            Assert.Equal(7, texts);
         }
     }
 
@@ -71,14 +71,13 @@ public class UICanvasTests
     [InlineData("en", 1440, 1080)]
     [InlineData("ko", 2520, 1080)]
     [InlineData("en", 1920, 1080)]
-    public void Beside_a_settings_screen_the_menu_grows_a_settings_row_that_fits_as_well(string language, int width, int height)
+    public void Beside_the_settings_screen_the_menu_shows_its_settings_row_and_the_rows_fit_the_box(string language, int width, int height)
     {
         using var game = new ShellGame(language, width, height);
         UIManager.Ins.SetUICanvas(SceneType.Play);
         var menu = PauseUI.Ins;
-        PauseMenuTemplate.Arrange(menu, withSettings: true);
-        menu.settingEntry!.SceneObject.SetActive(true);
         game.Host.Step();
+        Assert.True(menu.settingEntry!.SceneObject.ActiveSelf);
 
         var rows = menu.optionsTrans.Select(r => r.ScreenRect).ToList();
         Assert.All(rows.Zip(rows.Skip(1)), pair => Assert.True(pair.First.Y > pair.Second.Y + pair.Second.Height, "rows overlap"));
@@ -116,8 +115,8 @@ public class UICanvasTests
         var korean = Labels("ko");
         var english = Labels("en");
 
-        Assert.Equal(["일시 정지", "계속하기", "다시 하기", "월드맵으로", "방향키로 고르고 Enter로 선택 · Esc로 계속"], korean);
-        Assert.Equal(["Paused", "Resume", "Retry", "World Map", "Arrow keys to choose · Enter to select · Esc to resume"], english);
+        Assert.Equal(["일시 정지", "계속하기", "다시 하기", "설정", "월드맵으로", "방향키로 고르고 Enter로 선택 · Esc로 계속"], korean);
+        Assert.Equal(["Paused", "Resume", "Retry", "Settings", "World Map", "Arrow keys to choose · Enter to select · Esc to resume"], english);
     }
 
     [Fact]

@@ -11,6 +11,7 @@ public sealed class CommandLineTests
         var options = CommandLine.Parse([]).Options!;
         Assert.Equal(new LaunchOptions(), options);
         Assert.Equal((1280, 720, 240), (options.Width, options.Height, options.Fps));
+        Assert.False(options.SizeGiven || options.Fullscreen);
     }
 
     [Fact]
@@ -26,7 +27,7 @@ public sealed class CommandLineTests
         Assert.Equal("/tmp/a", options.ApplicationDataDirectory);
         Assert.Equal("Demo", options.Scene);
         Assert.Equal(120, options.Frames);
-        Assert.Equal((800, 600), (options.Width, options.Height));
+        Assert.Equal((800, 600, true), (options.Width, options.Height, options.SizeGiven));
         Assert.True(options.Fullscreen);
         Assert.Equal("out/shot.png", options.Screenshot);
         Assert.False(options.Headless);
@@ -57,7 +58,7 @@ public sealed class CommandLineTests
     public void A_window_size_is_read_within_its_bounds(string size, int width, int height)
     {
         var options = CommandLine.Parse(["--size", size]).Options!;
-        Assert.Equal((width, height), (options.Width, options.Height));
+        Assert.Equal((width, height, true), (options.Width, options.Height, options.SizeGiven));
     }
 
     [Theory]

@@ -63,6 +63,8 @@ public class AnimatorTests
         a.SetTrigger("hitTrigger");
         host.Step();
         Assert.Equal("Hit", a.CurrentState.Name);
+        Assert.Equal(0.2f, a.CurrentState.Length);
+        Assert.False(a.CurrentState.IsLooping);
         Assert.False(a.GetBool("hitTrigger"));
         Assert.Equal(0.5f, body.LocalScale.Y);
         Assert.Equal(2f, body.LocalScale.X);
@@ -132,6 +134,8 @@ public class AnimatorTests
         a.SetTrigger("hitTrigger");
         host.StepFrames(44);
         Assert.Equal("Dance", a.CurrentState.Name);
+        Assert.True(a.CurrentState.IsLooping);
+        Assert.Equal("Character", a.Controller!.Name);
         host.StepFrames(2);
         Assert.Equal("Hit", a.CurrentState.Name);
     }

@@ -13,19 +13,15 @@ public class AudioSourceEndAndLoopTests
         rig.Source.Pitch = pitch;
         rig.Source.Play();
         var lastTime = 0f;
-        var seconds = 0f;
-        while (rig.Source.IsPlaying)
+        var seconds = rig.StepWhile(() => rig.Source.IsPlaying, 2.0, () =>
         {
             Assert.True(rig.Source.Time >= lastTime);
             lastTime = rig.Source.Time;
-            rig.Step();
-            seconds += 1f / 60f;
-            Assert.True(seconds < 2f);
-        }
+        });
 
-        var lasts = 0.5f / pitch;
-        var latency = 2f * rig.Output.ChunkFrames / rig.Rate;
-        Assert.InRange(seconds, lasts, lasts + latency + (1f / 60f));
+        var lasts = 0.5 / pitch;
+        var latency = 2.0 * rig.Output.ChunkFrames / rig.Rate;
+        Assert.InRange(seconds, lasts, lasts + latency + (1.0 / 60.0));
         Assert.InRange(lastTime, 0.5f - (pitch / 60f) - 1e-4f, 0.5f);
         Assert.Equal(0f, rig.Source.Time);
         rig.StepSeconds(0.2f);
@@ -43,12 +39,11 @@ public class AudioSourceEndAndLoopTests
         var rig = new AudioRig(TestClips.Constant(0.25f, 0.5f));
         rig.Source.Play();
         var sawTail = false;
-        while (rig.Source.IsPlaying)
+        rig.StepWhile(() => rig.Source.IsPlaying, 1.0, () =>
         {
             // The mixer is done with the clip but its last frames still wait in the buffer.
             sawTail |= rig.Output.LastChunk[^1] == 0f && rig.Mixer.BufferedFrames > 0;
-            rig.Step();
-        }
+        });
 
         Assert.True(sawTail);
     }

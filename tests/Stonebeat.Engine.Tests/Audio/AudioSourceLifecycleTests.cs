@@ -40,19 +40,23 @@ public class AudioSourceLifecycleTests
     }
 
     [Fact]
-    public void A_destroyed_source_falls_silent_and_others_play_on()
+    public void A_destroyed_source_falls_silent_leaves_the_mix_and_others_play_on()
     {
         var rig = new AudioRig(TestClips.Constant(5f, 0.5f));
-        var other = rig.Host.Runtime.CreateObject("Other").AddComponent<AudioSource>();
-        other.Clip = TestClips.Constant(5f, 0.25f);
+        var before = rig.Host.Runtime.CreateObject("Before").AddComponent(new AudioSource { Clip = TestClips.Constant(5f, 0.125f) });
+        var after = rig.Host.Runtime.CreateObject("After").AddComponent(new AudioSource { Clip = TestClips.Constant(5f, 0.25f) });
+        before.Play();
         rig.Source.Play();
-        rig.Source.PlayOneShot(TestClips.Constant(5f, 0.125f));
-        other.Play();
+        rig.Source.PlayOneShot(TestClips.Constant(5f, 0.0625f));
+        after.Play();
         rig.StepSeconds(0.2f);
+        Assert.Equal(3, rig.Mixer.VoiceCount);
+
         rig.Host.Runtime.Destroy(rig.Source.SceneObject);
         rig.StepSeconds(0.2f);
-        Assert.Equal(0.25f, rig.LastLeft);
-        Assert.True(other.IsPlaying);
+        Assert.Equal(0.375f, rig.LastLeft);
+        Assert.True(before.IsPlaying && after.IsPlaying);
+        Assert.Equal(2, rig.Mixer.VoiceCount);
     }
 
     [Fact]

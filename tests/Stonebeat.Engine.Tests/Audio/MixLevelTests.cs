@@ -5,13 +5,18 @@ namespace Stonebeat.Engine.Tests.Audio;
 public class MixLevelTests
 {
     [Theory]
-    [InlineData(1, 1f, 1f, 0.4f, 0.4f)]
-    [InlineData(2, 1f, 1f, 0.4f, -0.2f)]
-    [InlineData(2, 0.5f, 1f, 0.2f, -0.1f)]
-    [InlineData(2, 1f, 0.25f, 0.1f, -0.05f)]
-    public void Channels_volume_and_master_volume_scale_the_mix(int channels, float volume, float master, float left, float right)
+    [InlineData(1, 1f, 1f, 1f, false, 0.4f, 0.4f)]
+    [InlineData(2, 1f, 1f, 1f, false, 0.4f, -0.2f)]
+    [InlineData(2, 0.5f, 1f, 1f, false, 0.2f, -0.1f)]
+    [InlineData(2, 1f, 0.25f, 1f, false, 0.1f, -0.05f)]
+    [InlineData(2, 1f, 1f, 1.5f, false, 0.4f, -0.2f)]
+    [InlineData(2, 1f, 1f, 0.75f, true, 0.4f, -0.2f)]
+    [InlineData(1, 1f, 1f, 1.3f, true, 0.4f, 0.4f)]
+    public void Each_channel_keeps_its_level_through_volume_pitch_and_loop_points(int channels, float volume, float master, float pitch, bool loop, float left, float right)
     {
-        var data = new float[48000 * channels];
+        // A short clip when looping, so the mix crosses its loop point many times.
+        var frames = loop ? 480 : 48000;
+        var data = new float[frames * channels];
         for (var i = 0; i < data.Length; i += channels)
         {
             data[i] = 0.4f;
@@ -23,12 +28,46 @@ public class MixLevelTests
 
         var rig = new AudioRig(AudioClip.FromSamples("level", channels, 48000, data));
         rig.Source.Volume = volume;
+        rig.Source.Pitch = pitch;
+        rig.Source.Loop = loop;
         rig.Mixer.MasterVolume = master;
+        var mix = rig.Capture();
         rig.Source.Play();
         rig.StepSeconds(0.2f);
 
-        Assert.Equal(left, rig.Output.LastChunk[^2], 1e-6f);
-        Assert.Equal(right, rig.Output.LastChunk[^1], 1e-6f);
+        // Between two frames of the clip, and across the loop point, the mix blends each channel
+        // only with itself.
+        Assert.True(mix.Count > 9000);
+        for (var i = 0; i < mix.Count; i += 2)
+        {
+            Assert.Equal(left, mix[i], 1e-6f);
+            Assert.Equal(right, mix[i + 1], 1e-6f);
+        }
+    }
+
+    [Fact]
+    public void A_stereo_ramp_at_a_non_unit_pitch_blends_each_channel_with_itself()
+    {
+        // Right is the left ramp turned over, so every mixed frame has right = −left.
+        var frames = 48000;
+        var data = new float[frames * 2];
+        for (var i = 0; i < frames; i++)
+        {
+            data[2 * i] = i / (float)frames;
+            data[(2 * i) + 1] = -i / (float)frames;
+        }
+
+        var rig = new AudioRig(AudioClip.FromSamples("ramps", 2, 48000, data)) { Source = { Pitch = 1.5f } };
+        var mix = rig.Capture();
+        rig.Source.Play();
+        rig.StepSeconds(0.2f);
+
+        Assert.True(mix.Count > 9000);
+        for (var i = 2; i < mix.Count; i += 2)
+        {
+            Assert.True(mix[i] > mix[i - 2], $"left stands still at frame {i / 2}");
+            Assert.Equal(-mix[i], mix[i + 1], 1e-6f);
+        }
     }
 
     [Fact]

@@ -12,9 +12,6 @@ public class MixerThreadingTests
         var output = new ThreadedOutput();
         host.Runtime.Audio.Attach(output);
 
-        // The mixing thread must be under way while the sources change, however busy the machine
-        // (the limit only guards against a hang; it is no measure of speed).
-        Assert.True(SpinWait.SpinUntil(() => output.Blocks > 0, TimeSpan.FromMinutes(1)));
         var clip = TestClips.Ramp(2f);
         var shot = TestClips.Constant(0.05f, 0.1f);
         var sources = Enumerable.Range(0, 4)
@@ -25,6 +22,9 @@ public class MixerThreadingTests
 
         for (var step = 0; step < 4000; step++)
         {
+            // The listener hears a block per change: the other thread mixes it while this one
+            // goes on.
+            output.Hear(ThreadedOutput.BlockFrames);
             var i = random.Next(sources.Length);
             var s = sources[i];
             switch (random.Next(8))
@@ -73,6 +73,9 @@ public class MixerThreadingTests
             }
         }
 
+        // All the listener asked for was mixed, by the other thread, without a fault.
+        Assert.True(output.CatchUp(), output.Fault?.ToString() ?? "the mixing thread fell behind");
+        Assert.True(output.TakenFrames >= 4000 * ThreadedOutput.BlockFrames);
         host.Runtime.Audio.Detach();
         Assert.Null(output.Fault);
     }

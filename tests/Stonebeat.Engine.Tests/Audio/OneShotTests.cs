@@ -91,6 +91,22 @@ public class OneShotTests
         Assert.All(rig.Output.LastChunk.ToArray(), s => Assert.Equal(1f, s));
     }
 
+    [Fact]
+    public void With_every_slot_busy_a_new_one_shot_replaces_the_oldest()
+    {
+        var rig = new AudioRig();
+        rig.Source.PlayOneShot(TestClips.Constant(1f, 0.1f));
+        var quiet = TestClips.Constant(1f, 0.001f);
+        for (var i = 1; i < AudioMixer.OneShotCapacity; i++)
+        {
+            rig.Source.PlayOneShot(quiet);
+        }
+
+        rig.Source.PlayOneShot(TestClips.Constant(1f, 0.2f));
+        rig.StepSeconds(0.1f);
+        Assert.Equal(((AudioMixer.OneShotCapacity - 1) * 0.001f) + 0.2f, rig.LastLeft, 1e-4f);
+    }
+
     [Theory]
     [InlineData(1f, 0.6f, 0.6f)]
     [InlineData(1f, 0f, 0f)]

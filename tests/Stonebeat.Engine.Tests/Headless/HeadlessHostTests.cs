@@ -42,17 +42,56 @@ public class HeadlessHostTests
     public void A_pressed_key_types_what_a_keyboard_types(Key key, string typed)
     {
         var host = new HeadlessHost();
+        var input = host.Runtime.Input;
         host.PressKey(key);
         host.Step();
-        Assert.True(host.Runtime.Input.GetKeyDown(key));
-        Assert.Equal(typed, host.Runtime.Input.TypedCharacters.ToString());
+        Assert.True(input.GetKeyDown(key) && input.GetKeyUp(key));
+        Assert.Equal(typed, input.TypedCharacters.ToString());
 
         host.HoldKey(key);
         host.Step();
         host.HoldKey(key);
         host.Step();
+        Assert.Equal(string.Empty, input.TypedCharacters.ToString());
+        Assert.True(input.GetKey(key));
+        Assert.False(input.GetKeyUp(key));
+
+        host.ReleaseKey(key);
+        host.Step();
+        Assert.True(input.GetKeyUp(key));
+        Assert.False(input.GetKey(key));
+        host.Step();
+        Assert.False(input.GetKeyUp(key));
+    }
+
+    [Fact]
+    public void Typed_text_arrives_in_the_next_frame_without_pressing_keys()
+    {
+        var host = new HeadlessHost();
+        host.Type("Hi 7");
         Assert.Equal(string.Empty, host.Runtime.Input.TypedCharacters.ToString());
-        Assert.True(host.Runtime.Input.GetKey(key));
+        host.Step();
+        Assert.Equal("Hi 7", host.Runtime.Input.TypedCharacters.ToString());
+        Assert.False(host.Runtime.Input.AnyKeyDown());
+    }
+
+    [Fact]
+    public void Quit_asks_the_loop_to_stop_and_a_collect_drops_cached_loads_at_the_end_of_the_frame()
+    {
+        var loads = 0;
+        var host = new HeadlessHost(r => r.RegisterText("Texts/Note", () => $"load {++loads}"));
+        var runtime = host.Runtime;
+        Assert.Equal("load 1", runtime.Resources.LoadText("Texts/Note"));
+        Assert.Equal("load 1", runtime.Resources.LoadText("Texts/Note"));
+
+        runtime.RequestCollect();
+        Assert.Equal("load 1", runtime.Resources.LoadText("Texts/Note"));
+        host.Step();
+        Assert.Equal("load 2", runtime.Resources.LoadText("Texts/Note"));
+
+        Assert.False(runtime.IsQuitRequested);
+        runtime.Quit();
+        Assert.True(runtime.IsQuitRequested);
     }
 
     [Fact]

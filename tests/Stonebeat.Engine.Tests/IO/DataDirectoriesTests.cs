@@ -23,6 +23,22 @@ public class DataDirectoriesTests
     }
 
     [Theory]
+    [InlineData(OperatingSystemKind.Linux, "/xdg-cache", "/xdg-cache/Stonebeat")]
+    [InlineData(OperatingSystemKind.Linux, "", "/home/p/.cache/Stonebeat")]
+    [InlineData(OperatingSystemKind.Linux, "relative/dir", "/home/p/.cache/Stonebeat")]
+    [InlineData(OperatingSystemKind.MacOS, "/xdg-cache", "/home/p/Library/Caches/Stonebeat")]
+    [InlineData(OperatingSystemKind.Windows, "/xdg-cache", "/local/Stonebeat")]
+    public void Cache_directory_follows_the_system_convention(OperatingSystemKind system, string? xdg, string expected)
+    {
+        var path = CachePath(
+            system,
+            name => name == "XDG_CACHE_HOME" ? xdg : null,
+            folder => folder == Environment.SpecialFolder.LocalApplicationData ? "/local" : "/home/p");
+
+        Assert.Equal(expected.Replace('/', Path.DirectorySeparatorChar), path.Replace('/', Path.DirectorySeparatorChar));
+    }
+
+    [Theory]
     [InlineData("ko_KR.UTF-8", "ko")]
     [InlineData("en_US", "en")]
     [InlineData("de", "de")]

@@ -133,6 +133,40 @@ public sealed class ClickDispatchTests
     }
 
     [Fact]
+    public void Handlers_removed_or_cleared_during_a_click_count_from_the_next_click()
+    {
+        var list = new ClickList();
+        var log = new List<string>();
+        void Echo() => log.Add("echo");
+        list.Add(() =>
+        {
+            log.Add("first");
+            list.Remove(Echo);
+        });
+        list.Add(Echo);
+        list.Add(Echo);
+        Assert.Equal(3, list.Count);
+
+        list.Invoke();
+        Assert.Equal(["first", "echo", "echo"], log);
+        Assert.Equal(2, list.Count);
+
+        log.Clear();
+        list.Invoke();
+        Assert.Equal(["first", "echo"], log);
+        Assert.False(list.Remove(Echo));
+
+        list.Clear();
+        list.Invoke();
+        Assert.Equal(0, list.Count);
+        Assert.Equal(["first", "echo"], log);
+
+        list.Add(Echo);
+        Assert.True(list.Remove(Echo));
+        Assert.Equal(0, list.Count);
+    }
+
+    [Fact]
     public void A_fault_in_a_handler_goes_to_the_fault_handler()
     {
         var f = new InterfaceFixture();

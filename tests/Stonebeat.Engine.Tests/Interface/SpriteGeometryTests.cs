@@ -16,6 +16,7 @@ public sealed class SpriteGeometryTests
         { "arrow", (0.55f * 0.3f) + (0.45f * 0.5f) },
         { "ring", ((200f * 100f) - (180f * 80f)) / 20000f },
         { "polygon", 0.5f },
+        { "texture", 1f },
     };
 
     [Theory]
@@ -30,6 +31,7 @@ public sealed class SpriteGeometryTests
             "star" => Sprite.Star(),
             "arrow" => Sprite.Arrow(),
             "ring" => new Sprite("Frame", SpriteShape.Rectangle) { BorderWidth = 10f },
+            "texture" => Sprite.Texture("Images/Logo"),
             _ => Sprite.Polygon([new(0f, 0f), new(0f, 1f), new(1f, 0f)]),
         };
         var box = new Rect(-100f, -50f, 200f, 100f);

@@ -18,6 +18,7 @@ public sealed class PrimitivesTests
         Assert.Equal(volume, MeshChecks.Volume(mesh), volume * 0.03f);
         Assert.True(Vector3.Distance(size, mesh.Bounds.Size) < 1e-3f, $"bounds {mesh.Bounds.Size}, expected {size}");
         Assert.True(mesh.Bounds.Center.Length() < 1e-4f);
+        Assert.True(Vector3.Distance(size / 2f, mesh.Bounds.Max) < 1e-3f, $"bounds reach {mesh.Bounds.Max}");
     }
 
     [Fact]

@@ -35,6 +35,15 @@ public sealed class RenderSettingsTests
     }
 
     [Fact]
+    public void Asking_to_recompute_the_environment_gives_the_backend_a_new_version_to_notice()
+    {
+        var settings = new HeadlessHost().Runtime.Rendering().Settings;
+        var version = settings.EnvironmentVersion;
+        settings.RecomputeEnvironment();
+        Assert.Equal(version + 1, settings.EnvironmentVersion);
+    }
+
+    [Fact]
     public void A_scene_load_puts_the_settings_back_before_the_new_scene_is_built()
     {
         var seen = new List<bool>();

@@ -64,27 +64,32 @@ public class TaskTests
         Assert.Equal(["before stop"], log);
     }
 
-    public static TheoryData<string, float, int, bool> Waits => new()
+    public static TheoryData<string, float, int, float, bool> Waits => new()
     {
-        // wait kind, time scale, frames of 1/60 s, resumed
-        { "scaled", 1f, 29, false },
-        { "scaled", 1f, 30, true },
-        { "scaled", 0f, 600, false },
-        { "scaled", 2f, 15, true },
-        { "real", 0f, 30, true },
-        { "real", 0f, 29, false },
-        { "real", 4f, 29, false },
+        // wait kind, time scale, frames, frame seconds, resumed
+        { "scaled", 1f, 29, 1f / 60f, false },
+        { "scaled", 1f, 30, 1f / 60f, true },
+        { "scaled", 0f, 600, 1f / 60f, false },
+        { "scaled", 2f, 15, 1f / 60f, true },
+        { "real", 0f, 30, 1f / 60f, true },
+        { "real", 0f, 29, 1f / 60f, false },
+        { "real", 4f, 29, 1f / 60f, false },
+
+        // A wait that ends exactly on a frame's time resumes in that frame.
+        { "scaled", 1f, 2, 0.25f, true },
+        { "scaled", 1f, 1, 0.25f, false },
+        { "real", 1f, 2, 0.25f, true },
     };
 
     [Theory]
     [MemberData(nameof(Waits))]
-    public void Scaled_waits_follow_the_time_scale_and_real_waits_do_not(string kind, float scale, int frames, bool resumed)
+    public void Scaled_waits_follow_the_time_scale_and_real_waits_do_not(string kind, float scale, int frames, float frameSeconds, bool resumed)
     {
         var c = Make();
         host.Runtime.Time.TimeScale = scale;
         object wait = kind == "scaled" ? new WaitSeconds(0.5f) : new WaitRealSeconds(0.5f);
         var task = c.StartTask(Once(wait));
-        host.StepFrames(frames, 1f / 60f);
+        host.StepFrames(frames, frameSeconds);
         Assert.Equal(resumed, !task.IsRunning);
     }
 
@@ -151,6 +156,70 @@ public class TaskTests
         host.Step();
         Assert.False(ta.IsRunning);
         Assert.False(tb.IsRunning);
+    }
+
+    public static TheoryData<string, string[], string[]> Endings => new()
+    {
+        // how the tasks end, whose tasks end, whose run on
+        { "destroy the component", ["a"], ["sibling", "child", "other"] },
+        { "stop the component's tasks", ["a"], ["sibling", "child", "other"] },
+        { "deactivate the object", ["a", "sibling", "child"], ["other"] },
+        { "destroy the object", ["a", "sibling", "child"], ["other"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Endings))]
+    public void Ending_tasks_reaches_the_component_or_the_object_and_its_children_and_no_one_else(string how, string[] ended, string[] running)
+    {
+        var a = Make();
+        var sibling = a.SceneObject.AddComponent<Probe>();
+        var child = host.Runtime.Add<Probe>("child", log, "child", a.Node);
+        var other = Make();
+        var tasks = new Dictionary<string, FrameTask>
+        {
+            ["a"] = a.StartTask(Forever()),
+            ["sibling"] = sibling.StartTask(Forever()),
+            ["child"] = child.StartTask(Forever()),
+            ["other"] = other.StartTask(Forever()),
+        };
+
+        switch (how)
+        {
+            case "destroy the component":
+                host.Runtime.Destroy(a);
+                break;
+            case "stop the component's tasks":
+                a.StopAllTasks();
+                break;
+            case "deactivate the object":
+                a.SceneObject.SetActive(false);
+                break;
+            default:
+                host.Runtime.Destroy(a.SceneObject);
+                break;
+        }
+
+        host.Step();
+        Assert.All(ended, name => Assert.False(tasks[name].IsRunning, name));
+        Assert.All(running, name => Assert.True(tasks[name].IsRunning, name));
+    }
+
+    [Fact]
+    public void Ended_tasks_are_let_go_so_the_list_does_not_grow()
+    {
+        var c = Make();
+        for (var i = 0; i < 50; i++)
+        {
+            c.StartTask(Steps("t", 2));
+            c.StartTask(Forever()).Stop();
+        }
+
+        var forever = c.StartTask(Forever());
+        host.StepFrames(3);
+        Assert.Equal(1, host.Runtime.Tasks.HeldCount);
+        forever.Stop();
+        host.Step();
+        Assert.Equal(0, host.Runtime.Tasks.HeldCount);
     }
 
     [Fact]

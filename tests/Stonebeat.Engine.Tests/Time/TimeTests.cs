@@ -5,35 +5,39 @@ namespace Stonebeat.Engine.Tests.Time;
 
 public class TimeTests
 {
-    public static TheoryData<float, float, float, int> Frames => new()
+    public static TheoryData<float, float, float, float, int> Frames => new()
     {
-        // real delta, time scale, scaled delta, fixed steps in that frame
-        { 0.02f, 1f, 0.02f, 1 },
-        { 0.1f, 1f, 0.1f, 5 },
-        { 0.1f, 2f, 0.2f, 10 },
-        { 0.1f, 0f, 0f, 0 },
-        { 0.1f, 0.5f, 0.05f, 2 },
-        { 2f, 1f, 1f / 3f, 16 },
-        { 0.2f, 5f, 1f / 3f, 16 },
+        // real delta, time scale, fixed step, scaled delta, fixed steps in that frame
+        { 0.02f, 1f, 0.02f, 0.02f, 1 },
+        { 0.1f, 1f, 0.02f, 0.1f, 5 },
+        { 0.1f, 2f, 0.02f, 0.2f, 10 },
+        { 0.1f, 0f, 0.02f, 0f, 0 },
+        { 0.1f, 0.5f, 0.02f, 0.05f, 2 },
+        { 2f, 1f, 0.02f, 1f / 3f, 16 },
+        { 0.2f, 5f, 0.02f, 1f / 3f, 16 },
+        { 0.1f, 1f, 0.025f, 0.1f, 4 },
+        { 0.1f, 1f, 0.25f, 0.1f, 0 },
     };
 
     [Theory]
     [MemberData(nameof(Frames))]
-    public void A_frame_scales_caps_and_catches_up_in_fixed_steps(float real, float scale, float scaled, int steps)
+    public void A_frame_scales_caps_and_catches_up_in_fixed_steps(float real, float scale, float fixedStep, float scaled, int steps)
     {
         var host = new HeadlessHost();
         var counter = host.Runtime.CreateObject("o").AddComponent<FixedCounter>();
-        host.Step(0.02f);
+        host.Runtime.Time.FixedDeltaTime = fixedStep;
+        host.Step(fixedStep);
         var before = counter.Steps;
         host.Runtime.Time.TimeScale = scale;
         host.Step(real);
         var time = host.Runtime.Time;
+        Assert.Equal(fixedStep, time.FixedDeltaTime);
         Assert.Equal(scaled, time.DeltaTime, 1e-5f);
         Assert.Equal(real, time.UnscaledDeltaTime, 1e-6f);
         Assert.Equal(steps, counter.Steps - before);
-        Assert.All(counter.Deltas, d => Assert.Equal(0.02f, d));
+        Assert.All(counter.Deltas, d => Assert.Equal(fixedStep, d));
         Assert.True(time.FixedTimeAsDouble <= time.TimeAsDouble + 1e-9);
-        Assert.True(time.TimeAsDouble - time.FixedTimeAsDouble < TimeState.MaximumDeltaTime);
+        Assert.True(time.TimeAsDouble - time.FixedTimeAsDouble < Math.Max(TimeState.MaximumDeltaTime, fixedStep));
     }
 
     [Fact]
@@ -89,6 +93,23 @@ public class TimeTests
         Assert.Equal(0.5, time.TimeAsDouble, 1e-6);
         Assert.Equal(0.5, time.UnscaledTimeAsDouble, 1e-6);
         Assert.Equal(3, time.FrameCount);
+    }
+
+    [Fact]
+    public void A_disabled_component_takes_no_fixed_steps_until_enabled_again()
+    {
+        var host = new HeadlessHost();
+        var counter = host.Runtime.CreateObject("o").AddComponent<FixedCounter>();
+        host.Step(0.02f);
+        var before = counter.Steps;
+        host.Step(0.1f);
+        Assert.Equal(before + 5, counter.Steps);
+        counter.Enabled = false;
+        host.Step(0.1f);
+        Assert.Equal(before + 5, counter.Steps);
+        counter.Enabled = true;
+        host.Step(0.1f);
+        Assert.Equal(before + 10, counter.Steps);
     }
 
     [Theory]

@@ -313,4 +313,82 @@ public class NoteGenerationTests
 
         Assert.Equal("Tracks/Stage5_mid", error.Resource);
     }
+
+    public static TheoryData<int[], NoteEvent[], bool> Elevations() => new()
+    {
+        // A front corner, then an eligible note: it rises.
+        { [960, 960, 960, 960], [NoteEvent.None, NoteEvent.ForcedCorner, NoteEvent.None, NoteEvent.None, NoteEvent.None], true },
+        // The note after the corner is followed by less than an eighth.
+        { [960, 960, 240, 960], [NoteEvent.None, NoteEvent.ForcedCorner, NoteEvent.None, NoteEvent.None, NoteEvent.None], false },
+        // The note before the corner is a double note with it.
+        { [120, 960, 960, 960], [NoteEvent.None, NoteEvent.ForcedCorner, NoteEvent.None, NoteEvent.None, NoteEvent.None], false },
+        // The corner or the note after it freezes.
+        { [960, 1680, 960, 960], [NoteEvent.None, NoteEvent.ForcedCorner, NoteEvent.None, NoteEvent.None, NoteEvent.None], false },
+        { [960, 960, 1680, 960], [NoteEvent.None, NoteEvent.ForcedCorner, NoteEvent.None, NoteEvent.None, NoteEvent.None], false },
+        // The corner closes a forced hold, or the note after it starts one.
+        { [960, 960, 960, 960], [NoteEvent.ForcedElevUp, NoteEvent.ForcedCorner, NoteEvent.None, NoteEvent.None, NoteEvent.None], false },
+        { [960, 960, 960, 960], [NoteEvent.None, NoteEvent.ForcedCorner, NoteEvent.ForcedElevUp, NoteEvent.None, NoteEvent.None], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Elevations))]
+    public void A_front_corner_rises_into_a_hold_only_where_the_notes_allow_it(int[] gaps, NoteEvent[] marks, bool rises)
+    {
+        using var stage = new PlayStage(tune: s =>
+        {
+            s.cornerRatioToTotal = 0f;
+            s.elevRatioToPosible = 1f;
+            s.baseItemRatioToTotal = 0f;
+        });
+        var ticks = new List<int> { 0 };
+        foreach (var gap in gaps)
+        {
+            ticks.Add(ticks[^1] + gap);
+        }
+
+        stage.Build(PlayStage.Chart([.. ticks.Select((t, i) => (t, marks[i]))]), number: 3);
+
+        var (corner, next) = (PlayStage.Notes[2], PlayStage.Notes[3]);
+        var forced = marks[2] == NoteEvent.ForcedElevUp;
+        Assert.Equal(rises, corner.isHoldOn && next.isHoldOff && !forced);
+        if (rises)
+        {
+            // An elevated corner turns the other way: from the left into a right turn.
+            var opposite = corner.noteType == NoteType.FrontFromLeft ? NoteType.Right : NoteType.Left;
+            Assert.Equal(opposite, next.noteType);
+            Assert.Equal(corner.noteRealDistance, next.noteRealDistance, 0.0001f);
+        }
+        else if (!forced && !corner.isHoldOff)
+        {
+            var own = corner.noteType == NoteType.FrontFromLeft ? NoteType.Left : NoteType.Right;
+            Assert.Equal(own, next.noteType);
+        }
+    }
+
+    [Fact]
+    public void A_corner_does_not_rise_when_the_draw_misses()
+    {
+        using var stage = new PlayStage(tune: s =>
+        {
+            s.cornerRatioToTotal = 0f;
+            s.elevRatioToPosible = 0f;
+        });
+
+        stage.Build(PlayStage.Chart([(0, NoteEvent.None), (960, NoteEvent.ForcedCorner), (1920, NoteEvent.None), (2880, NoteEvent.None)]), number: 3);
+
+        Assert.False(PlayStage.Notes[2].isHoldOn || PlayStage.Notes[3].isHoldOff);
+    }
+
+    [Fact]
+    public void A_chart_ending_on_a_forced_rise_does_not_carry_it_into_the_retry()
+    {
+        using var stage = new PlayStage();
+        stage.Build(PlayStage.Chart([(0, NoteEvent.None), (960, NoteEvent.None), (1920, NoteEvent.ForcedElevUp)]), number: 0);
+        Assert.True(stage.Midi.isElevUpState);
+
+        stage.Midi.ResetToReadyState();
+
+        Assert.False(PlayStage.Notes[1].isHoldOff);
+        Assert.Equal((0, 2), (stage.Midi.fixedCornerCount, stage.Midi.cornerableOtherCount));
+    }
 }

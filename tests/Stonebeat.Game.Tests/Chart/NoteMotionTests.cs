@@ -111,6 +111,11 @@ public class NoteMotionTests
         notes[2].HitNote();
         Assert.All(notes, n => Assert.True(n.StonePivotTrans.SceneObject.ActiveSelf));
 
+        // Taking note 3 hides the intro stone; a note that starts no freeze freezes nothing.
+        notes[3].HitNote();
+        Assert.False(notes[0].StonePivotTrans.SceneObject.ActiveSelf);
+        Assert.DoesNotContain(notes, n => n.isFreezing);
+
         notes[10].HitNote();
         Assert.False(notes[7].StonePivotTrans.SceneObject.ActiveSelf);
         Assert.True(notes[10].isStop && notes[10].Detection.ActiveSelf);
@@ -159,7 +164,12 @@ public class NoteMotionTests
         stage.Host.StepUntil(() => stage.Music.SongModifiedDistance >= freeze.noteDistance, 5f);
 
         NoteParams.currentFreezingDistance = NoteParams.freezeDistanceQueue.Dequeue();
+        var realBefore = notes[3].noteRealDistance;
         freeze.HitNote();
+
+        // Each stone is put where it stood when the song reached the freeze note.
+        var start = NoteParams.currentFreezingDistance.X - realBefore;
+        Near(notes[3].targetPos + Vector3.Transform(new Vector3(notes[3].noteType == NoteType.FrontFromLeft ? start : -start, 0f, 0f), notes[3].targetRot), notes[3].Node.LocalPosition);
         var held = notes.Skip(3).Select(n => (n.Node.LocalPosition, n.Node.LocalRotation)).ToList();
         Assert.All(notes.Skip(3), n => Assert.True(n.isFreezing));
         Assert.False(notes[1].isFreezing);

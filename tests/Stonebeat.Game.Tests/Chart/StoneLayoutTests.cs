@@ -267,4 +267,76 @@ public class StoneLayoutTests
         var afterLong = notes.Skip(2).Where(n => notes[n.noteIndex - 1].DiffOfTicksBetweenNext > 240).Select(n => n.comeType).Distinct().Count();
         Assert.Equal(2, afterLong);
     }
+
+    [Theory]
+    [InlineData(Coordinate.Straight)]
+    [InlineData(Coordinate.Circle)]
+    [InlineData(Coordinate.RevCircle)]
+    public void Left_and_right_runs_step_to_their_own_side(Coordinate go)
+    {
+        using var stage = Stage(go, go, 12f, corners: 0.002f);
+        var chart = PlayStage.Chart([(0, NoteEvent.None), (480, NoteEvent.ForcedCorner), (960, NoteEvent.None), (1440, NoteEvent.None)]);
+        Build(stage, chart);
+        var radius = StageInfo.Ins.radius;
+        var sides = new HashSet<NoteType>();
+        for (var build = 0; build < 40 && sides.Count < 2; build++)
+        {
+            var (a, b) = (PlayStage.Notes[3], PlayStage.Notes[4]);
+            sides.Add(a.noteType);
+            Assert.Equal(a.noteType, b.noteType);
+
+            // Where the stones sit, in the side note's own frame: a left run goes to −x, a right run to +x.
+            var stoneA = Vector3.Transform(new Vector3(0f, -radius, 0f), a.targetRot) + a.targetPos;
+            var stoneB = Vector3.Transform(new Vector3(0f, -radius, 0f), b.targetRot) + b.targetPos;
+            var across = Vector3.Transform(stoneB - stoneA, Quaternion.Inverse(a.targetRot)).X;
+            Assert.True(a.noteType == NoteType.Left ? across < -0.5f : across > 0.5f, $"{a.noteType} stepped {across}");
+            stage.Midi.ResetToReadyState();
+        }
+
+        Assert.Equal(2, sides.Count);
+    }
+
+    [Fact]
+    public void Freeze_stones_turn_across_the_path_and_hearts_on_side_notes_face_the_player()
+    {
+        using var stage = new PlayStage(tune: s =>
+        {
+            s.cornerRatioToTotal = 0f;
+            s.elevRatioToPosible = 0f;
+            s.baseItemRatioToTotal = 1f;
+        });
+
+        // The intro comes from the right: note 1 freezes facing +90°; note 3 is a right side note with a heart.
+        stage.Build(PlayStage.Chart([(0, NoteEvent.None), (1920, NoteEvent.ForcedCorner), (2400, NoteEvent.None), (2880, NoteEvent.ForcedCorner), (3360, NoteEvent.None)]), number: 0);
+        var notes = PlayStage.Notes;
+
+        Assert.Equal(NoteType.FrontFromRight, notes[1].noteType);
+        Assert.Equal(90f, Yaw(notes[1].stoneTrans!), 0.01f);
+        Assert.Equal("set0:freezeSingle", notes[1].stoneTrans!.Name);
+        Assert.Equal(NoteType.Right, notes[3].noteType);
+        var heart = notes[3].monster!;
+        Assert.Equal("item_Heart", heart.Name);
+        Assert.Equal(-90f, Yaw(heart.Node), 0.01f);
+        Assert.Equal(90f, Yaw(heart.Node.GetChild(0)), 0.01f);
+        Assert.Equal(-90f, Yaw(notes[4].monster!.Node), 0.01f);
+        Assert.Equal("set0:normalDouble", notes[4].stoneTrans!.Name);
+    }
+
+    [Fact]
+    public void A_hold_on_a_corner_takes_the_double_hold_stone_and_the_stone_set_copy_goes()
+    {
+        using var stage = Stage(Coordinate.Straight, Coordinate.Straight);
+        Build(stage, PlayStage.Chart([(0, NoteEvent.None), (480, NoteEvent.ForcedCorner | NoteEvent.ForcedElevUp), (1440, NoteEvent.None), (1920, NoteEvent.None)]));
+        stage.Host.Step();
+
+        Assert.Equal("set0:holdOnDouble", PlayStage.Notes[2].stoneTrans!.Name);
+        Assert.Equal("set0:holdOffSingle", PlayStage.Notes[3].stoneTrans!.Name);
+        Assert.Null(stage.Runtime.FindFirst<StoneSet>(includeInactive: true));
+    }
+
+    private static float Yaw(Node node)
+    {
+        var y = MathX.ToEuler(node.LocalRotation).Y;
+        return y > 180f ? y - 360f : y;
+    }
 }

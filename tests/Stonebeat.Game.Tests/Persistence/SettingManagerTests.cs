@@ -103,9 +103,12 @@ public class SettingManagerTests
     [InlineData(OptionItem.GraphicQuality, true, """{"graphicQuality":3}""", false)]
     [InlineData(OptionItem.GraphicQuality, false, """{"graphicQuality":3}""", true)]
     [InlineData(OptionItem.Resolution, true, "{}", false)]
-    [InlineData(OptionItem.WindowMode, true, "{}", false)]
-    [InlineData(OptionItem.Vsync, true, "{}", false)]
-    [InlineData(OptionItem.FPSLimit, false, "{}", false)]
+    [InlineData(OptionItem.WindowMode, true, "{}", true)]
+    [InlineData(OptionItem.Vsync, false, "{}", true)]
+    [InlineData(OptionItem.FPSLimit, false, "{}", true)]
+    [InlineData(OptionItem.FPSLimit, false, """{"fPSLimit":30}""", false)]
+    [InlineData(OptionItem.FPSLimit, true, """{"fPSLimit":-1}""", false)]
+    [InlineData(OptionItem.FPSLimit, true, """{"fPSLimit":240}""", true)]
     [InlineData(OptionItem.None, false, "{}", false)]
     [InlineData(OptionItem.Zoom, false, "{}", true)]
     [InlineData(OptionItem.MusicPreview, false, "{}", true)]
@@ -389,8 +392,10 @@ public class SettingManagerTests
     [InlineData(-1, true)]
     [InlineData(0, false)]
     [InlineData(1, false)]
-    [InlineData(30, false)]
+    [InlineData(30, true)]
+    [InlineData(29, false)]
     [InlineData(59, false)]
+    [InlineData(-2, false)]
     public void Frame_rate_limits_are_valid_only_on_the_list(int fps, bool valid) =>
         Assert.Equal(valid, SettingManager.FPSLimitValidCheck(fps));
 
@@ -423,7 +428,9 @@ public class SettingManagerTests
         Assert.Equal((PlayMode.Normal, Zoom.Normal, 0.3f, Language.Korean, Character.BlondeGirl), (s.playMode, s.zoom, s.latency, s.language, s.character));
         Assert.Equal((6, GraphicQuality.High, DPIFactor.DPI0_500, 800), (s.volumeSFX, s.graphicQuality, s.dPIFactor, s.resWidth));
         Assert.Equal((false, false, false, false), (s.isMusicPreview, s.isSlowMove, s.isWindowMode, s.isVsync));
-        Assert.Equal((1, 0.5f), (game.Runtime.Rendering().Quality.Level, game.Runtime.Rendering().Quality.ResolutionScaleFactor));
+        var world = game.Runtime.Rendering();
+        Assert.Equal((1, 0.5f), (world.Quality.Level, world.Quality.ResolutionScaleFactor));
+        Assert.Equal((true, 0, 60), (world.Window.Fullscreen, world.Quality.VSyncCount, world.Quality.TargetFrameRate));
         Assert.Equal(6, (int)JsonNode.Parse(File.ReadAllText(game.SettingsFile))!["volumeSFX"]!);
     }
 

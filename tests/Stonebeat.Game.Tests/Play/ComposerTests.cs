@@ -83,4 +83,20 @@ public class ComposerTests
         Assert.Equal(6, composer.stoneOnStraightIndex);
         Assert.Equal(PlayStage.Notes.Count, composer.stoneOnCircleIndex);
     }
+
+    [Fact]
+    public void Swinging_stones_come_into_sight_as_the_song_goes_on()
+    {
+        var (stage, composer) = Ready(PlayStage.Gaps([.. Enumerable.Repeat(480, 30)]), number: 3);
+        using var _ = stage;
+        var notes = PlayStage.Notes;
+        Assert.False(Shown(notes[10]));
+
+        stage.Song(20f, number: 3);
+        stage.StartSong(number: 3);
+        stage.Host.StepUntil(() => stage.Music.SongModifiedDistance >= 5.2f, 3f);
+
+        Assert.All(notes.Where(n => n.comeType == Coordinate.Circle), n => Assert.Equal(n.noteRealDistance - stage.Music.SongModifiedDistance <= 5f, Shown(n)));
+        Assert.True(Shown(notes[10]));
+    }
 }

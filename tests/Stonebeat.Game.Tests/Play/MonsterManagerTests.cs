@@ -64,6 +64,29 @@ public class MonsterManagerTests
     }
 
     [Fact]
+    public void Throws_spread_up_to_thirty_degrees_to_either_side_and_the_fall_pulls_at_about_twenty_units_per_second_squared()
+    {
+        using var stage = new PlayStage();
+        stage.Monsters.flyingVelocity = 2f;
+        var sideways = new List<float>();
+        SharedRandom.Seed(4);
+        for (var i = 0; i < 40; i++)
+        {
+            var m = Monster(stage);
+            stage.Monsters.MonsterDieAction(m);
+            sideways.Add(m.GetComponent<RigidBody>()!.Velocity.X / 2f);
+        }
+
+        Assert.Contains(sideways, x => x < -0.3f);
+        Assert.Contains(sideways, x => x > 0.3f);
+        Assert.All(sideways, x => Assert.InRange(x, -0.5001f, 0.5001f));
+        var body = stage.Runtime.FindAll<RigidBody>()[^1];
+        var start = body.Velocity.Y;
+        stage.Host.StepSeconds(1f);
+        Assert.InRange(start - body.Velocity.Y, 17f, 23f);
+    }
+
+    [Fact]
     public void Hanging_throws_only_backward_and_the_fall_pulls_the_other_way()
     {
         using var stage = new PlayStage();

@@ -169,11 +169,13 @@ public class MusicManagerTests
         stage.Host.StepSeconds(0.5f);
 
         Assert.True(stage.Music.IsPaused && !stage.Music.IsPlaying);
+        Assert.False(stage.Audio.IsPlaying);
         Assert.Equal(0f, stage.Runtime.Time.TimeScale);
         Assert.Equal(0f, stage.Music.DeltaSongDistance);
         Assert.Equal(at, stage.Music.SongModifiedTime);
 
         stage.Music.UnpauseIfPaused();
+        Assert.True(stage.Audio.IsPlaying && !stage.Music.IsPaused);
         stage.Host.StepSeconds(0.5f);
         Assert.Equal(1.2f, stage.Runtime.Time.TimeScale);
         Assert.True(stage.Music.SongModifiedTime > at + 0.5f);
@@ -232,16 +234,46 @@ public class MusicManagerTests
     [Fact]
     public void Without_a_play_flow_the_songs_end_sets_the_clock_to_its_length_and_says_so_once()
     {
-        using var stage = Playing(seconds: 1f);
+        using var stage = Playing(seconds: 2f);
         var finished = 0;
         stage.Music.OnMusicFinishedEvent.Add(() => finished++);
+        var before = 0f;
+        stage.Host.StepUntil(
+            () =>
+            {
+                var playing = stage.Music.IsPlaying;
+                if (playing)
+                {
+                    before = stage.Music.SongModifiedTime;
+                }
 
-        stage.Host.StepSeconds(1.5f);
+                return !playing;
+            },
+            3f);
+        stage.Host.StepSeconds(0.5f);
 
         Assert.Equal(1, finished);
         Assert.False(stage.Music.IsPlaying);
-        Assert.Equal((1f, 4f), (stage.Music.SongModifiedTime, stage.Music.SongModifiedDistance));
-        Assert.Equal(0f, stage.Music.DeltaSongDistance);
+        Assert.Equal((2f, 8f), (stage.Music.SongModifiedTime, stage.Music.SongModifiedDistance));
+        Assert.Equal(2f - before, stage.Music.deltaSongTime, 0.0001f);
+        Assert.Equal(4f * (2f - before), stage.Music.deltaSongDistance, 0.0001f);
+        Assert.Equal((0f, 0f), (stage.Music.DeltaSongDistance, stage.Music.DeltaSongTime));
+    }
+
+    [Fact]
+    public void The_mean_frame_covers_every_frame_since_the_start()
+    {
+        using var stage = Playing();
+        var deltas = new List<float>();
+        for (var i = 0; i < 90; i++)
+        {
+            stage.Host.Step(i % 3 == 0 ? 1f / 30f : Frame);
+            deltas.Add(stage.Music.DeltaSongTime);
+        }
+
+        Assert.Equal(deltas.Average() / 2f, stage.Music.MeanHalfDeltaSongTime, 0.0001f);
+        Assert.Equal(stage.Music.MeanHalfDeltaSongTime * 4f, stage.Music.MeanHalfDeltaSongDist, 0.0001f);
+        Assert.Equal(90u, stage.Music.frameCount);
     }
 
     [Fact]
@@ -270,6 +302,12 @@ public class MusicManagerTests
         Assert.True(stage.Audio.Volume < 1f);
         stage.Host.StepSeconds(0.25f);
         Assert.Equal(0.5f, stage.Audio.Volume, 0.05f);
+
+        // Asked again, it fades on from there: one fade, two units of volume per second.
+        stage.Music.SmoothStop();
+        var volume = stage.Audio.Volume;
+        stage.Host.Step();
+        Assert.Equal(2f * Frame, volume - stage.Audio.Volume, 0.001f);
         Assert.True(stage.Audio.IsPlaying);
         stage.Host.StepSeconds(0.3f);
 

@@ -13,8 +13,9 @@ namespace Stonebeat.Game.Tests.UI;
 /// <summary>
 /// A game host with a small canvas and resource holder of the shape the content builds: a fade
 /// panel, a hint text, a pause button, a miss animation, the pause menu with its four entries, a
-/// result screen, an information box and, when asked for, a settings screen. "PlayScene" holds a
-/// play flow and a song clock.
+/// result screen, an information box and, when asked for, a settings screen (<see cref="TestSettingsScreen"/>).
+/// "PlayScene" holds a play flow, a song clock and a camera that follows the zoom; beside a settings
+/// screen "WorldMapScene" holds a stand-in of the world map.
 /// </summary>
 internal sealed class ShellHost : IDisposable
 {
@@ -25,7 +26,7 @@ internal sealed class ShellHost : IDisposable
     /// <param name="content">More content, registered after the shell's.</param>
     public ShellHost(bool withSettings = false, bool withWorldMap = true, Action<ResourceRegistry>? content = null)
     {
-        string[] scenes = withWorldMap
+        string[] scenes = withWorldMap && !withSettings
             ? [Common.WorldMapSceneName, Common.LatencySceneName, Common.EndingSceneName]
             : [Common.LatencySceneName, Common.EndingSceneName];
         Game = new GameHost(content: r =>
@@ -53,10 +54,24 @@ internal sealed class ShellHost : IDisposable
 
     public PauseUI Pause => UI.pauseUI!;
 
+    public SettingUIManager Settings => UI.GetComponentInChildren<SettingUIManager>(includeInactive: true)!;
+
+    public StandInZoomCamera? ZoomCamera => Runtime.FindFirst<StandInZoomCamera>();
+
+    public StandInWorldMap? WorldMap => Runtime.FindFirst<StandInWorldMap>();
+
     /// <summary>Loads the play scene and runs a few frames into it.</summary>
     public ShellHost InPlay()
     {
         Host.LoadScene(Common.PlaySceneName);
+        Host.StepFrames(2);
+        return this;
+    }
+
+    /// <summary>Loads the world map stand-in and runs a few frames into it.</summary>
+    public ShellHost InWorldMap()
+    {
+        Host.LoadScene(Common.WorldMapSceneName);
         Host.StepFrames(2);
         return this;
     }
@@ -68,14 +83,19 @@ internal sealed class ShellHost : IDisposable
 
     private static void Register(ResourceRegistry registry, bool withSettings)
     {
-        registry.RegisterText(LocalizationManager.TablePath, () => GameHost.Table);
+        registry.RegisterText(LocalizationManager.TablePath, () => GameHost.Table + TestSettingsScreen.Table);
         registry.RegisterTemplate(new ObjectTemplate(ResourceManager.TemplatePath, BuildResources));
         registry.RegisterTemplate(new ObjectTemplate(UIManager.TemplatePath, r => BuildCanvas(r, withSettings)));
         registry.RegisterScene(new SceneDefinition(Common.PlaySceneName, runtime =>
         {
             runtime.CreateObject("Flow").AddComponent<StandInPlayFlow>();
             runtime.CreateObject("Clock").AddComponent<StandInSongClock>();
+            runtime.CreateObject("Camera").AddComponent<StandInZoomCamera>();
         }));
+        if (withSettings)
+        {
+            registry.RegisterScene(new SceneDefinition(Common.WorldMapSceneName, runtime => runtime.CreateObject("WorldMap").AddComponent<StandInWorldMap>()));
+        }
     }
 
     private static SceneObject BuildResources(Runtime runtime)
@@ -156,9 +176,7 @@ internal sealed class ShellHost : IDisposable
 
         if (withSettings)
         {
-            var settings = Rect(runtime, "SettingUI", root.Node).SceneObject;
-            settings.AddComponent<StandInSettingsScreen>();
-            settings.SetActive(false);
+            TestSettingsScreen.Build(runtime, root.Node);
         }
 
         var fade = Rect(runtime, "Fade", root.Node);

@@ -6,11 +6,14 @@ using Stonebeat.Game.UI;
 namespace Stonebeat.Game.Tests.UI;
 
 /// <summary>The song clock's pause as the play scene's clock does it: the time scale stops and comes back at the song's pitch.</summary>
-internal sealed class StandInSongClock : Component, IPausableSongClock
+internal sealed class StandInSongClock : Component, IPausableSongClock, IMusicVolumeScene
 {
     public float pitch = 1.2f;
     public bool isPlaying = true;
     public bool isPaused;
+    public int volumeChanges;
+
+    public void SetAudioVolume() => volumeChanges++;
 
     public void PauseIfPlaying()
     {
@@ -35,8 +38,8 @@ internal sealed class StandInSongClock : Component, IPausableSongClock
     protected internal override void Start() => Time.TimeScale = pitch;
 }
 
-/// <summary>A play flow that remembers what the pause menu asked of it and opens the menu on Escape.</summary>
-internal sealed class StandInPlayFlow : Component, IPauseMenuScene
+/// <summary>A play flow that remembers what the pause menu and the settings screen asked of it and opens the menu on Escape.</summary>
+internal sealed class StandInPlayFlow : Component, IPlayFlow
 {
     public readonly List<string> calls = [];
     public SceneType nextScene = SceneType.WorldMap;
@@ -80,10 +83,15 @@ internal sealed class StandInResultScreen : Component, IResultScreen
     }
 }
 
-/// <summary>An information box: shown only where a run follows.</summary>
-internal sealed class StandInInfoBox : Component, IPlayPanel
+/// <summary>An information box: shown only where a run follows; remembers which signs it was told to change.</summary>
+internal sealed class StandInInfoBox : Component, IPlayPanel, IPlayInfoSigns
 {
+    public readonly List<string> signs = [];
     public int resets;
+
+    public void ChangeModeSign() => signs.Add("mode");
+
+    public void ChangeMonsterFreqSign() => signs.Add("monsters");
 
     public void ResetToPlayReadyState(bool isPlayScene)
     {
@@ -92,8 +100,26 @@ internal sealed class StandInInfoBox : Component, IPlayPanel
     }
 }
 
-/// <summary>A settings screen that only opens.</summary>
-internal sealed class StandInSettingsScreen : Component, ISettingsScreen
+/// <summary>A camera that counts how often it was told to follow the zoom.</summary>
+internal sealed class StandInZoomCamera : Component, ICameraZoomScene
 {
-    public void SettingUIOn() => SceneObject.SetActive(true);
+    public int zooms;
+
+    public void SetCameraZoom() => zooms++;
+}
+
+/// <summary>The world map as the settings screen meets it: it sets the canvas when it starts, follows zoom and music volume and tells its head stones.</summary>
+internal sealed class StandInWorldMap : Component, IWorldMapInterface, ICameraZoomScene, IMusicVolumeScene
+{
+    public int itemRatioChanges;
+    public int zooms;
+    public int volumeChanges;
+
+    public void RaiseItemRatioChangeEvent() => itemRatioChanges++;
+
+    public void SetCameraZoom() => zooms++;
+
+    public void SetAudioVolume() => volumeChanges++;
+
+    protected internal override void Start() => UIManager.Ins.SetUICanvas(SceneType.WorldMap);
 }

@@ -97,7 +97,7 @@ public class GateTests
         Assert.True(map.Map.InputOff);
         Assert.Equal(1, map.Buttons - before);
 
-        map.Runtime.FindFirst<Tests.UI.StandInSettingsScreen>(includeInactive: true)!.SceneObject.SetActive(false);
+        map.Runtime.FindFirst<SettingUIManager>(includeInactive: true)!.SceneObject.SetActive(false);
         map.Host.Step();
 
         Assert.False(map.Map.InputOff);

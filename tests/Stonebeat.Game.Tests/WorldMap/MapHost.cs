@@ -324,7 +324,7 @@ internal sealed class MapHost : IDisposable
 }
 
 /// <summary>Records the preview calls the map makes.</summary>
-internal sealed class StandInMapInterface : Component, IWorldMapInterface
+internal sealed class StandInMapInterface : Component, IWorldMapPreview
 {
     public List<string> Calls { get; } = [];
 

@@ -1,9 +1,9 @@
 using System.Diagnostics.CodeAnalysis;
 
-namespace Stonebeat.Desktop.Hosting;
+namespace Stonebeat.Engine.Tasks;
 
 /// <summary>Waits for a worker's result, but never for ever.</summary>
-internal static class BoundedWait
+public static class BoundedWait
 {
     /// <summary>False when <paramref name="task"/> has not finished within <paramref name="timeout"/>; a fault is rethrown as it was.</summary>
     public static bool TryGet<T>(Task<T> task, TimeSpan timeout, [MaybeNullWhen(false)] out T result)

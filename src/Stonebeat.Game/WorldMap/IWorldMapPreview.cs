@@ -3,11 +3,11 @@ using Stonebeat.Game.Foundation;
 namespace Stonebeat.Game.WorldMap;
 
 /// <summary>
-/// The world map's interface as the walking sees it: the music preview of the speed tiles and the
-/// call that tells the head stones to refresh. The map finds it in its scene; without one there is
-/// no preview and the head stones keep their texts.
+/// The world map's interface as the walking and the head stones see it: the music preview of the
+/// speed tiles and the event that tells the head stones to refresh. The map finds it in its scene;
+/// without one there is no preview and the head stones keep their texts.
 /// </summary>
-public interface IWorldMapInterface
+public interface IWorldMapPreview
 {
     /// <summary>Raised when the heart-item chance shown on the head stones changes meaning.</summary>
     CallbackList OnItemRatioChangeEvent { get; }

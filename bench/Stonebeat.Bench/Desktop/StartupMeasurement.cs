@@ -1,0 +1,134 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Stonebeat.Bench.Desktop;
+
+/// <summary>
+/// Start-up and peak memory of whole processes, run in turn so that the machine's load falls on
+/// all of them alike: each program is started, the time of its first presented frame is taken by
+/// the probe library bench/startup/measure.sh builds (preloaded, it notes the first window-sized image put
+/// on the display, which is how software GL presents under Xvfb), and its peak resident memory by
+/// /usr/bin/time. Prints per program the median, quartiles and spread of both, and when it exited.
+/// Usage: startup --probe PROBE.so [--runs N] NAME=COMMAND ...   (run under a display)
+/// </summary>
+internal static class StartupMeasurement
+{
+    public static int Run(string[] args)
+    {
+        var runs = 15;
+        string? probe = null;
+        var programs = new List<(string Name, string Command)>();
+        for (var i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--runs":
+                    runs = int.Parse(args[++i], CultureInfo.InvariantCulture);
+                    break;
+                case "--probe":
+                    probe = Path.GetFullPath(args[++i]);
+                    break;
+                default:
+                    var equals = args[i].IndexOf('=', StringComparison.Ordinal);
+                    programs.Add((args[i][..equals], args[i][(equals + 1)..]));
+                    break;
+            }
+        }
+
+        if (probe is null || programs.Count == 0)
+        {
+            Console.Error.WriteLine("usage: startup --probe PROBE.so [--runs N] NAME=COMMAND ...");
+            return 2;
+        }
+
+        var firstFrame = programs.ToDictionary(p => p.Name, _ => new List<double>());
+        var exited = programs.ToDictionary(p => p.Name, _ => new List<double>());
+        var peak = programs.ToDictionary(p => p.Name, _ => new List<double>());
+        var scratch = Directory.CreateTempSubdirectory("stonebeat-startup-").FullName;
+        for (var run = 0; run < runs; run++)
+        {
+            // Alternate the order too, so neither always runs right after the other.
+            var order = run % 2 == 0 ? programs : Enumerable.Reverse(programs).ToList();
+            foreach (var (name, command) in order)
+            {
+                var (seconds, megabytes, exit) = Once(command, probe, scratch);
+                if (seconds is { } s)
+                {
+                    firstFrame[name].Add(s);
+                }
+
+                exited[name].Add(exit);
+
+                peak[name].Add(megabytes);
+            }
+        }
+
+        Console.WriteLine(Invariant($"{runs} runs each, in turn; first presented frame after the process starts, and peak resident memory"));
+        var baseline = Median(firstFrame[programs[^1].Name]);
+        foreach (var (name, _) in programs)
+        {
+            var times = firstFrame[name];
+            if (times.Count == 0)
+            {
+                Console.WriteLine($"{name,-14} presented no frame");
+                continue;
+            }
+
+            Console.WriteLine(Invariant(
+                $"{name,-14} first frame median {Median(times) * 1000,6:F0} ms (p25 {Quantile(times, 0.25) * 1000:F0}, p75 {Quantile(times, 0.75) * 1000:F0}, min {times.Min() * 1000:F0}, max {times.Max() * 1000:F0}) = {Median(times) / baseline:F2}x {programs[^1].Name}; peak RSS median {Median(peak[name]),5:F0} MB (max {peak[name].Max():F0}); exit median {Median(exited[name]) * 1000:F0} ms (max {exited[name].Max() * 1000:F0})"));
+        }
+
+        Directory.Delete(scratch, recursive: true);
+        return 0;
+    }
+
+    private static (double? Seconds, double Megabytes, double Exit) Once(string command, string probe, string scratch)
+    {
+        var marker = Path.Combine(scratch, "first-present");
+        var memory = Path.Combine(scratch, "peak");
+        File.Delete(marker);
+        var start = new ProcessStartInfo("/usr/bin/time", ["-f", "%M", "-o", memory, "/bin/sh", "-c", "exec " + command])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.Environment["LD_PRELOAD"] = probe;
+        start.Environment["FIRST_PRESENT_FILE"] = marker;
+        var started = Stopwatch.GetTimestamp();
+        using var process = Process.Start(start)!;
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit(TimeSpan.FromSeconds(10));
+        }
+
+        var exit = (Stopwatch.GetTimestamp() - started) / (double)Stopwatch.Frequency;
+
+        double? seconds = null;
+        if (File.Exists(marker) && File.ReadAllText(marker).Trim() is { Length: > 0 } text)
+        {
+            // Both clocks are the monotonic clock, in seconds there and in ticks here.
+            seconds = double.Parse(text, CultureInfo.InvariantCulture) - (started / (double)Stopwatch.Frequency);
+        }
+
+        var kilobytes = File.Exists(memory) ? File.ReadAllLines(memory).Select(l => double.TryParse(l, CultureInfo.InvariantCulture, out var k) ? k : 0).Max() : 0;
+        return (seconds, kilobytes * 1024 / 1e6, exit);
+    }
+
+    private static double Median(List<double> values) => Quantile(values, 0.5);
+
+    private static double Quantile(List<double> values, double q)
+    {
+        var sorted = values.Order().ToArray();
+        var at = q * (sorted.Length - 1);
+        var low = (int)Math.Floor(at);
+        var high = Math.Min(sorted.Length - 1, low + 1);
+        return sorted[low] + ((sorted[high] - sorted[low]) * (at - low));
+    }
+
+    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,42 @@
+#!/usr/bin/env bash
+# Start-up and peak memory of the game against a bare Raylib-cs window with the game's window
+# flags, as whole processes run in turn under a private Xvfb (Release builds, software GL).
+# Usage: bench/startup/measure.sh [RUNS] [NAME=COMMAND ...]   (extra programs, e.g. an older build)
+# FRAMES=N sets how many frames the game and the bare window draw before they quit (default 300).
+# Needs Xvfb, a C compiler and /usr/bin/time (Debian: xvfb, gcc, time).
+set -euo pipefail
+cd "$(dirname "$0")/../.."
+runs="${1:-15}"
+shift || true
+
+dotnet build bench/Stonebeat.Bench -c Release -v quiet -nologo >/dev/null
+dotnet build bench/Stonebeat.BareWindow -c Release -v quiet -nologo >/dev/null
+dotnet build src/Stonebeat.Desktop -c Release -v quiet -nologo >/dev/null
+
+work="$(mktemp -d)"
+xvfb=""
+cleanup() {
+  [ -n "$xvfb" ] && kill "$xvfb" 2>/dev/null || true
+  rm -rf "$work"
+}
+trap cleanup EXIT
+
+cc -shared -fPIC -O2 -o "$work/probe.so" bench/startup/first-present-probe.c -ldl
+
+display=""
+for d in $(seq 171 7 400); do
+  if [ ! -e "/tmp/.X11-unix/X$d" ] && [ ! -e "/tmp/.X$d-lock" ]; then display=":$d"; break; fi
+done
+Xvfb "$display" -screen 0 1920x1080x24 -nolisten tcp >/dev/null 2>&1 &
+xvfb=$!
+for _ in $(seq 100); do [ -e "/tmp/.X11-unix/X${display#:}" ] && break; sleep 0.05; done
+
+game="$PWD/src/Stonebeat.Desktop/bin/Release/net10.0/Stonebeat"
+bare="$PWD/bench/Stonebeat.BareWindow/bin/Release/net10.0/Stonebeat.BareWindow"
+mkdir -p "$work/data"
+# The game starts in its default scene with a fresh data directory and quits after 300 frames
+# (5 s, long enough for every loader to finish); the bare window, the yardstick, comes last. The
+# game's caches (the decoded SoundFont) stay in the user's cache directory between runs, as they
+# would for a player; the first run makes them.
+DISPLAY="$display" bench/Stonebeat.Bench/bin/Release/net10.0/Stonebeat.Bench startup --probe "$work/probe.so" --runs "$runs" \
+  "game=$game --frames ${FRAMES:-300} --data-dir $work/data" "$@" "bare window=$bare ${FRAMES:-300}"
