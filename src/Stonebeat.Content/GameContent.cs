@@ -23,5 +23,6 @@ public static class GameContent
         Preview.ArtPreviewContent.Register(registry);
         Preview.SettingsPreviewContent.Register(registry);
         Latency.LatencyContent.Register(registry);
+        WorldMap.WorldMapContent.Register(registry);
     }
 }

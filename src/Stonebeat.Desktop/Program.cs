@@ -1,6 +1,8 @@
 using Stonebeat.Content;
 using Stonebeat.Content.Music;
+using Stonebeat.Content.WorldMap;
 using Stonebeat.Desktop.Hosting;
+using Stonebeat.Desktop.Input;
 using Stonebeat.Desktop.Launch;
 using Stonebeat.Engine;
 using Stonebeat.Engine.IO;
@@ -21,6 +23,27 @@ if (options.Help)
 {
     Console.WriteLine(CommandLine.Usage(resources.SceneNames));
     return 0;
+}
+
+if (options.PrintMap)
+{
+    foreach (var line in WorldMapContent.Listing())
+    {
+        Console.WriteLine(line);
+    }
+
+    return 0;
+}
+
+if (options.InputFile is { } inputFile)
+{
+    if (InputFiles.Read(inputFile, out var inputError) is not { } script)
+    {
+        Console.Error.WriteLine("Stonebeat: " + inputError);
+        return 2;
+    }
+
+    options = options with { Input = script };
 }
 
 if (StartScene.Choose(options.Track is null ? options.Scene : Common.PlaySceneName, resources) is not { } scene)

@@ -57,6 +57,37 @@ public sealed class DesktopSmokeTests
         Assert.Contains("Scenes: Demo", output, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public async Task A_scripted_walk_from_a_fresh_profile_reaches_tutorial_0_and_starts_it()
+    {
+        var (exitCode, output) = await WithInputFile("0.2 Up\n0.4 Left\n0.6 a\n0.8 W\n1.0 Up\n", ["--headless", "--frames", "600"]);
+
+        Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}");
+        Assert.Contains("scene WorldMapScene", output, StringComparison.Ordinal);
+        Assert.Contains("scene PlayScene" + Environment.NewLine + "play tutorial:0 speed=10", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task A_bad_line_of_the_input_file_is_named_and_ends_the_run_with_code_2()
+    {
+        var (exitCode, output) = await WithInputFile("0.2 Up\n0.4 Sideways\n", ["--headless", "--frames", "10"]);
+
+        Assert.True(exitCode == 2, $"exit code {exitCode}\n{output}");
+        Assert.Contains("line 2", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task The_map_prints_as_a_list_from_its_origin()
+    {
+        var (exitCode, output) = await RunInTemporaryDirectory(["--print-map"], display: null);
+
+        Assert.True(exitCode == 0, output);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal("origin 0 0 0", lines[0]);
+        Assert.Contains("-6 0 6 Gate tutorial:0", lines);
+        Assert.Contains("9 0 5 Bridge bridge:0", lines);
+    }
+
     [LinuxTheory]
     [InlineData("")]
     [InlineData(":4711")]
@@ -106,6 +137,21 @@ public sealed class DesktopSmokeTests
         try
         {
             return await RunProgram(directory, useDisplay: false, [.. args, "--data-dir", Path.Combine(directory, "data")], display);
+        }
+        finally
+        {
+            Directory.Delete(directory, true);
+        }
+    }
+
+    private static async Task<(int ExitCode, string Output)> WithInputFile(string script, string[] args)
+    {
+        var directory = Directory.CreateTempSubdirectory("stonebeat-input-").FullName;
+        try
+        {
+            var file = Path.Combine(directory, "walk.txt");
+            await File.WriteAllTextAsync(file, script);
+            return await RunProgram(directory, useDisplay: false, [.. args, "--input", file, "--data-dir", Path.Combine(directory, "data")], display: null);
         }
         finally
         {

@@ -21,12 +21,16 @@ internal sealed class DesktopBackend(RaylibInputPump input, FrameRenderer render
 
     public bool CaptureFailed { get; private set; }
 
+    /// <summary>Scripted input played over what the window reports.</summary>
+    public InputScript? Script { get; set; }
+
     public void PollInput(Runtime runtime)
     {
         window.Apply(runtime.Rendering().Window);
         runtime.Screen.Width = Math.Max(1, Raylib.GetRenderWidth());
         runtime.Screen.Height = Math.Max(1, Raylib.GetRenderHeight());
         input.Apply(runtime.Input, runtime.Screen);
+        Script?.Apply(runtime.Input, runtime.Time.UnscaledTimeAsDouble, runtime.Screen.Height);
     }
 
     public void Present(Runtime runtime, float realDelta)

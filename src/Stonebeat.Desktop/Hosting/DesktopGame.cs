@@ -68,7 +68,7 @@ internal sealed class DesktopGame(LaunchOptions options, ResourceRegistry resour
         });
         fonts = GameFonts.Load(glyphs);
         renderer = new FrameRenderer(fonts);
-        backend = new DesktopBackend(input, renderer, window);
+        backend = new DesktopBackend(input, renderer, window) { Script = options.Input };
         runtime = new Runtime(backend, platform, resources);
 
         // Known before the settings load, so they find their stored resolution among these.

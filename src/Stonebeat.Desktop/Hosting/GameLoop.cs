@@ -25,6 +25,7 @@ internal static class GameLoop
 
             runtime.FaultHandler = new FaultReporter().Report;
             runtime.Log.Sink = ConsoleLog.Write;
+            SceneAnnouncer.Attach(runtime, Console.Out);
             GameStores.Create();
             options.Track?.Select();
             runtime.Scenes.Load(scene);

@@ -22,6 +22,11 @@ internal static class CommandLine
           --fps N             simulated frames per second of a headless run (default 240)
           --track TRACK       play TRACK (stage:0..49, tutorial:0..4, special:0) in the play scene
           --speed S           song speed of --track in tenths, 10..30 (default 10)
+          --input FILE        play scripted input from FILE, one event a line: SECONDS KEY,
+                              SECONDS click X Y or SECONDS tap X Y (seconds of real time
+                              since the start, window pixels from the top left; keys Up,
+                              Down, Left, Right, Return, Escape, Space, letters, digits)
+          --print-map         print the world map's tiles and exit
           --help              show this text
         """;
 
@@ -106,6 +111,12 @@ internal static class CommandLine
                 case "--fps":
                     options = options with { Fps = Positive(arg, Value(), ref error) };
                     fpsGiven = true;
+                    break;
+                case "--input":
+                    options = options with { InputFile = NonEmpty(arg, Value(), ref error) };
+                    break;
+                case "--print-map":
+                    options = options with { PrintMap = Flag() };
                     break;
                 case "--track":
                     track = NonEmpty(arg, Value(), ref error);

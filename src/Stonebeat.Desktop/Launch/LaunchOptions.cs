@@ -36,6 +36,15 @@ internal sealed record LaunchOptions
 
     public bool Help { get; init; }
 
+    /// <summary>The file of scripted input, as given.</summary>
+    public string? InputFile { get; init; }
+
+    /// <summary>The scripted input read from <see cref="InputFile"/>.</summary>
+    public Input.InputScript? Input { get; init; }
+
+    /// <summary>Print the world map's tiles and exit.</summary>
+    public bool PrintMap { get; init; }
+
     /// <summary>The track to play, which starts the run in the play scene.</summary>
     public TrackChoice? Track { get; init; }
 }

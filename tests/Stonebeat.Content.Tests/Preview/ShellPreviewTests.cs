@@ -1,7 +1,6 @@
 using Stonebeat.Content.Music;
 using Stonebeat.Content.Preview;
 using Stonebeat.Content.Tests.Shell;
-using Stonebeat.Engine;
 using Stonebeat.Engine.Input;
 using Stonebeat.Game.Foundation;
 using Stonebeat.Game.UI;
@@ -51,16 +50,16 @@ public class ShellPreviewTests
     }
 
     [Fact]
-    public void Home_ends_the_game_with_a_log_line_while_there_is_no_world_map()
+    public void Home_from_the_pause_menu_opens_the_world_map()
     {
         using var game = Start();
         game.Host.StepFrames(ShellPreviewFlow.PauseFrame + 2);
 
         PauseUI.Ins.HomeButtonClick();
-        game.Host.Step();
+        game.Host.StepFrames(2);
 
-        Assert.True(game.Runtime.IsQuitRequested);
-        Assert.Contains(game.Host.LogEntries, e => e.Level == LogLevel.Info && e.Message.Contains("WorldMapScene", StringComparison.Ordinal));
+        Assert.False(game.Runtime.IsQuitRequested);
+        Assert.Equal(Common.WorldMapSceneName, game.Runtime.Scenes.ActiveSceneName);
     }
 
     [Fact]

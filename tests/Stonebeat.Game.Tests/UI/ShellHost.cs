@@ -21,12 +21,19 @@ internal sealed class ShellHost : IDisposable
 {
     public const string HintKey = "PL_GoHome";
 
-    public ShellHost(bool withSettings = false, bool withWorldMap = true)
+    /// <param name="withSettings">Whether the canvas holds a settings screen.</param>
+    /// <param name="withWorldMap">Whether an empty world map scene is registered.</param>
+    /// <param name="content">More content, registered after the shell's.</param>
+    public ShellHost(bool withSettings = false, bool withWorldMap = true, Action<ResourceRegistry>? content = null)
     {
         string[] scenes = withWorldMap && !withSettings
             ? [Common.WorldMapSceneName, Common.LatencySceneName, Common.EndingSceneName]
             : [Common.LatencySceneName, Common.EndingSceneName];
-        Game = new GameHost(content: r => Register(r, withSettings), scenes: scenes);
+        Game = new GameHost(content: r =>
+        {
+            Register(r, withSettings);
+            content?.Invoke(r);
+        }, scenes: scenes);
     }
 
     public GameHost Game { get; }
