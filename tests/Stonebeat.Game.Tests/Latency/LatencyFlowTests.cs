@@ -23,6 +23,7 @@ public class LatencyFlowTests
         var test = stage.Test;
         Assert.True(test.IsWaitingForStartTap);
         Assert.Equal(LatencyOutcome.None, test.Outcome);
+        Assert.Null(test.LastResultLine);
         Assert.Equal(0, test.checkCount);
         Assert.Equal("Tap to start", stage.Guide);
         Assert.Equal(string.Empty, stage.Prompt);
@@ -220,8 +221,10 @@ public class LatencyFlowTests
     public void The_pause_menus_retry_puts_stones_character_and_song_back_at_the_start()
     {
         using var stage = new LatencyStage().Start().Play();
+
+        // Straight after a tap: the character is in the air and the stone pops.
         stage.TapBeats(0.03f, 0.03f, 0.03f, 0.03f);
-        stage.Host.StepSeconds(0.5f);
+        Assert.True(stage.Test.playerAddAnim!.IsPlaying);
 
         stage.Host.PressKey(Key.Escape);
         stage.Host.Step();
@@ -336,6 +339,7 @@ public class LatencyFlowTests
 
     [Theory]
     [InlineData(new float[0], "latency failed average=0.000000 variance=0.000000")]
+    [InlineData(new[] { 0f, 0.04f }, "latency failed average=0.020000 variance=0.000400")]
     [InlineData(new[] { 0f, 0.03f, 0.09f }, "latency failed average=0.030000 variance=0.000000")]
     [InlineData(new[] { 0f, 0.02f, 0.04f, 0.09f }, "latency failed average=0.030000 variance=0.000100")]
     public void Too_little_song_left_for_the_missing_taps_fails_the_test_with_what_the_taps_made_so_far(float[] offsets, string line)
@@ -368,6 +372,7 @@ public class LatencyFlowTests
 
         Assert.Equal("Song error the beat could not be made", stage.Guide);
         Assert.Equal("Home", stage.Prompt);
+        Assert.True(stage.Test.additionalTextAnim!.IsPlaying);
         Assert.Contains(stage.Host.LogEntries, e => e.Level == Engine.LogLevel.Error && e.Message.Contains("latency test cannot start", StringComparison.Ordinal));
 
         stage.Tap();

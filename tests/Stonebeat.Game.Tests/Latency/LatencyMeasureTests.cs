@@ -118,6 +118,7 @@ public class LatencyMeasureTests
     [InlineData(0.6f, 0.65f)]
     [InlineData(1f, 0.3978261f)]
     [InlineData(-0.1f, 0.6021739f)]
+    [InlineData(-0.05f, 0f)]
     public void The_beat_phase_is_the_song_time_from_fifty_milliseconds_before_a_beat(float songTime, float phase)
     {
         using var stage = new LatencyStage().Start();

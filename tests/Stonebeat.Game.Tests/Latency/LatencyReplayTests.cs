@@ -32,6 +32,10 @@ public class LatencyReplayTests
         Assert.Equal(LatencyOutcome.Success, test.Outcome);
         Assert.Equal(0, test.QueuedTaps);
         Assert.All(test.eachChecks, v => Assert.Equal(0.03f, v, 0.00001f));
+
+        // Each mark stands where the sweep was at its tap, whatever the frame's song time.
+        var x = ((0.03f + LatencySceneManager.minusThreshold) * test.unitLineMovePerSec) - LatencySceneManager.boxHalfWidth;
+        Assert.All(test.stopLines, l => Assert.Equal(x, l.Node.LocalPosition.X, 0.0001f));
         Assert.Equal(["latency success average=0.030000 variance=0.000000"], stage.Results);
     }
 
@@ -57,17 +61,35 @@ public class LatencyReplayTests
         Assert.Equal(1, test.checkCount);
     }
 
-    [Fact]
-    public void A_replayed_start_tap_waits_while_the_pause_menu_is_open()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_replayed_start_tap_waits_while_the_pause_menu_or_the_settings_screen_is_open(bool settings)
     {
         using var stage = new LatencyStage().Start();
         stage.UI.PauseButtonClick();
+        if (settings)
+        {
+            PauseUI.Ins.SettingButtonClick();
+            Assert.True(stage.UI.IsSettingsScreenOpen);
+        }
 
         stage.Test.QueueTap(-1f);
         stage.Host.StepFrames(10);
-        Assert.False(stage.Music.IsPlaying);
+        Assert.Equal(1, stage.Test.QueuedTaps);
+        Assert.True(stage.Test.IsWaitingForStartTap);
 
-        PauseUI.Ins.BackButtonClick();
+        if (settings)
+        {
+            // As the settings screen closing over a test does: it goes, and the clock's time comes back.
+            ((Engine.Component)stage.UI.SettingsScreen!).SceneObject.SetActive(false);
+            stage.Music.UnpauseIfPaused();
+        }
+        else
+        {
+            PauseUI.Ins.BackButtonClick();
+        }
+
         Assert.True(stage.Host.StepUntil(() => stage.Music.IsPlaying, 1f));
     }
 }

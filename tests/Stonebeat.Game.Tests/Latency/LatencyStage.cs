@@ -20,7 +20,8 @@ namespace Stonebeat.Game.Tests.Latency;
 /// The latency scene on a headless host with small stand-ins for its content, built as the shipped
 /// scene is: rigs, camera, hop clip, song clock with a silent beat on its audio source, line box,
 /// stones with two-material decorations, a character per kind and the shared canvas with its pause
-/// menu. <see cref="Start"/> loads the scene and waits for the start prompt.
+/// menu and a settings screen that only opens. <see cref="Start"/> loads the scene and waits for
+/// the start prompt.
 /// </summary>
 internal sealed class LatencyStage : IDisposable
 {
@@ -281,6 +282,10 @@ internal sealed class LatencyStage : IDisposable
         pause.selector = runtime.CreateObject("Selector", entries[0].Node).AddComponent<RectNode>();
         ui.pauseUI = pause;
         menu.SetActive(false);
+        var settings = runtime.CreateObject("SettingUI", root.Node);
+        settings.AddComponent<RectNode>();
+        settings.AddComponent<Tests.UI.StandInSettingsScreen>();
+        settings.SetActive(false);
         var fade = runtime.CreateObject("Fade", root.Node);
         fade.AddComponent<RectNode>();
         ui.fadePanel = fade.AddComponent<Image>();
