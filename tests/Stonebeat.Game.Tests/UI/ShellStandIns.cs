@@ -123,3 +123,11 @@ internal sealed class StandInWorldMap : Component, IWorldMapInterface, ICameraZo
 
     protected internal override void Start() => UIManager.Ins.SetUICanvas(SceneType.WorldMap);
 }
+
+/// <summary>A settings screen that only opens.</summary>
+internal sealed class StandInSettingsScreen : Component, ISettingsScreen
+{
+    public int ClosedFrame => -1;
+
+    public void SettingUIOn() => SceneObject.SetActive(true);
+}
