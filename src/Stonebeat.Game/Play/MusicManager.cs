@@ -4,6 +4,7 @@ using Stonebeat.Engine;
 using Stonebeat.Engine.Audio;
 using Stonebeat.Game.Foundation;
 using Stonebeat.Game.Persistence;
+using Stonebeat.Game.UI;
 
 namespace Stonebeat.Game.Play;
 
@@ -15,7 +16,7 @@ namespace Stonebeat.Game.Play;
 /// song time never goes back. It updates before every reader of the clock.
 /// </summary>
 [ExecutionOrder(ExecutionOrder)]
-public sealed class MusicManager : SingleInstanceComponent<MusicManager>
+public sealed class MusicManager : SingleInstanceComponent<MusicManager>, IPausableSongClock
 {
     /// <summary>Before the notes, the judgement and the flow, so they all read this frame's clock.</summary>
     public const int ExecutionOrder = -1000;
