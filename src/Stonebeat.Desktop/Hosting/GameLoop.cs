@@ -27,6 +27,7 @@ internal static class GameLoop
             runtime.Log.Sink = ConsoleLog.Write;
             GameStores.Create();
             options.Track?.Select();
+            RunScripting.Attach(runtime, options);
             runtime.Scenes.Load(scene);
             Loop(host, runtime, options);
             return host.Succeeded ? 0 : 1;

@@ -21,6 +21,10 @@ internal static class CommandLine
           --fps N             simulated frames per second of a headless run (default 240)
           --track TRACK       play TRACK (stage:0..49, tutorial:0..4, special:0) in the play scene
           --speed S           song speed of --track in tenths, 10..30 (default 10)
+          --autoplay          the game plays the run by itself
+          --replay FILE       play the taps in FILE (one per line, in seconds of the chart; lines
+                              starting with # and blank lines are left out)
+          --until-result      quit once the run's result screen has played
           --help              show this text
         """;
 
@@ -112,6 +116,15 @@ internal static class CommandLine
                 case "--speed":
                     speed = NonEmpty(arg, Value(), ref error);
                     break;
+                case "--autoplay":
+                    options = options with { AutoPlay = Flag() };
+                    break;
+                case "--replay":
+                    options = options with { ReplayFile = NonEmpty(arg, Value(), ref error) };
+                    break;
+                case "--until-result":
+                    options = options with { UntilResult = Flag() };
+                    break;
                 default:
                     error = $"Unknown option '{args[i]}'.";
                     break;
@@ -140,6 +153,11 @@ internal static class CommandLine
         else if (trackError is not null)
         {
             return CommandLineResult.Fail(trackError);
+        }
+
+        if (options.AutoPlay && options.ReplayFile is not null)
+        {
+            return CommandLineResult.Fail("--autoplay plays the run by itself; leave out --replay.");
         }
 
         if (fpsGiven && !options.Headless)

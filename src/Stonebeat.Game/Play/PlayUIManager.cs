@@ -276,8 +276,9 @@ public sealed partial class PlayUIManager : SingleInstanceComponent<PlayUIManage
         var time = 0f;
         while (time < MonsterManager.FallSeconds)
         {
+            // A push per second of fall, as the monsters fall: the same drop at any frame rate.
             time += Time.DeltaTime;
-            body?.AddForce(up * gravity);
+            body?.AddForce(up * gravity * Time.DeltaTime);
             yield return null;
         }
 

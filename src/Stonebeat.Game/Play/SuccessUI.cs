@@ -4,6 +4,7 @@ using System.Numerics;
 using Stonebeat.Engine;
 using Stonebeat.Engine.Animation;
 using Stonebeat.Engine.Interface;
+using Stonebeat.Engine.Rendering;
 using Stonebeat.Game.Foundation;
 using Stonebeat.Game.UI;
 
@@ -28,6 +29,11 @@ public sealed class SuccessUI : ResultScreen<SuccessUI>
     public Sprite? greenStarSp;
     public Sprite? yellowStarSp;
     public Sprite? grayStarSp;
+
+    /// <summary>The slots' colours beside their sprites: the interface's sprites are shapes, their colour is the image's.</summary>
+    public Color greenStarColor = Color.White;
+    public Color yellowStarColor = Color.White;
+    public Color grayStarColor = Color.White;
     public SceneObject? goHomeTextObj;
     public SceneObject? penaltyTextObj;
 
@@ -81,6 +87,7 @@ public sealed class SuccessUI : ResultScreen<SuccessUI>
         {
             star.GetComponent<AnimationPlayer>()?.Stop();
             star.Sprite = grayStarSp;
+            star.Color = grayStarColor;
             star.Node.LocalScale = Vector3.One;
         }
 
@@ -121,6 +128,7 @@ public sealed class SuccessUI : ResultScreen<SuccessUI>
         {
             var star = starImages[i];
             star.Sprite = i == 0 ? greenStarSp : yellowStarSp;
+            star.Color = i == 0 ? greenStarColor : yellowStarColor;
             if (i == 0 && isPenalty)
             {
                 penaltyTextObj?.SetActive(true);

@@ -16,6 +16,9 @@ public class ComposerTests
             s.angleThresShort = 27f;
         });
         stage.Build(chart, number: number);
+
+        // The game plays itself, so no missed note ends the run while the stones come in.
+        StageInfo.Ins.IsAutoPlay = true;
         var composer = stage.Runtime.CreateObject("Composer").AddComponent<Composer>();
         stage.Host.Step();
         return (stage, composer);
