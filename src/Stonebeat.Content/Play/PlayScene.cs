@@ -28,10 +28,13 @@ internal static class PlayScene
     /// <summary>About 20 units per second² of fall (see <see cref="MonsterManager.gravity"/>).</summary>
     public const float Gravity = -1000f;
 
-    /// <summary>Where the hearts float, from the character's feet: up and to the left, a little toward the camera.</summary>
-    public static readonly Vector3 HeartsPlace = new(-1.05f, 1.05f, -0.5f);
+    /// <summary>Where the hearts float, from the character's feet: up and to the left, above the row the side stones slide in on and beside the path ahead.</summary>
+    public static readonly Vector3 HeartsPlace = new(-0.85f, 1.55f, -0.2f);
 
     public const float HeartSpacing = 0.26f;
+
+    /// <summary>The icons sit this far above their parent, so that where the success gathers the parent, low in front of the character, they stay in view.</summary>
+    public const float HeartLift = 0.3f;
 
     /// <summary>The little hop the character's holder makes on an ordinary hit.</summary>
     private static readonly AnimationClip Hop = new AnimationClip("Hit hop", 0.18f)
@@ -108,8 +111,8 @@ internal static class PlayScene
     }
 
     /// <summary>
-    /// The three hearts float up and to the left of the character, facing the camera, clear of the
-    /// stones that come in along the path; "+N" beside them counts hearts beyond three. They ride
+    /// The three hearts float up and to the left of the character's head, facing the camera, clear
+    /// of the stones that come in; "+N" beside them counts hearts beyond three. They ride
     /// the camera rig; the judgement lowers them by the stage radius at the ready state, as it does
     /// the camera.
     /// </summary>
@@ -122,7 +125,7 @@ internal static class PlayScene
         for (var i = 0; i < icons.Length; i++)
         {
             var icon = runtime.CreateObject("Heart" + i, parent.Node);
-            icon.Node.LocalPosition = new Vector3((i - 1) * HeartSpacing, 0f, 0f);
+            icon.Node.LocalPosition = new Vector3((i - 1) * HeartSpacing, HeartLift, 0f);
             icons[i] = icon.AddComponent<MeshHolder>();
             icons[i].Mesh = HeartIcons.Filled;
             var renderer = icon.AddComponent<MeshRenderer>();
@@ -131,7 +134,7 @@ internal static class PlayScene
         }
 
         var plus = runtime.CreateObject("AddHeart", parent.Node);
-        plus.Node.LocalPosition = new Vector3((1.5f * HeartSpacing) + 0.04f, 0f, 0f);
+        plus.Node.LocalPosition = new Vector3((1.5f * HeartSpacing) + 0.04f, HeartLift, 0f);
         var text = plus.AddComponent<Text3D>();
         text.Size = 0.17f;
         text.Bold = true;

@@ -179,8 +179,9 @@ public sealed class PlayInfoBox : SingleInstanceComponent<PlayInfoBox>, IPlayPan
     /// <summary>Clears the counter; the box shows only where a run follows.</summary>
     public void ResetToPlayReadyState(bool isPlayScene)
     {
-        ResetNoteCount();
+        // Shown first: a box shown for the first time measures its bar as it wakes, before the reset uses that size.
         SceneObject.SetActive(isPlayScene);
+        ResetNoteCount();
     }
 
     protected override void OnRegistered()

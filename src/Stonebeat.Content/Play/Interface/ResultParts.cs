@@ -20,6 +20,10 @@ internal static class ResultParts
     public const float RowHeight = 74f;
     public const float RowWidth = 560f;
     public const float ColumnX = -560f;
+
+    /// <summary>The first row sits clear below the information box in the top left corner.</summary>
+    public const float FirstRowY = 110f;
+    public const float RowStep = 86f;
     public static readonly Vector2 GraphSize = new(760f, 500f);
     public static readonly Vector2 GraphPlace = new(560f, -10f);
 

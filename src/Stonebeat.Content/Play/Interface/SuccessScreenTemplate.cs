@@ -10,8 +10,8 @@ namespace Stonebeat.Content.Play.Interface;
 
 /// <summary>
 /// The success screen: a banner across the top with the title and five star slots (and the penalty
-/// sign under it), the five counts in a column on the left, the timing graph on the right, and the
-/// prompt under the counts. The middle stays clear for the character's dance.
+/// sign under it), the five counts in a column on the left below the information box, the timing
+/// graph on the right, and the prompt under the counts. The middle stays clear for the character's dance.
 /// </summary>
 internal static class SuccessScreenTemplate
 {
@@ -65,13 +65,13 @@ internal static class SuccessScreenTemplate
         for (var i = 0; i < Rows.Length; i++)
         {
             var (key, judgement) = Rows[i];
-            (rows[i], _, counts[i]) = ResultParts.Row(runtime, layout, "Row" + judgement, key, JudgementSigns.ColorOf(judgement), 180f - (86f * i));
+            (rows[i], _, counts[i]) = ResultParts.Row(runtime, layout, "Row" + judgement, key, JudgementSigns.ColorOf(judgement), ResultParts.FirstRowY - (ResultParts.RowStep * i));
         }
 
         ui.detectionRects = rows;
         (ui.perfectCountText, ui.lateCountText, ui.earlyCountText, ui.tooLateCountText, ui.tooEarlyCountText) = (counts[0], counts[1], counts[2], counts[3], counts[4]);
         (ui.bottomRect, ui.hitErrorGraph) = ResultParts.Graph(runtime, layout);
-        ui.goHomeTextObj = ResultParts.Prompt(runtime, layout, PromptKey, new Vector2(ResultParts.ColumnX, -290f));
+        ui.goHomeTextObj = ResultParts.Prompt(runtime, layout, PromptKey, new Vector2(ResultParts.ColumnX, -350f));
         ui.velocity = ResultTiming.Velocity;
         ui.timeGapSmall = ResultTiming.GapSmall;
         ui.timeGapLarge = ResultTiming.GapLarge;
