@@ -112,17 +112,17 @@ public sealed partial class Composer
     public IEnumerator DefeatEndCoroutine()
     {
         MaterialChangeToFade();
-        var resources = ResourceManager.InsOnDestroy;
+        var resources = ResourceManager.Ins;
         var c = Color.White;
         while (c.A > 0f)
         {
             c = c.WithAlpha(c.A - Time.DeltaTime);
-            if (resources?.FadeMaterial is { } fade)
+            if (resources.FadeMaterial is { } fade)
             {
                 fade.Color = c;
             }
 
-            if (resources?.FadeMaterial2 is { } fade2)
+            if (resources.FadeMaterial2 is { } fade2)
             {
                 fade2.Color = c;
             }
@@ -174,12 +174,12 @@ public sealed partial class Composer
     /// <summary>The hearts, the stone the character stands on, its mark and its joining lines take the fade materials.</summary>
     public void MaterialChangeToFade()
     {
-        var resources = ResourceManager.InsOnDestroy;
+        var resources = ResourceManager.Ins;
         if (heartsParentObj is not null)
         {
             foreach (var renderer in heartsParentObj.GetComponentsInChildren<MeshRenderer>())
             {
-                renderer.SharedMaterial = resources?.FadeMaterial2;
+                renderer.SharedMaterial = resources.FadeMaterial2;
             }
         }
 
@@ -194,13 +194,13 @@ public sealed partial class Composer
         {
             foreach (var renderer in v.stoneTrans.SceneObject.GetComponentsInChildren<MeshRenderer>())
             {
-                renderer.SharedMaterial = resources?.FadeMaterial;
+                renderer.SharedMaterial = resources.FadeMaterial;
             }
         }
 
         if (v.detection?.GetComponent<MeshRenderer>() is { } mark)
         {
-            mark.SharedMaterial = resources?.FadeMaterial;
+            mark.SharedMaterial = resources.FadeMaterial;
         }
 
         if (!ChangeConnectLineMaterialIfExist(v, v))
@@ -235,7 +235,7 @@ public sealed partial class Composer
             line.Node.SetParent(validSetParent.StoneMiddlePivotTrans, worldPositionStays: true);
             if (line.GetComponentInChildren<MeshRenderer>(includeInactive: true) is { } renderer)
             {
-                renderer.SharedMaterial = ResourceManager.InsOnDestroy?.FadeMaterial2;
+                renderer.SharedMaterial = ResourceManager.Ins.FadeMaterial2;
             }
         }
 

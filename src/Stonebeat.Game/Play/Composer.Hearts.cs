@@ -54,7 +54,7 @@ public sealed partial class Composer
     {
         heartCount--;
         UIManager.InsOnDestroy?.PlayMissAnim();
-        ResourceManager.InsOnDestroy?.SFXPlay(SFXIndex.Wrong);
+        ResourceManager.Ins.SFXPlay(SFXIndex.Wrong);
         if (heartCount >= 0 && heartCount <= 2)
         {
             if (heartCount < playerHearts.Length)

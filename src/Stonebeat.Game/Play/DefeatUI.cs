@@ -104,7 +104,7 @@ public sealed class DefeatUI : ResultScreen<DefeatUI>
 
     private IEnumerator PlaySequence(bool isHeartRate, float heartRate, float avgHearts)
     {
-        yield return SlideIn(() => ResourceManager.InsOnDestroy?.SFXPlay(SFXIndex.Secret));
+        yield return SlideIn(() => ResourceManager.Ins.SFXPlay(SFXIndex.Secret));
         if (isHeartRate)
         {
             heartRateObj?.GetComponent<TextChanger>()?.TextChange(

@@ -192,14 +192,14 @@ public sealed partial class PlayUIManager
     private IEnumerator LoadSceneAfterSuccessWhenInput()
     {
         yield return new WaitWhile(() => InputManager.InputLength() == 0);
-        ResourceManager.InsOnDestroy?.SFXPlay(SFXIndex.Button);
+        ResourceManager.Ins.SFXPlay(SFXIndex.Button);
         Common.LoadScene(NextSceneWhenSuccess());
     }
 
     private IEnumerator LoadSceneAfterDefeatWhenInput()
     {
         yield return new WaitWhile(() => InputManager.InputLength() == 0);
-        ResourceManager.InsOnDestroy?.SFXPlay(SFXIndex.Button);
+        ResourceManager.Ins.SFXPlay(SFXIndex.Button);
         ResetToReadyState();
     }
 }

@@ -85,7 +85,7 @@ public abstract class ResultScreen<T> : SingleInstanceComponent<T>, IResultScree
             if (x <= 0f)
             {
                 box.AnchoredPosition = new Vector2(0f, box.AnchoredPosition.Y);
-                ResourceManager.InsOnDestroy?.SFXPlay(SFXIndex.Kick);
+                ResourceManager.Ins.SFXPlay(SFXIndex.Kick);
                 yield break;
             }
 

@@ -120,7 +120,7 @@ public sealed class SuccessUI : ResultScreen<SuccessUI>
                 text.GetComponent<AnimationPlayer>()?.Play();
             }
 
-            ResourceManager.InsOnDestroy?.SFXPlay(SFXIndex.Kick);
+            ResourceManager.Ins.SFXPlay(SFXIndex.Kick);
             yield return i == numbers.Length - 1 ? waitForTimeGapLarge : waitForTimeGapSmall;
         }
 
@@ -135,7 +135,7 @@ public sealed class SuccessUI : ResultScreen<SuccessUI>
             }
 
             star.GetComponent<AnimationPlayer>()?.Play();
-            ResourceManager.InsOnDestroy?.SFXPlay(SFXIndex.Kick);
+            ResourceManager.Ins.SFXPlay(SFXIndex.Kick);
             yield return i == stars - 1 ? waitForTimeGapLarge : waitForTimeGapSmall;
         }
 
