@@ -46,6 +46,14 @@ if (options.InputFile is { } inputFile)
     options = options with { Input = script };
 }
 
+if (ReplayFile.Load(options, out var replayError) is not { } withReplay)
+{
+    Console.Error.WriteLine("Stonebeat: " + replayError);
+    return 2;
+}
+
+options = withReplay;
+
 if (StartScene.Choose(options.Track is null ? options.Scene : Common.PlaySceneName, resources) is not { } scene)
 {
     Console.Error.WriteLine(options.Scene is null

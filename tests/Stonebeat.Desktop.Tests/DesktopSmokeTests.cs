@@ -1,6 +1,11 @@
 using System.Diagnostics;
+using System.Globalization;
 using Raylib_cs;
+using Stonebeat.Content;
 using Stonebeat.Desktop.Hosting;
+using Stonebeat.Engine.Resources;
+using Stonebeat.Game.Chart;
+using Stonebeat.Game.Foundation;
 
 namespace Stonebeat.Desktop.Tests;
 
@@ -86,6 +91,59 @@ public sealed class DesktopSmokeTests
         Assert.Equal("origin 0 0 0", lines[0]);
         Assert.Contains("-6 0 6 Gate tutorial:0", lines);
         Assert.Contains("9 0 5 Bridge bridge:0", lines);
+    }
+
+    [Fact]
+    public async Task A_headless_replay_of_exact_taps_clears_with_five_stars_and_prints_its_window_and_result()
+    {
+        var replay = Path.GetTempFileName();
+        try
+        {
+            var registry = new ResourceRegistry();
+            GameContent.Register(registry);
+            var notes = new List<NoteInfo>();
+            var tempo = MidiReader.Read(registry.LoadBytes(MidiManager.ChartPath(0, TrackType.Tutorial))!, "tutorial 0", notes);
+            File.WriteAllLines(replay, ["# every note of tutorial 1 on time", .. notes.Select(n => (n.ticks * (double)tempo.microSecond * 1e-6 / 960).ToString("R", CultureInfo.InvariantCulture))]);
+
+            var (exitCode, output) = await RunInTemporaryDirectory(["--headless", "--track", "tutorial:0", "--replay", replay, "--until-result"], display: null);
+
+            Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}");
+            Assert.Contains("window judgement=0.1 perfect=0.05", output, StringComparison.Ordinal);
+            Assert.Contains($"result success stars=5 perfect={notes.Count} late=0 early=0 tooLate=0 tooEarly=0 hearts=", output, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(replay);
+        }
+    }
+
+    [Fact]
+    public async Task Auto_play_until_the_result_prints_one_success_line()
+    {
+        var (exitCode, output) = await RunInTemporaryDirectory(["--headless", "--track", "tutorial:1", "--speed", "30", "--autoplay", "--until-result"], display: null);
+
+        Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}");
+        Assert.Single(output.Split('\n'), l => l.StartsWith("result success stars=5 ", StringComparison.Ordinal));
+        Assert.Contains("window judgement=0.3 perfect=0.15", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task A_replay_with_a_bad_line_is_refused_with_its_line_number_and_exit_code_2()
+    {
+        var replay = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(replay, "# taps\n1.0\n\n1.5x\n");
+
+            var (exitCode, output) = await RunInTemporaryDirectory(["--headless", "--track", "stage:0", "--replay", replay], display: null);
+
+            Assert.True(exitCode == 2, $"exit code {exitCode}\n{output}");
+            Assert.Contains("line 4: '1.5x' is not a tap time", output, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(replay);
+        }
     }
 
     [LinuxTheory]

@@ -20,7 +20,25 @@ internal sealed class GameHost : IDisposable
         "CO_Speed,{0}배속,Speed ×{0}\n" +
         "CO_Gap,{1}칸,{1} left\n" +
         "PL_ChartError,채보 오류 {0} {1},Chart error {0} at {1}\n" +
-        "PL_SongError,음악 오류 {0},Song error {0}\n";
+        "PL_SongError,음악 오류 {0},Song error {0}\n" +
+        "PL_Stage,스테이지,Stage\n" +
+        "PL_Tutorial,튜토리얼,Tutorial\n" +
+        "PL_TooLate,너무 늦음,Too Late\n" +
+        "PL_TooEarly,너무 빠름,Too Early\n" +
+        "PL_TooLateP,(너무) 늦음,(Too) Late\n" +
+        "PL_TooEarlyP,(너무) 빠름,(Too) Early\n" +
+        "PL_HeartRate,{0}% {1}개,{0}% {1} hearts\n" +
+        "PL_GraphStats,{0} {1},mean {0} spread {1}\n" +
+        "PL_GraphLate,{0} 늦음,{0} late\n" +
+        "PL_GraphEarly,{0} 빠름,{0} early\n" +
+        "PL_GraphMs,{0}ms,{0} ms\n" +
+        "SE_Mode0,일반,Normal\n" +
+        "SE_Mode0_0,일반 0,Normal (no heart items)\n" +
+        "SE_Mode0_1,일반 1,Normal (tutorial)\n" +
+        "SE_Mode1,하드,Hard\n" +
+        "SE_Monster0,보통,Monsters: normal\n" +
+        "SE_Monster0_0,없음,No monsters\n" +
+        "SE_Monster4,적음,Monsters: few\n";
 
     private readonly string root = Path.Combine(Path.GetTempPath(), "stonebeat-game-" + Guid.NewGuid().ToString("N"));
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Stonebeat.Engine;
+using Stonebeat.Engine.Animation;
 using Stonebeat.Engine.Audio;
 using Stonebeat.Engine.Headless;
 using Stonebeat.Engine.Rendering;
@@ -17,13 +18,27 @@ namespace Stonebeat.Game.Tests;
 /// </summary>
 internal sealed class PlayStage : IDisposable
 {
-    public PlayStage(Action<StageInfo>? tune = null, bool withFlow = false)
+    /// <param name="tune">Changes to the stage parameter template.</param>
+    /// <param name="withFlow">Whether the play flow is among the managers.</param>
+    /// <param name="withShell">Whether the shared resource holder and canvas (with the real play panels) are shipped.</param>
+    /// <param name="withComposer">Whether the judgement is among the managers.</param>
+    public PlayStage(Action<StageInfo>? tune = null, bool withFlow = false, bool withShell = false, bool withComposer = false)
     {
         Game = new GameHost(tune: s =>
         {
             s.stoneOffCount = 2;
+            s.judgementTimeHalfLength = 0.1f;
+            s.playSmoothTime = 0.08f;
+            s.cameraSpecialSmoothTime = 0.5f;
             tune?.Invoke(s);
-        }, content: StandIns.Register);
+        }, content: r =>
+        {
+            StandIns.Register(r);
+            if (withShell)
+            {
+                Play.PlayShell.Register(r);
+            }
+        });
         var runtime = Runtime;
         Planet = runtime.CreateObject("MotherPlanet").Node;
         Sun = runtime.CreateObject("Sun").AddComponent<Light>();
@@ -41,6 +56,52 @@ internal sealed class PlayStage : IDisposable
         {
             Flow = managers.AddComponent<PlayUIManager>();
         }
+
+        if (withComposer)
+        {
+            Composer = runtime.CreateObject("Composer").AddComponent<Composer>();
+            Composer.motherPlanet = Planet;
+            var cameraRig = runtime.CreateObject("CameraParent", Planet);
+            Composer.cameraParentTrans = cameraRig.Node;
+            Composer.cameraTrans = runtime.CreateObject("Camera", cameraRig.Node).Node;
+            var playerRig = runtime.CreateObject("PlayerParent", Planet);
+            Composer.playerParentTrans = playerRig.Node;
+            Composer.playerAddAnim = runtime.CreateObject("PlayerAddAnim", playerRig.Node).AddComponent<AnimationPlayer>();
+            Composer.playerAddAnim.Clip = new AnimationClip("Hop", 0.2f).Add(string.Empty, AnimatedProperty.PositionY, Curve.Tween(0.1f, 0f, 0.2f));
+            Hearts(runtime, cameraRig.Node, Composer);
+            foreach (var judgement in Enum.GetValues<Judgement>())
+            {
+                Signs[judgement] = new Mesh(judgement.ToString());
+            }
+
+            (Composer.perfectMesh, Composer.earlyMesh, Composer.lateMesh, Composer.tooEarlyMesh, Composer.tooLateMesh) =
+                (Signs[Judgement.Perfect], Signs[Judgement.Early], Signs[Judgement.Late], Signs[Judgement.TooEarly], Signs[Judgement.TooLate]);
+        }
+    }
+
+    /// <summary>The sign meshes the judgement puts on judged notes, by judgement.</summary>
+    public Dictionary<Judgement, Mesh> Signs { get; } = [];
+
+    public Composer? Composer { get; }
+
+    private static void Hearts(Runtime runtime, Node cameraRig, Composer composer)
+    {
+        var parent = runtime.CreateObject("Hearts", cameraRig);
+        parent.Node.LocalPosition = new System.Numerics.Vector3(-1f, 1.5f, 0f);
+        composer.filledHeart = new Mesh("Filled");
+        composer.emptyHeart = new Mesh("Empty");
+        composer.playerHearts = [.. Enumerable.Range(0, 3).Select(i =>
+        {
+            var icon = runtime.CreateObject("Heart" + i, parent.Node);
+            var holder = icon.AddComponent<MeshHolder>();
+            holder.Mesh = composer.filledHeart;
+            icon.AddComponent<MeshRenderer>().SharedMaterial = new Material("Heart", Color.White);
+            return holder;
+        })];
+        var plus = runtime.CreateObject("AddHeart", parent.Node);
+        composer.addHeartText = plus.AddComponent<Text3D>();
+        plus.SetActive(false);
+        composer.heartsParentObj = parent;
     }
 
     public GameHost Game { get; }

@@ -40,7 +40,11 @@ internal static class PlayBenchHost
         return best;
     }
 
-    public static HeadlessHost Start(TrackType type, int number)
+    /// <summary>
+    /// The play scene on the track; with <paramref name="isAutoPlay"/> the game plays itself, else a
+    /// replay taps every note on time, a key typed on its frame, so the run stays in flight either way.
+    /// </summary>
+    public static HeadlessHost Start(TrackType type, int number, bool isAutoPlay = true)
     {
         var host = new HeadlessHost(r =>
         {
@@ -54,7 +58,15 @@ internal static class PlayBenchHost
             });
         });
         StageInfo.Ins.SetTrack(type, number, StageInfo.MinSongSpeed);
+        StageInfo.Ins.IsAutoPlay = isAutoPlay;
+        var replay = host.Runtime.CreateObject("Replay").AddComponent<ReplayPlayer>();
         host.LoadScene(Common.PlaySceneName);
+        if (!isAutoPlay)
+        {
+            var midi = MidiManager.Ins!;
+            replay.taps = [.. midi.noteInfoList.Select(n => n.ticks * (double)midi.MicroSecond * 1e-6 / 960)];
+        }
+
         return host;
     }
 

@@ -5,9 +5,9 @@ using Stonebeat.Game.Play;
 namespace Stonebeat.Bench.Play;
 
 /// <summary>
-/// One steady headless frame of the densest chart in flight: the song clock, every note moving its
-/// stone, the lines, the monsters' animators and the engine's frame around them. Goals: no
-/// allocation, at most 0.25 ms.
+/// One steady headless frame of the densest chart in flight, the game playing itself: the song
+/// clock, every note moving its stone, the lines, the monsters' animators, the judgement taking the
+/// notes as they come and the engine's frame around them. Goals: no allocation, at most 0.25 ms.
 /// </summary>
 [MemoryDiagnoser]
 public class PlayFrameBench

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stonebeat.Content.Art;
 using Stonebeat.Engine;
 using Stonebeat.Engine.Animation;
 using Stonebeat.Engine.Rendering;
@@ -13,7 +14,10 @@ namespace Stonebeat.Content.Play;
 /// </summary>
 internal static class NoteTemplate
 {
-    private static readonly Mesh MarkMesh = Primitives.Cylinder(0.34f, 0.02f, 24);
+    /// <summary>Until the judgement gives it a sign (auto-play gives none): a faint pale ring on the stone taken.</summary>
+    private static readonly Mesh MarkMesh = new MeshBuilder()
+        .Add(Primitives.Torus(0.2f, 0.025f, 32, 6), new Color(0.98f, 0.92f, 0.74f), Matrix4x4.CreateScale(1f, 0.4f, 1f))
+        .Build("Judgement mark");
     private static readonly Material MarkMaterial = PlayLook.Mark();
 
     /// <summary>The stone flashes up a quarter bigger and settles with a little overshoot.</summary>

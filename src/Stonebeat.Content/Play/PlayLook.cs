@@ -11,8 +11,8 @@ internal static class PlayLook
     /// <summary>Where no background has set one: the fog and sky of an open morning.</summary>
     public static readonly Color Haze = new(0.78f, 0.86f, 0.95f);
 
-    /// <summary>The judgement mark until the judgement gives it its sign.</summary>
-    public static Material Mark() => new("Judgement mark", new Color(1f, 0.97f, 0.88f)) { Unlit = true };
+    /// <summary>The judgement mark: white and unlit, so the signs put on it show their own colours at full strength.</summary>
+    public static Material Mark() => new("Judgement mark", Color.White) { Unlit = true };
 
     /// <summary>The bar of a double note: marigold with a glow, so a pair reads as one gesture.</summary>
     public static Material Bar() => new("Double note bar", new Color(1f, 0.76f, 0.3f))

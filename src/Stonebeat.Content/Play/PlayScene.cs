@@ -28,6 +28,18 @@ internal static class PlayScene
     /// <summary>About 20 units per second² of fall (see <see cref="MonsterManager.gravity"/>).</summary>
     public const float Gravity = -1000f;
 
+    /// <summary>Where the hearts float, from the character's feet: up and to the left, above the row the side stones slide in on and beside the path ahead.</summary>
+    public static readonly Vector3 HeartsPlace = new(-0.85f, 1.55f, -0.2f);
+
+    public const float HeartSpacing = 0.26f;
+
+    /// <summary>The icons sit this far above their parent, so that where the success gathers the parent, low in front of the character, they stay in view.</summary>
+    public const float HeartLift = 0.3f;
+
+    /// <summary>The little hop the character's holder makes on an ordinary hit.</summary>
+    private static readonly AnimationClip Hop = new AnimationClip("Hit hop", 0.18f)
+        .Add(string.Empty, AnimatedProperty.PositionY, Curve.Keys(new Keyframe(0f, 0f, EaseKind.OutQuad), new Keyframe(0.08f, 0.07f, EaseKind.InQuad), new Keyframe(0.18f, 0f)));
+
     public static void Build(Runtime runtime)
     {
         var stageInfo = StageInfo.Ins;
@@ -55,9 +67,12 @@ internal static class PlayScene
         camera.Node.LocalEulerAngles = new Vector3(CameraPitch, 0f, 0f);
         var ready = ReadySign(runtime, camera.Node);
 
+        var countIn = CountInSign.Build(runtime, camera.Node);
+
         var playerRig = runtime.CreateObject("PlayerParent", planet.Node);
         playerRig.Node.LocalPosition = posAdjust;
         var playerAddAnim = runtime.CreateObject("PlayerAddAnim", playerRig.Node).AddComponent<AnimationPlayer>();
+        playerAddAnim.Clip = Hop;
 
         var midi = runtime.CreateObject("MidiManager").AddComponent<MidiManager>();
         midi.motherPlanetTrans = planet.Node;
@@ -79,12 +94,59 @@ internal static class PlayScene
         composer.cameraParentTrans = cameraRig.Node;
         composer.playerParentTrans = playerRig.Node;
         composer.playerAddAnim = playerAddAnim;
+        composer.perfectMesh = JudgementSigns.Of(Judgement.Perfect);
+        composer.earlyMesh = JudgementSigns.Of(Judgement.Early);
+        composer.lateMesh = JudgementSigns.Of(Judgement.Late);
+        composer.tooEarlyMesh = JudgementSigns.Of(Judgement.TooEarly);
+        composer.tooLateMesh = JudgementSigns.Of(Judgement.TooLate);
+        Hearts(runtime, cameraRig.Node, composer);
 
         var (panel, message) = PlayMessage.Build(runtime);
         var flow = runtime.CreateObject("PlayUIManager").AddComponent<PlayUIManager>();
         flow.readyObj = ready;
         flow.messageObj = panel;
         flow.messageText = message;
+        flow.startCountMeshFilter = countIn;
+        flow.startCountMeshs = CountInSign.Meshes();
+    }
+
+    /// <summary>
+    /// The three hearts float up and to the left of the character's head, facing the camera, clear
+    /// of the stones that come in; "+N" beside them counts hearts beyond three. They ride
+    /// the camera rig; the judgement lowers them by the stage radius at the ready state, as it does
+    /// the camera.
+    /// </summary>
+    private static void Hearts(Runtime runtime, Node cameraRig, Composer composer)
+    {
+        var parent = runtime.CreateObject("Hearts", cameraRig);
+        parent.Node.SetLocalPositionAndRotation(HeartsPlace, MathX.Euler(new Vector3(CameraPitch, 0f, 0f)));
+        var material = HeartIcons.Material();
+        var icons = new MeshHolder[3];
+        for (var i = 0; i < icons.Length; i++)
+        {
+            var icon = runtime.CreateObject("Heart" + i, parent.Node);
+            icon.Node.LocalPosition = new Vector3((i - 1) * HeartSpacing, HeartLift, 0f);
+            icons[i] = icon.AddComponent<MeshHolder>();
+            icons[i].Mesh = HeartIcons.Filled;
+            var renderer = icon.AddComponent<MeshRenderer>();
+            renderer.SharedMaterial = material;
+            renderer.CastShadows = false;
+        }
+
+        var plus = runtime.CreateObject("AddHeart", parent.Node);
+        plus.Node.LocalPosition = new Vector3((1.5f * HeartSpacing) + 0.04f, HeartLift, 0f);
+        var text = plus.AddComponent<Text3D>();
+        text.Size = 0.17f;
+        text.Bold = true;
+        text.Alignment = TextAnchor.MiddleLeft;
+        text.Color = Color.White;
+        plus.SetActive(false);
+
+        composer.heartsParentObj = parent;
+        composer.playerHearts = icons;
+        composer.filledHeart = HeartIcons.Filled;
+        composer.emptyHeart = HeartIcons.Empty;
+        composer.addHeartText = text;
     }
 
     private static void Templates(Runtime runtime, MidiManager midi)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stonebeat.Content.Play.Interface;
 using Stonebeat.Engine;
 using Stonebeat.Engine.Animation;
 using Stonebeat.Engine.Interface;
@@ -28,7 +29,7 @@ public static class UICanvasTemplate
     public static readonly Vector2 AdditionalTextSize = new(1240f, 150f);
 
     /// <summary>Keys of the texts the canvas shows itself; the hint text takes the keys its callers give.</summary>
-    public static IEnumerable<string> Keys => PauseMenuTemplate.Keys.Concat(SettingsScreenTemplate.Keys);
+    public static IEnumerable<string> Keys => PauseMenuTemplate.Keys.Concat(SettingsScreenTemplate.Keys).Concat(PlayInterface.Keys);
 
     public static SceneObject Build(Runtime runtime)
     {
@@ -40,10 +41,11 @@ public static class UICanvasTemplate
         var ui = root.AddComponent<UIManager>();
 
         ui.missAnimation = MissAnimationTemplate.Build(runtime, root.Node);
-        ShellStyle.Stretched(runtime, InfoBoxHost, root.Node);
+        var infoBoxHost = ShellStyle.Stretched(runtime, InfoBoxHost, root.Node);
         ui.additionalText = AdditionalText(runtime, root.Node);
         ui.pauseButton = PauseButton(runtime, root.Node, ui);
-        ShellStyle.Stretched(runtime, ResultHost, root.Node);
+        var resultHost = ShellStyle.Stretched(runtime, ResultHost, root.Node);
+        PlayInterface.Build(runtime, infoBoxHost.Node, resultHost.Node);
         ui.pauseUI = PauseMenuTemplate.Build(runtime, root.Node);
         var settings = ShellStyle.Stretched(runtime, SettingsHost, root.Node);
         SettingsScreenTemplate.Build(runtime, settings.Node);

@@ -28,6 +28,7 @@ internal static class GameLoop
             SceneAnnouncer.Attach(runtime, Console.Out);
             GameStores.Create();
             options.Track?.Select();
+            RunScripting.Attach(runtime, options);
             runtime.Scenes.Load(scene);
             Loop(host, runtime, options);
             return host.Succeeded ? 0 : 1;

@@ -1,7 +1,7 @@
 namespace Stonebeat.Desktop.Input;
 
-/// <summary>One thing the window reported between two engine frames, kept in order.</summary>
-internal readonly record struct InputEvent(InputEventKind Kind, int Value);
+/// <summary>One thing the window reported between two engine frames, kept in order, with the pump's clock reading (seconds) when it was taken.</summary>
+internal readonly record struct InputEvent(InputEventKind Kind, int Value, double Time);
 
 internal enum InputEventKind
 {

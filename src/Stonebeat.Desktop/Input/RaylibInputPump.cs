@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Stonebeat.Engine;
@@ -9,7 +10,9 @@ namespace Stonebeat.Desktop.Input;
 /// Collects the window's input between engine frames. Raylib keeps only the state of its last
 /// poll, so the window loop polls more than once per frame (while it waits for the next frame) and
 /// this pump drains the key and character queues and the button changes after every poll: a press
-/// that ends before the engine's next frame is kept, in order, instead of being lost.
+/// that ends before the engine's next frame is kept, in order, instead of being lost. Each is
+/// stamped when drained, so the engine learns how long before its frame it came (within a poll,
+/// about a millisecond), and a tap is judged at the moment it was made.
 /// </summary>
 internal sealed class RaylibInputPump
 {
@@ -22,6 +25,7 @@ internal sealed class RaylibInputPump
     private readonly bool[] mouseHeld = new bool[InputState.MouseButtonCount];
     private readonly bool[] padHeld = new bool[GamepadMapping.Buttons.Length];
     private readonly TouchTracker touches = new();
+    private readonly Stopwatch clock = Stopwatch.StartNew();
     private int eventCount;
     private bool focused = true;
 
@@ -94,9 +98,11 @@ internal sealed class RaylibInputPump
     public void Apply(InputState input, ScreenState screen)
     {
         Drain();
+        var now = clock.Elapsed.TotalSeconds;
         for (var i = 0; i < eventCount; i++)
         {
             var e = events[i];
+            input.EventAge = (float)(now - e.Time);
             switch (e.Kind)
             {
                 case InputEventKind.KeyDown:
@@ -126,6 +132,7 @@ internal sealed class RaylibInputPump
             }
         }
 
+        input.EventAge = 0f;
         eventCount = 0;
         var height = screen.Height;
         var mouse = Raylib.GetMousePosition();
@@ -204,7 +211,7 @@ internal sealed class RaylibInputPump
     {
         if (eventCount < Capacity)
         {
-            events[eventCount++] = new InputEvent(kind, value);
+            events[eventCount++] = new InputEvent(kind, value, clock.Elapsed.TotalSeconds);
         }
     }
 }

@@ -27,6 +27,10 @@ internal static class CommandLine
                               since the start, window pixels from the top left; keys Up,
                               Down, Left, Right, Return, Escape, Space, letters, digits)
           --print-map         print the world map's tiles and exit
+          --autoplay          the game plays the run by itself
+          --replay FILE       play the taps in FILE (one per line, in seconds of the chart; lines
+                              starting with # and blank lines are left out)
+          --until-result      quit once the run's result screen has played
           --help              show this text
         """;
 
@@ -124,6 +128,15 @@ internal static class CommandLine
                 case "--speed":
                     speed = NonEmpty(arg, Value(), ref error);
                     break;
+                case "--autoplay":
+                    options = options with { AutoPlay = Flag() };
+                    break;
+                case "--replay":
+                    options = options with { ReplayFile = NonEmpty(arg, Value(), ref error) };
+                    break;
+                case "--until-result":
+                    options = options with { UntilResult = Flag() };
+                    break;
                 default:
                     error = $"Unknown option '{args[i]}'.";
                     break;
@@ -152,6 +165,11 @@ internal static class CommandLine
         else if (trackError is not null)
         {
             return CommandLineResult.Fail(trackError);
+        }
+
+        if (options.AutoPlay && options.ReplayFile is not null)
+        {
+            return CommandLineResult.Fail("--autoplay plays the run by itself; leave out --replay.");
         }
 
         if (fpsGiven && !options.Headless)

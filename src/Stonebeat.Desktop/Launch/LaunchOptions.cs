@@ -1,3 +1,5 @@
+using Stonebeat.Game.Foundation;
+
 namespace Stonebeat.Desktop.Launch;
 
 /// <summary>What the command line asked for.</summary>
@@ -47,4 +49,16 @@ internal sealed record LaunchOptions
 
     /// <summary>The track to play, which starts the run in the play scene.</summary>
     public TrackChoice? Track { get; init; }
+
+    /// <summary>The game plays the run by itself.</summary>
+    public bool AutoPlay { get; init; }
+
+    /// <summary>A file of tap times to play into the run.</summary>
+    public string? ReplayFile { get; init; }
+
+    /// <summary>The taps read from <see cref="ReplayFile"/>.</summary>
+    public ReplayScript? Replay { get; init; }
+
+    /// <summary>Quit once the scene has shown its result.</summary>
+    public bool UntilResult { get; init; }
 }

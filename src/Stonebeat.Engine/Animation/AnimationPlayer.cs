@@ -37,12 +37,7 @@ public sealed class AnimationPlayer : Component
         }
 
         Clip = clip;
-        if (!bound.TryGetValue(clip, out var playback))
-        {
-            playback = new Playback(clip, Node);
-            bound.Add(clip, playback);
-        }
-
+        var playback = Bind(clip);
         current = playback;
         playback.Rig.CaptureDefaults();
         PlaybackTime = 0f;
@@ -61,6 +56,12 @@ public sealed class AnimationPlayer : Component
 
     protected internal override void Start()
     {
+        // The clip is bound to the nodes ahead, so the first play in the middle of a run allocates nothing.
+        if (Clip is not null)
+        {
+            Bind(Clip);
+        }
+
         if (PlayOnStart)
         {
             Play();
@@ -88,6 +89,20 @@ public sealed class AnimationPlayer : Component
     }
 
     protected internal override void OnDisable() => Stop();
+
+    private Playback Bind(AnimationClip clip)
+    {
+        if (!bound.TryGetValue(clip, out var playback))
+        {
+            playback = new Playback(clip, Node);
+            bound.Add(clip, playback);
+
+            // Sizes the rig's store of default values, which every play refills.
+            playback.Rig.CaptureDefaults();
+        }
+
+        return playback;
+    }
 
     private sealed class Playback
     {

@@ -110,12 +110,15 @@ public sealed class HeadlessHost
     /// <summary>
     /// The key goes down and up within the next frame, typing what a keyboard types for it (as the
     /// desktop backend reports it): a lower-case letter, a digit, a space, '\r' for Return, '\b' for
-    /// Backspace; other keys type nothing.
+    /// Backspace; other keys type nothing. The press is made <paramref name="secondsAgo"/> real
+    /// seconds before the frame reads it (see <see cref="InputState.EventAge"/>).
     /// </summary>
-    public void PressKey(Key key) => Backend.Enqueue(i =>
+    public void PressKey(Key key, float secondsAgo = 0f) => Backend.Enqueue(i =>
     {
+        i.EventAge = secondsAgo;
         PressAndType(i, key);
         i.ReleaseKey(key);
+        i.EventAge = 0f;
     });
 
     /// <summary>The key goes down in the next frame (typing as <see cref="PressKey"/> does) and stays held.</summary>
@@ -124,20 +127,25 @@ public sealed class HeadlessHost
     /// <summary>A key held by <see cref="HoldKey"/> goes up in the next frame.</summary>
     public void ReleaseKey(Key key) => Backend.Enqueue(i => i.ReleaseKey(key));
 
-    /// <summary>The characters arrive as typed text in the next frame.</summary>
-    public void Type(string text) => Backend.Enqueue(i =>
+    /// <summary>The characters arrive as typed text in the next frame, typed <paramref name="secondsAgo"/> real seconds before it reads them.</summary>
+    public void Type(string text, float secondsAgo = 0f) => Backend.Enqueue(i =>
     {
+        i.EventAge = secondsAgo;
         foreach (var c in text)
         {
             i.TypeCharacter(c);
         }
+
+        i.EventAge = 0f;
     });
 
-    /// <summary>The gamepad button goes down and up within the next frame.</summary>
-    public void PressPadButton(PadButton button) => Backend.Enqueue(i =>
+    /// <summary>The gamepad button goes down and up within the next frame, <paramref name="secondsAgo"/> real seconds before it reads it.</summary>
+    public void PressPadButton(PadButton button, float secondsAgo = 0f) => Backend.Enqueue(i =>
     {
+        i.EventAge = secondsAgo;
         i.PressPadButton(button);
         i.ReleasePadButton(button);
+        i.EventAge = 0f;
     });
 
     /// <summary>The gamepad button goes down in the next frame and stays held.</summary>
@@ -158,10 +166,15 @@ public sealed class HeadlessHost
 
     public void MoveMouse(Vector2 screen) => Backend.Enqueue(i => i.SetMousePosition(screen));
 
-    /// <summary>A finger touches down in the next frame and lifts in the frame after.</summary>
-    public void Tap(Vector2 screen, int fingerId = 0)
+    /// <summary>A finger touches down in the next frame, <paramref name="secondsAgo"/> real seconds before it reads it, and lifts in the frame after.</summary>
+    public void Tap(Vector2 screen, int fingerId = 0, float secondsAgo = 0f)
     {
-        Backend.Enqueue(i => i.AddTouch(new Touch(fingerId, screen, TouchPhase.Began)));
+        Backend.Enqueue(i =>
+        {
+            i.EventAge = secondsAgo;
+            i.AddTouch(new Touch(fingerId, screen, TouchPhase.Began));
+            i.EventAge = 0f;
+        });
         Backend.Enqueue(_ => Backend.Enqueue(i => i.AddTouch(new Touch(fingerId, screen, TouchPhase.Ended))));
     }
 

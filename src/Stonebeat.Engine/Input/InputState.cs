@@ -7,12 +7,15 @@ namespace Stonebeat.Engine.Input;
 /// also ends before the frame still counts as having gone down this frame, so no fast tap is lost.
 /// Screen positions are pixels with the origin at the bottom left and y up. A gamepad holds keys
 /// through <see cref="PadMapping"/> beside the keyboard: a key is held while either holds it.
+/// Every press carries its age, how long before the frame read its input it was made, so a tap can
+/// be placed in time more finely than the frame it arrives in.
 /// </summary>
 public sealed class InputState
 {
     public const int MouseButtonCount = 3;
     private const int MaxTouches = 10;
     private const int MaxTypedCharacters = 64;
+    private const int MaxPadHits = 32;
 
     private const byte ByKeyboard = 1;
     private const byte ByGamepad = 2;
@@ -32,8 +35,13 @@ public sealed class InputState
     private readonly bool[] padHeld = new bool[PadButtonCount];
     private readonly bool[] padDown = new bool[PadButtonCount];
     private readonly Key[] stickKeys = [Key.None, Key.None];
+    private readonly float[] typedAges = new float[MaxTypedCharacters];
+    private readonly float[] keyDownAges = new float[KeyCount];
+    private readonly float[] padHitAges = new float[MaxPadHits];
+    private readonly float[] touchAges = new float[MaxTouches];
     private int typedCount;
     private int touchCount;
+    private float eventAge;
 
     /// <summary>Pointer position in screen pixels.</summary>
     public Vector2 MousePosition { get; private set; }
@@ -52,6 +60,17 @@ public sealed class InputState
     /// <summary>The interface element that keyboard navigation selected, if any.</summary>
     public SceneObject? Focus { get; set; }
 
+    /// <summary>
+    /// Real seconds before this frame's input was read at which the events fed from now on
+    /// happened; a backend that knows when each press came sets it before feeding it. Back to 0 at
+    /// every frame's start; never below 0.
+    /// </summary>
+    public float EventAge
+    {
+        get => eventAge;
+        set => eventAge = value > 0f ? value : 0f;
+    }
+
     public bool GetKeyDown(Key key) => wentDown[(int)key];
 
     public bool GetKey(Key key) => heldBy[(int)key] != 0;
@@ -69,6 +88,30 @@ public sealed class InputState
         }
 
         return false;
+    }
+
+    /// <summary>The age (see <see cref="EventAge"/>) of the typed character at <paramref name="index"/>.</summary>
+    public float TypedCharacterAge(int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)index, (uint)typedCount, nameof(index));
+        return typedAges[index];
+    }
+
+    /// <summary>The age of the key's first press this frame; 0 when it did not go down.</summary>
+    public float KeyDownAge(Key key) => wentDown[(int)key] ? keyDownAges[(int)key] : 0f;
+
+    /// <summary>The age of the gamepad hit at <paramref name="index"/>, below <see cref="PadHitCount"/>; hits beyond the first 32 of a frame count 0.</summary>
+    public float PadHitAge(int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)index, (uint)PadHitCount, nameof(index));
+        return index < MaxPadHits ? padHitAges[index] : 0f;
+    }
+
+    /// <summary>The age of the touch at <paramref name="index"/> as this frame reports it.</summary>
+    public float TouchAge(int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)index, (uint)touchCount, nameof(index));
+        return touchAges[index];
     }
 
     public bool GetPadButtonDown(PadButton button) => padDown[(int)button];
@@ -98,6 +141,7 @@ public sealed class InputState
         PadHitCount = 0;
         typedCount = 0;
         touchCount = 0;
+        eventAge = 0f;
     }
 
     public void PressKey(Key key) => Hold(key, ByKeyboard);
@@ -132,6 +176,11 @@ public sealed class InputState
         padDown[(int)button] = true;
         if (PadMapping.IsHit(button))
         {
+            if (PadHitCount < MaxPadHits)
+            {
+                padHitAges[PadHitCount] = eventAge;
+            }
+
             PadHitCount++;
         }
 
@@ -161,6 +210,7 @@ public sealed class InputState
     {
         if (typedCount < MaxTypedCharacters)
         {
+            typedAges[typedCount] = eventAge;
             typed[typedCount++] = c;
         }
     }
@@ -201,6 +251,7 @@ public sealed class InputState
     {
         if (touchCount < MaxTouches)
         {
+            touchAges[touchCount] = eventAge;
             touches[touchCount++] = touch;
         }
     }
@@ -212,9 +263,10 @@ public sealed class InputState
             return;
         }
 
-        if (heldBy[(int)key] == 0)
+        if (heldBy[(int)key] == 0 && !wentDown[(int)key])
         {
             wentDown[(int)key] = true;
+            keyDownAges[(int)key] = eventAge;
         }
 
         heldBy[(int)key] |= source;

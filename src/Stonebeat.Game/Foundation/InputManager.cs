@@ -13,7 +13,14 @@ public static class InputManager
     /// open; keys and buttons count none while an interface element holds the keyboard focus.
     /// Mouse buttons never count.
     /// </summary>
-    public static int InputLength()
+    public static int InputLength() => InputAges([]);
+
+    /// <summary>
+    /// The hits of this frame as <see cref="InputLength"/> counts them, with the age of each (real
+    /// seconds between the press and the frame reading it) written into <paramref name="ages"/>,
+    /// oldest first, as far as it has room. Returns the count.
+    /// </summary>
+    public static int InputAges(Span<float> ages)
     {
         if (PauseUI.InsOnDestroy is { IsActiveAndEnabled: true } || UIManager.InsOnDestroy is { IsSettingsScreenOpen: true })
         {
@@ -21,38 +28,75 @@ public static class InputManager
         }
 
         var input = Runtime.Current.Input;
-        var n = CharacterCount(input.TypedCharacters) + input.PadHitCount;
-        n += Count(input, Key.UpArrow) + Count(input, Key.DownArrow) + Count(input, Key.LeftArrow) + Count(input, Key.RightArrow);
         if (input.Focus is not null)
         {
             return 0;
         }
 
+        var n = 0;
+        var typed = input.TypedCharacters;
+        for (var i = 0; i < typed.Length; i++)
+        {
+            // A character outside the basic plane arrives as two halves; it is one character typed.
+            if (!char.IsLowSurrogate(typed[i]))
+            {
+                Put(ages, ref n, input.TypedCharacterAge(i));
+            }
+        }
+
+        for (var i = 0; i < input.PadHitCount; i++)
+        {
+            Put(ages, ref n, input.PadHitAge(i));
+        }
+
+        Arrow(input, Key.UpArrow, ages, ref n);
+        Arrow(input, Key.DownArrow, ages, ref n);
+        Arrow(input, Key.LeftArrow, ages, ref n);
+        Arrow(input, Key.RightArrow, ages, ref n);
         for (var i = 0; i < input.TouchCount; i++)
         {
             if (input.GetTouch(i).Phase == TouchPhase.Began)
             {
-                n++;
+                Put(ages, ref n, input.TouchAge(i));
             }
         }
 
+        SortOldestFirst(ages[..Math.Min(n, ages.Length)]);
         return n;
     }
 
-    private static int Count(InputState input, Key key) => input.GetKeyDown(key) ? 1 : 0;
-
-    /// <summary>A character outside the basic plane arrives as two halves; it is one character typed.</summary>
-    private static int CharacterCount(ReadOnlySpan<char> typed)
+    private static void Arrow(InputState input, Key key, Span<float> ages, ref int n)
     {
-        var n = 0;
-        foreach (var c in typed)
+        if (input.GetKeyDown(key))
         {
-            if (!char.IsLowSurrogate(c))
-            {
-                n++;
-            }
+            Put(ages, ref n, input.KeyDownAge(key));
+        }
+    }
+
+    private static void Put(Span<float> ages, ref int n, float age)
+    {
+        if (n < ages.Length)
+        {
+            ages[n] = age;
         }
 
-        return n;
+        n++;
+    }
+
+    /// <summary>A handful of values at most: an insertion sort, largest age first.</summary>
+    private static void SortOldestFirst(Span<float> ages)
+    {
+        for (var i = 1; i < ages.Length; i++)
+        {
+            var age = ages[i];
+            var j = i - 1;
+            while (j >= 0 && ages[j] < age)
+            {
+                ages[j + 1] = ages[j];
+                j--;
+            }
+
+            ages[j + 1] = age;
+        }
     }
 }

@@ -16,12 +16,17 @@ public sealed class Monster : Component
     private Action? onBeat;
     private MusicManager? clock;
 
+    /// <summary>Made with the chart; a monster starts only when its stone comes into sight, in the middle of a run, and must not allocate then.</summary>
+    private Action? beatHandler;
+
+    protected override void Awake() => beatHandler = OnBeat;
+
     protected override void Start()
     {
         clock = MusicManager.Ins;
         if (clock is not null)
         {
-            onBeat = OnBeat;
+            onBeat = beatHandler ??= OnBeat;
             clock.OnBeatImpulseEvent.Add(onBeat);
         }
     }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Stonebeat.Engine;
 using Stonebeat.Engine.Animation;
@@ -30,6 +29,9 @@ public sealed class MonsterManager : SingleInstanceComponent<MonsterManager>
 
     public static MonsterManager? Ins => InsOnDestroy;
 
+    /// <summary>The monsters falling now; room for many at once is made ahead.</summary>
+    private readonly List<Falling> falls = new(64);
+
     protected override bool LivesAcrossScenes => false;
 
     public void MonsterDieAction(SceneObject monster)
@@ -46,11 +48,14 @@ public sealed class MonsterManager : SingleInstanceComponent<MonsterManager>
             body.IsKinematic = false;
         }
 
-        StartTask(Fall(monster, body, up));
+        // The fall's first step comes at once; the rest one per frame after the per-frame steps.
+        var fall = new Falling(monster, body, up, Time.FrameCount);
+        fall.Step(gravity, Time.DeltaTime);
+        falls.Add(fall);
     }
 
     /// <summary>Stops every fall where it is; a retry destroys the monsters right after.</summary>
-    public void StopAll() => StopAllTasks();
+    public void StopAll() => falls.Clear();
 
     protected override void OnRegistered()
     {
@@ -64,27 +69,57 @@ public sealed class MonsterManager : SingleInstanceComponent<MonsterManager>
         }
     }
 
+    /// <summary>Each fall steps once a frame, as a frame task would; a kill is not a frame task so that it allocates nothing.</summary>
+    protected override void LateUpdate()
+    {
+        var dt = Time.DeltaTime;
+        var frame = Time.FrameCount;
+        for (var i = falls.Count - 1; i >= 0; i--)
+        {
+            var fall = falls[i];
+            if (fall.Monster.IsDestroyed)
+            {
+                falls.RemoveAt(i);
+                continue;
+            }
+
+            if (fall.StartFrame == frame)
+            {
+                continue;
+            }
+
+            if (fall.Time >= FallSeconds)
+            {
+                if (fall.Body is not null)
+                {
+                    fall.Body.IsKinematic = true;
+                }
+
+                fall.Monster.SetActive(false);
+                falls.RemoveAt(i);
+                continue;
+            }
+
+            fall.Step(gravity, dt);
+            falls[i] = fall;
+        }
+    }
+
     private static Animator? AnimatorOf(SceneObject monster) =>
         monster.GetComponent<Animator>() ?? monster.GetComponentInChildren<Animator>(includeInactive: true);
 
-    private IEnumerator Fall(SceneObject monster, RigidBody? body, Vector3 up)
+    /// <summary>One thrown monster: seconds fallen so far and the axis it falls along.</summary>
+    private struct Falling(SceneObject monster, RigidBody? body, Vector3 up, int startFrame)
     {
-        var t = 0f;
-        while (true)
-        {
-            t += Time.DeltaTime;
-            body?.AddForce(up * gravity * Time.DeltaTime);
-            yield return null;
-            if (t >= FallSeconds)
-            {
-                if (body is not null)
-                {
-                    body.IsKinematic = true;
-                }
+        public readonly SceneObject Monster = monster;
+        public readonly RigidBody? Body = body;
+        public readonly int StartFrame = startFrame;
+        public float Time;
 
-                monster.SetActive(false);
-                yield break;
-            }
+        public void Step(float gravity, float dt)
+        {
+            Time += dt;
+            Body?.AddForce(up * gravity * dt);
         }
     }
 }

@@ -16,15 +16,16 @@ namespace Stonebeat.Game.Play;
 
 /// <summary>
 /// The play scene's flow. At the scene's start it builds the chart, starts the song clock and puts
-/// up the background, then shows the "ready" sign while the song loads, waits a short pre-roll and
-/// starts the music; the first beats count the player in. A chart that cannot be read or a song
-/// that cannot be loaded shows the player why, and any tap or key leads back to the world map.
-/// Still to come with the judgement: the canvas, the information box and the tutorial hint at the
-/// start, pausing with Escape, the stars and stored outcome of a success or defeat, the result
-/// screens and the retry.
+/// up the background, sets the canvas for play, fills the information box and shows a tutorial's
+/// hint; it shows the "ready" sign while the song loads, waits a short pre-roll, starts the music
+/// and counts the player in on the first beats. When the judgement declares success or defeat it
+/// works out the stars, stores the outcome, shows the result screen and, after a tap, leaves the
+/// scene (success) or retries (defeat). It serves the pause menu's retry and home, and a run broken
+/// off while judging is stored as a defeat. A chart that cannot be read or a song that cannot be
+/// loaded shows the player why, and any tap or key leads back to the world map.
 /// </summary>
 [ExecutionOrder(ExecutionOrder)]
-public sealed class PlayUIManager : SingleInstanceComponent<PlayUIManager>
+public sealed partial class PlayUIManager : SingleInstanceComponent<PlayUIManager>, IPauseMenuScene, IReplayScene
 {
     /// <summary>After the song clock, before the judgement, whose start needs the chart built here.</summary>
     public const int ExecutionOrder = -900;
@@ -57,6 +58,9 @@ public sealed class PlayUIManager : SingleInstanceComponent<PlayUIManager>
     public Quaternion initCountObjLocalRot = Quaternion.Identity;
 
     private Action? startCountDownHandler;
+    private Action? successFinishedHandler;
+    private Action? defeatFinishedHandler;
+    private bool isResultShown;
 
     public static PlayUIManager? Ins => InsOnDestroy;
 
@@ -69,6 +73,15 @@ public sealed class PlayUIManager : SingleInstanceComponent<PlayUIManager>
     /// <summary>The stage could not start; the player is shown why.</summary>
     public bool IsFailed { get; private set; }
 
+    /// <summary>How the last run of this scene ended, once one has.</summary>
+    public RunOutcome? LastOutcome { get; private set; }
+
+    public double ReplayTime => MusicManager.Ins is { IsPlaying: true } music ? music.SongModifiedTime - music.adjustedLatency : double.NaN;
+
+    public float ReplaySpeed => MusicManager.Ins?.Pitch ?? 1f;
+
+    public bool IsResultShown => isResultShown || IsFailed;
+
     protected override bool LivesAcrossScenes => false;
 
     /// <summary>Seconds of real time between the song being ready and the music: longer on a first tutorial attempt at normal speed.</summary>
@@ -78,16 +91,55 @@ public sealed class PlayUIManager : SingleInstanceComponent<PlayUIManager>
         return stageInfo.TrackType == TrackType.Tutorial && !isRetry && stageInfo.songSpeed <= 10 ? 5f : 2f;
     }
 
-    /// <summary>Prepares a run: the count-in from the next beats and the music after the song has loaded.</summary>
+    /// <summary>Prepares a run: the count-in from the next beats, the result screens' listeners and the music after the song has loaded.</summary>
     public void SetToReadyState()
     {
         startCountDown = MidiManager.Ins is { IsFourBeats: true } ? 3 : 2;
         startCountDownHandler ??= StartCountDown;
         MusicManager.Ins?.OnBeatImpulseEvent.Add(startCountDownHandler);
+        if (UIManager.InsOnDestroy is not null)
+        {
+            successFinishedHandler ??= SuccessPlayFinished;
+            defeatFinishedHandler ??= DefeatPlayFinished;
+            SuccessUI.Ins.OnFinishedEvent.Add(successFinishedHandler);
+            DefeatUI.Ins.OnFinishedEvent.Add(defeatFinishedHandler);
+        }
+
         StartTask(StartMusicTaskName, StartMusic());
     }
 
-    /// <summary>On each beat of the count-in: the next sign, and on the last the judging begins.</summary>
+    /// <summary>A retry: the chart is built again with new draws, the clock and the judgement start over, and the count-in comes again.</summary>
+    public void ResetToReadyState()
+    {
+        StopAllTasks();
+        MusicManager.Ins?.OnBeatImpulseEvent.Clear();
+        if (startCountMeshFilter is not null)
+        {
+            var sign = startCountMeshFilter.SceneObject;
+            if (sign.GetComponent<RigidBody>() is { } body)
+            {
+                body.IsKinematic = true;
+            }
+
+            sign.Node.SetLocalPositionAndRotation(initCountObjLocalPos, initCountObjLocalRot);
+            sign.SetActive(false);
+        }
+
+        readyObj?.SetActive(false);
+        readyObj?.SetActive(true);
+        isStartCountEnd = false;
+        isFinished = false;
+        isRetry = true;
+        isSuccess = false;
+        isResultShown = false;
+        MidiManager.Ins?.ResetToReadyState();
+        MusicManager.Ins?.ResetToReadyState();
+        Composer.Ins?.ResetToReadyState();
+        UIManager.InsOnDestroy?.ResetToPlayReadyState(true);
+        SetToReadyState();
+    }
+
+    /// <summary>On each beat of the count-in: the next sign, and on the last the judging begins; the beat after that drops the sign.</summary>
     public void StartCountDown()
     {
         if (startCountDown < 0)
@@ -101,6 +153,7 @@ public sealed class PlayUIManager : SingleInstanceComponent<PlayUIManager>
         {
             startingTime = Time.FixedTime;
             isStartCountEnd = true;
+            TellJudgingStarted();
         }
 
         if (readyObj is { ActiveSelf: true })
@@ -147,6 +200,18 @@ public sealed class PlayUIManager : SingleInstanceComponent<PlayUIManager>
 
         MusicManager.Ins?.ManualStart(stageNumber, stageInfo.songSpeed, adjustedLatency, microSecond, speedFactor, trackType);
         BGManager.Ins?.ManualStart(stageNumber, trackType);
+        if (HasCanvas())
+        {
+            var ui = UIManager.Ins;
+            ui.SetUICanvas(SceneType.Play);
+            PlayInfoBox.Ins.SetInfoBox(MidiManager.Ins.NoteCount);
+            if (trackType == TrackType.Tutorial)
+            {
+                var key = stageNumber == 0 ? "PL_Tuto0M" : string.Format(CultureInfo.InvariantCulture, "PL_Tuto{0}", stageNumber);
+                ui.SetAdditionalText(key, isPlayAnim: false, isUpper: true);
+            }
+        }
+
         if (startCountMeshFilter is not null)
         {
             initCountObjLocalPos = startCountMeshFilter.Node.LocalPosition;
@@ -155,6 +220,17 @@ public sealed class PlayUIManager : SingleInstanceComponent<PlayUIManager>
 
         SetToReadyState();
     }
+
+    protected override void Update()
+    {
+        if (!IsFailed && Input.GetKeyDown(Key.Escape))
+        {
+            UIManager.InsOnDestroy?.PauseButtonClick();
+        }
+    }
+
+    /// <summary>A scene built with the shared canvas in its content; a bare test scene may have none.</summary>
+    private bool HasCanvas() => UIManager.InsOnDestroy is not null || Runtime.Resources.LoadTemplate(UIManager.TemplatePath) is not null;
 
     private IEnumerator StartMusic()
     {
@@ -200,8 +276,9 @@ public sealed class PlayUIManager : SingleInstanceComponent<PlayUIManager>
         var time = 0f;
         while (time < MonsterManager.FallSeconds)
         {
+            // A push per second of fall, as the monsters fall: the same drop at any frame rate.
             time += Time.DeltaTime;
-            body?.AddForce(up * gravity);
+            body?.AddForce(up * gravity * Time.DeltaTime);
             yield return null;
         }
 

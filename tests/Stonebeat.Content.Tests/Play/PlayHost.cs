@@ -17,7 +17,12 @@ namespace Stonebeat.Content.Tests.Play;
 /// </summary>
 internal static class PlayHost
 {
-    public static HeadlessHost Start(TrackType type, int number, int songSpeed = 10, float frameDelta = 1f / 60f)
+    /// <param name="type">The track's family.</param>
+    /// <param name="number">The track's number.</param>
+    /// <param name="songSpeed">The song speed in tenths.</param>
+    /// <param name="frameDelta">Real seconds of a frame.</param>
+    /// <param name="before">Runs after the track is chosen and before the scene is built (settings, auto-play, a replay).</param>
+    public static HeadlessHost Start(TrackType type, int number, int songSpeed = 10, float frameDelta = 1f / 60f, Action<HeadlessHost>? before = null)
     {
         var host = new HeadlessHost(r =>
         {
@@ -27,6 +32,7 @@ internal static class PlayHost
         })
         { FrameDelta = frameDelta };
         StageInfo.Ins.SetTrack(type, number, songSpeed);
+        before?.Invoke(host);
         host.LoadScene(Common.PlaySceneName);
         return host;
     }

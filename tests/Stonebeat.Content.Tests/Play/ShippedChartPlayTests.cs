@@ -8,9 +8,9 @@ using Stonebeat.Game.Play;
 namespace Stonebeat.Content.Tests.Play;
 
 /// <summary>
-/// Every shipped chart built in the play scene and played headless at triple speed, each note taken
-/// the moment it is due as the judgement will take it (freezes begun and ended on time): every stone
-/// reaches its target at its due song distance.
+/// Every shipped chart built in the play scene and played headless at triple speed, the judgement
+/// replaced by a taker that takes each note the moment it is due (freezes begun and ended on time)
+/// and shows the stones as the judgement does: every stone reaches its target at its due song distance.
 /// </summary>
 public class ShippedChartPlayTests
 {
@@ -24,7 +24,10 @@ public class ShippedChartPlayTests
         Assert.DoesNotContain(host.LogEntries, e => e.Level == LogLevel.Error);
         var midi = MidiManager.Ins!;
         Assert.Equal(midi.NoteCount + 1, NoteParams.noteList.Count);
+        var composer = Composer.Ins!;
+        composer.Enabled = false;
         var taker = host.Runtime.CreateObject("Taker").AddComponent<DueTaker>();
+        taker.composer = composer;
 
         Assert.True(host.StepUntil(() => taker.Next >= NoteParams.noteList.Count, 400f), $"took {taker.Next} of {NoteParams.noteList.Count}");
 
@@ -37,6 +40,7 @@ public class ShippedChartPlayTests
     [ExecutionOrder(1000)]
     private sealed class DueTaker : Component
     {
+        public Composer? composer;
         private float freezeEnd = float.NaN;
 
         public int Next { get; private set; } = 1;
@@ -52,6 +56,8 @@ public class ShippedChartPlayTests
                 return;
             }
 
+            composer?.StoneOnStraightForCamera();
+            composer?.StoneOnCircleForCamera();
             var s = music.SongModifiedDistance;
             var unfrozen = false;
             var notes = NoteParams.noteList;
@@ -72,10 +78,12 @@ public class ShippedChartPlayTests
                 }
 
                 Check(note, s, unfrozen);
-                if (note.isFreezeNote && NoteParams.freezeDistanceQueue.Count > 0)
+                // The judgement holds the next freeze from its ready state on, as the taker does here.
+                if (note.isFreezeNote && composer is not null)
                 {
-                    NoteParams.currentFreezingDistance = NoteParams.freezeDistanceQueue.Dequeue();
+                    NoteParams.currentFreezingDistance = composer.freezeDistance;
                     freezeEnd = NoteParams.currentFreezingDistance.Y;
+                    composer.freezeDistance = NoteParams.freezeDistanceQueue.Count > 0 ? NoteParams.freezeDistanceQueue.Dequeue() : default;
                 }
 
                 note.HitNote();

@@ -4,6 +4,7 @@ using Stonebeat.Content.Shell;
 using Stonebeat.Engine.Interface;
 using Stonebeat.Engine.Rendering;
 using Stonebeat.Game.Foundation;
+using Stonebeat.Game.Play;
 using Stonebeat.Game.UI;
 
 namespace Stonebeat.Content.Tests.Shell;
@@ -38,7 +39,9 @@ public class UICanvasTests
     {
         using var game = new ShellGame(language, width, height);
         var ui = UIManager.Ins;
+        StageInfo.Ins.SetTrack(TrackType.Special, 0, 15);
         ui.SetUICanvas(SceneType.Play);
+        PlayInfoBox.Ins.SetInfoBox(1234);
         _ = PauseUI.Ins;
         foreach (var (key, isUpper) in Hints)
         {
@@ -61,8 +64,10 @@ public class UICanvasTests
                 }
             }
 
-            // The hint, the menu's title, its four rows (settings among them, since the canvas has a settings screen) and the line on the keys.
-            Assert.Equal(7, texts);
+            // The hint, the menu's title, its four rows (settings among them, since the canvas has a
+            // settings screen), the line on the keys, and the information box's eight: the track, its
+            // number, the song, the mode, the monsters, the speed and the two counts.
+            Assert.Equal(15, texts);
         }
     }
 

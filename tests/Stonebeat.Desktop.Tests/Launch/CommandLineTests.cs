@@ -126,4 +126,24 @@ public sealed class CommandLineTests
 
         Assert.EndsWith("Scenes: Demo, WorldMapScene", usage, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Auto_play_a_replay_and_quitting_at_the_result_are_read()
+    {
+        var options = CommandLine.Parse(["--track", "stage:3", "--replay", "taps.txt", "--until-result", "--headless"]).Options!;
+        Assert.Equal(("taps.txt", true, false), (options.ReplayFile, options.UntilResult, options.AutoPlay));
+
+        var auto = CommandLine.Parse(["--track", "stage:3", "--autoplay"]).Options!;
+        Assert.True(auto.AutoPlay);
+        Assert.Null(auto.ReplayFile);
+    }
+
+    [Theory]
+    [InlineData("--autoplay plays the run by itself; leave out --replay.", "--track", "stage:0", "--autoplay", "--replay", "t.txt")]
+    [InlineData("--replay needs a value.", "--replay")]
+    [InlineData("--until-result takes no value.", "--until-result=yes")]
+    public void A_replay_with_auto_play_or_without_its_file_is_refused(string message, params string[] args)
+    {
+        Assert.Equal(message, CommandLine.Parse(args).Error);
+    }
 }

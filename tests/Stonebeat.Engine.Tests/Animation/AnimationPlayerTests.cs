@@ -27,6 +27,36 @@ public class AnimationPlayerTests
         .Add("Body", AnimatedProperty.ScaleY, Curve.Tween(0.5f, 1f, 0.1f));
 
     [Fact]
+    public void A_clip_set_before_the_player_starts_is_bound_at_its_start_so_its_first_play_allocates_nothing_and_poses_nothing_before()
+    {
+        // Another player plays first, so that what is measured is the play and not its code's first
+        // run; of three players' first plays the quietest counts (the runtime may allocate now and then).
+        var players = Enumerable.Range(0, 4).Select(i =>
+        {
+            var o = host.Runtime.CreateObject("other" + i);
+            host.Runtime.CreateObject("Body", o.Node);
+            var p = o.AddComponent<AnimationPlayer>();
+            p.Clip = Hop();
+            return p;
+        }).ToList();
+        player.Clip = Hop();
+        host.Step();
+        players[0].Play();
+        Assert.Equal(Vector3.Zero, body.LocalPosition);
+        Assert.Equal(Vector3.One, body.LocalScale);
+
+        var allocated = players.Skip(1).Append(player).Min(p =>
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            p.Play();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(0.5f, body.LocalScale.Y);
+    }
+
+    [Fact]
     public void Play_poses_the_first_frame_at_once_and_the_clip_ends_after_its_length_in_scaled_time()
     {
         host.Step();

@@ -16,6 +16,9 @@ public class ComposerTests
             s.angleThresShort = 27f;
         });
         stage.Build(chart, number: number);
+
+        // The game plays itself, so no missed note ends the run while the stones come in.
+        StageInfo.Ins.IsAutoPlay = true;
         var composer = stage.Runtime.CreateObject("Composer").AddComponent<Composer>();
         stage.Host.Step();
         return (stage, composer);
@@ -96,7 +99,8 @@ public class ComposerTests
         stage.StartSong(number: 3);
         stage.Host.StepUntil(() => stage.Music.SongModifiedDistance >= 5.2f, 3f);
 
-        Assert.All(notes.Where(n => n.comeType == Coordinate.Circle), n => Assert.Equal(n.noteRealDistance - stage.Music.SongModifiedDistance <= 5f, Shown(n)));
+        // Notes passed by now were judged, and the stones behind the player hidden; those ahead show by their sight count.
+        Assert.All(notes.Where(n => n.comeType == Coordinate.Circle && n.noteIndex >= composer.upcomingNoteNumber), n => Assert.Equal(n.noteRealDistance - stage.Music.SongModifiedDistance <= 5f, Shown(n)));
         Assert.True(Shown(notes[10]));
     }
 }
