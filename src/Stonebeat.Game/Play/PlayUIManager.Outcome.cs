@@ -52,8 +52,9 @@ public sealed partial class PlayUIManager
         }
 
         Report(new RunOutcome(true, stars, perfectCount, lateCount, earlyCount, tooLateCount, tooEarlyCount, Hearts()));
-        if (UIManager.InsOnDestroy is not null)
+        if (UIManager.InsOnDestroy is { } ui)
         {
+            ui.AdditionalTextOff();
             var screen = SuccessUI.Ins;
             ShowTiming(screen);
             screen.Play(perfectCount, lateCount, earlyCount, tooLateCount, tooEarlyCount, stars, isPenalty);
@@ -81,8 +82,9 @@ public sealed partial class PlayUIManager
         }
 
         Report(new RunOutcome(false, 0, Composer.Ins?.perfectCount ?? 0, lateCount, earlyCount, tooLateCount, tooEarlyCount, Hearts()));
-        if (UIManager.InsOnDestroy is not null)
+        if (UIManager.InsOnDestroy is { } ui)
         {
+            ui.AdditionalTextOff();
             var screen = DefeatUI.Ins;
             ShowTiming(screen);
             screen.Play(lateCount, earlyCount, tooLateCount, tooEarlyCount, setting.playMode == PlayMode.Star5, isHeartRate, heartRate, avgHearts);

@@ -136,7 +136,22 @@ public sealed partial class PlayUIManager : SingleInstanceComponent<PlayUIManage
         MusicManager.Ins?.ResetToReadyState();
         Composer.Ins?.ResetToReadyState();
         UIManager.InsOnDestroy?.ResetToPlayReadyState(true);
+        ShowTutorialHint();
         SetToReadyState();
+    }
+
+    /// <summary>A tutorial's hint above the play, from its start and again at every retry; the result screen puts it away.</summary>
+    public void ShowTutorialHint()
+    {
+        var stageInfo = StageInfo.Ins;
+        if (stageInfo.TrackType != TrackType.Tutorial || UIManager.InsOnDestroy is not { } ui)
+        {
+            return;
+        }
+
+        var number = stageInfo.trackNumber;
+        var key = number == 0 ? "PL_Tuto0M" : string.Format(CultureInfo.InvariantCulture, "PL_Tuto{0}", number);
+        ui.SetAdditionalText(key, isPlayAnim: false, isUpper: true);
     }
 
     /// <summary>On each beat of the count-in: the next sign, and on the last the judging begins; the beat after that drops the sign.</summary>
@@ -202,14 +217,9 @@ public sealed partial class PlayUIManager : SingleInstanceComponent<PlayUIManage
         BGManager.Ins?.ManualStart(stageNumber, trackType);
         if (HasCanvas())
         {
-            var ui = UIManager.Ins;
-            ui.SetUICanvas(SceneType.Play);
+            UIManager.Ins.SetUICanvas(SceneType.Play);
             PlayInfoBox.Ins.SetInfoBox(MidiManager.Ins.NoteCount);
-            if (trackType == TrackType.Tutorial)
-            {
-                var key = stageNumber == 0 ? "PL_Tuto0M" : string.Format(CultureInfo.InvariantCulture, "PL_Tuto{0}", stageNumber);
-                ui.SetAdditionalText(key, isPlayAnim: false, isUpper: true);
-            }
+            ShowTutorialHint();
         }
 
         if (startCountMeshFilter is not null)

@@ -252,13 +252,15 @@ public class PlayOutcomeTests
     }
 
     [Theory]
-    [InlineData(54, 0, GameProgress.None, 0, SceneType.WorldMap)]
-    [InlineData(55, 0, GameProgress.None, 0, SceneType.Ending)]
-    [InlineData(55, 0, GameProgress.GreenStarEnding, 0, SceneType.WorldMap)]
-    [InlineData(55, 4, GameProgress.GreenStarEnding, 219, SceneType.WorldMap)]
-    [InlineData(55, 4, GameProgress.GreenStarEnding, 220, SceneType.Ending)]
-    [InlineData(55, 4, GameProgress.GreenStarEnding | GameProgress.YellowStarEnding, 220, SceneType.WorldMap)]
-    public void The_clear_that_completes_the_green_stars_and_later_the_yellow_ones_leads_to_the_ending(int cleared, int yellowEach, GameProgress progress, int yellowTotal, SceneType next)
+    [InlineData(54, 0, GameProgress.None, 0, 54, 0, SceneType.WorldMap)]
+    [InlineData(55, 0, GameProgress.None, 0, 54, 0, SceneType.Ending)]
+    [InlineData(55, 0, GameProgress.None, 0, 53, 0, SceneType.WorldMap)]
+    [InlineData(55, 0, GameProgress.GreenStarEnding, 0, 55, 0, SceneType.WorldMap)]
+    [InlineData(55, 4, GameProgress.GreenStarEnding, 219, 55, 216, SceneType.WorldMap)]
+    [InlineData(55, 4, GameProgress.GreenStarEnding, 220, 55, 216, SceneType.Ending)]
+    [InlineData(55, 4, GameProgress.GreenStarEnding, 220, 55, 215, SceneType.WorldMap)]
+    [InlineData(55, 4, GameProgress.GreenStarEnding | GameProgress.YellowStarEnding, 220, 55, 216, SceneType.WorldMap)]
+    public void The_clear_that_completes_the_green_stars_and_later_the_yellow_ones_leads_to_the_ending(int cleared, int yellowEach, GameProgress progress, int yellowTotal, int lastGreen, int lastYellow, SceneType next)
     {
         using var stage = new PlayStage(withFlow: true);
         var store = UserDataManager.Ins;
@@ -280,9 +282,9 @@ public class PlayOutcomeTests
 
         store.gameData.gameProgress = progress;
 
-        // The counts of the recount made before this clear: one short of the set.
-        store.lastCheckGreenStars = Math.Min(cleared, 54);
-        store.lastCheckYellowStars = Math.Max(0, Math.Min(yellowTotal, 216));
+        // The counts of the recount made before this clear; below one short of the set there is no recount.
+        store.lastCheckGreenStars = lastGreen;
+        store.lastCheckYellowStars = lastYellow;
 
         Assert.Equal(next, stage.Flow!.NextSceneWhenSuccess());
     }
