@@ -23,12 +23,13 @@ internal static class CountInSign
     /// <summary>Entry k shows when k beats remain; entry 0 is "GO!".</summary>
     public static Mesh[] Meshes() => [Go(), Numeral(One(), "1"), Numeral(Two(), "2"), Numeral(Three(), "3")];
 
-    /// <summary>The sign four units in front of <paramref name="camera"/>, facing it, hidden until the first beat.</summary>
+    /// <summary>The sign four units in front of <paramref name="camera"/> and a little above the middle, over the character's head, facing it, hidden until the first beat.</summary>
     public static MeshHolder Build(Runtime runtime, Node camera)
     {
         var sign = runtime.CreateObject("CountIn", camera.Parent);
         var forward = Vector3.Transform(Vector3.UnitZ, camera.LocalRotation);
-        sign.Node.SetLocalPositionAndRotation(camera.LocalPosition + (forward * 4f), camera.LocalRotation);
+        var up = Vector3.Transform(Vector3.UnitY, camera.LocalRotation);
+        sign.Node.SetLocalPositionAndRotation(camera.LocalPosition + (forward * 4f) + (up * 0.35f), camera.LocalRotation);
         var holder = sign.AddComponent<MeshHolder>();
         var renderer = sign.AddComponent<MeshRenderer>();
         renderer.SharedMaterial = new Material("Count-in", Color.White) { Glossiness = 0.6f, RimStrength = 0.5f, Emission = new Color(0.32f, 0.28f, 0.22f) };

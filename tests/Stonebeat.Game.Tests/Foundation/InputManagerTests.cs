@@ -155,6 +155,37 @@ public class InputManagerTests
         Assert.False(PauseUI.InsOnDestroy!.IsActiveAndEnabled);
     }
 
+    [Fact]
+    public void Each_hit_comes_with_its_age_oldest_first_whatever_kind_it_is()
+    {
+        using var shell = new ShellHost().InPlay();
+        shell.Host.PressKey(Key.A, secondsAgo: 0.002f);
+        shell.Host.Tap(Somewhere, secondsAgo: 0.009f);
+        shell.Host.PressPadButton(PadButton.West, secondsAgo: 0.004f);
+        shell.Host.PressKey(Key.RightArrow, secondsAgo: 0.007f);
+        shell.Host.Type("b", secondsAgo: 0.001f);
+        var counter = shell.Runtime.CreateObject("Counter").AddComponent<AgeReader>();
+
+        shell.Host.Step();
+
+        Assert.Equal(5, counter.count);
+        Assert.Equal([0.009f, 0.007f, 0.004f, 0.002f, 0.001f], counter.ages);
+    }
+
+    [Fact]
+    public void Hits_beyond_the_room_given_are_counted_without_their_ages()
+    {
+        using var shell = new ShellHost().InPlay();
+        shell.Host.Type("abcd", secondsAgo: 0.003f);
+        var counter = shell.Runtime.CreateObject("Counter").AddComponent<AgeReader>();
+        counter.room = 2;
+
+        shell.Host.Step();
+
+        Assert.Equal(4, counter.count);
+        Assert.Equal([0.003f, 0.003f], counter.ages);
+    }
+
     /// <summary>Steps one frame and reads the count inside it, as a component's Update would.</summary>
     private static int CountNextFrame(ShellHost shell)
     {
@@ -168,5 +199,19 @@ public class InputManagerTests
         public int last;
 
         protected internal override void Update() => last = InputManager.InputLength();
+    }
+
+    private sealed class AgeReader : Engine.Component
+    {
+        public int room = 8;
+        public int count;
+        public float[] ages = [];
+
+        protected internal override void Update()
+        {
+            var buffer = new float[room];
+            count = InputManager.InputAges(buffer);
+            ages = buffer[..Math.Min(count, room)];
+        }
     }
 }

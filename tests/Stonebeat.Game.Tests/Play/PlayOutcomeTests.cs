@@ -164,6 +164,50 @@ public class PlayOutcomeTests
     }
 
     [Fact]
+    public void A_retry_after_the_fall_brings_back_the_character_and_full_hearts_in_their_own_material()
+    {
+        using var stage = Judging.Start(PlayMode.Normal, AfterCountIn, withFlow: true);
+        stage.StepToJudging();
+        var composer = stage.Composer();
+        var materials = composer.playerHearts.Select(h => h.GetComponent<MeshRenderer>()!.SharedMaterial).ToList();
+        composer.heartCount = 5;
+        composer.TooLateCheck(float.MaxValue);
+        Assert.True(composer.addHeartText!.SceneObject.ActiveSelf);
+        composer.heartCount = 0;
+        composer.TooLateCheck(float.MaxValue);
+        Assert.True(stage.Host.StepUntil(() => !composer.playerTrans!.SceneObject.ActiveSelf, 10f));
+        Assert.False(composer.heartsParentObj!.ActiveSelf);
+
+        stage.Flow!.ResetToReadyState();
+
+        Assert.True(composer.playerTrans!.SceneObject.ActiveSelf);
+        Assert.True(composer.heartsParentObj.ActiveSelf);
+        Assert.False(composer.addHeartText.SceneObject.ActiveSelf);
+        Assert.Equal(3, composer.heartCount);
+        Assert.All(composer.playerHearts, h => Assert.Same(composer.filledHeart, h.Mesh));
+        Assert.Equal(materials, composer.playerHearts.Select(h => h.GetComponent<MeshRenderer>()!.SharedMaterial));
+        Assert.True(composer.playerTrans.SceneObject.GetComponent<Engine.Physics.RigidBody>()!.IsKinematic);
+    }
+
+    [Fact]
+    public void A_defeat_on_a_joined_note_takes_its_line_onto_the_fading_stone()
+    {
+        using var stage = Judging.Start(PlayMode.Star4, PlayStage.Chart(4800, 4920, 5760, 6720), withFlow: true);
+        stage.StepToJudging();
+        var notes = PlayStage.Notes;
+        Assert.True(notes[1].isConnected);
+        var composer = stage.Composer();
+        composer.HitNoteByPlayer(notes[1].noteDistance);
+        composer.HitNoteByPlayer(notes[2].noteDistance);
+        var line = notes[1].GetComponentInChildren<Game.Chart.ConnectLine>(includeInactive: true) ?? notes[2].GetComponentInChildren<Game.Chart.ConnectLine>(includeInactive: true);
+
+        composer.TooLateCheck(float.MaxValue);
+
+        Assert.NotNull(line);
+        Assert.Same(notes[2].StoneMiddlePivotTrans, line!.Node.Parent);
+    }
+
+    [Fact]
     public void A_run_broken_off_while_judging_is_stored_as_a_defeat_but_not_during_the_count_in()
     {
         using var stage = Judging.Start(PlayMode.Normal, AfterCountIn, withFlow: true);
