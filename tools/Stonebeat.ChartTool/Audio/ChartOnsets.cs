@@ -1,5 +1,4 @@
 using Stonebeat.Content.Music;
-using Stonebeat.Engine.Audio;
 using Stonebeat.Game.Chart;
 using Stonebeat.Game.Foundation;
 
@@ -25,16 +24,7 @@ public static class ChartOnsets
         var tempo = MidiReader.Read(chart, name, notes);
         var lead = Arrangement.Read(arrangementFile).WithChannels(c => c == LeadChannel);
         var program = lead.Events.FirstOrDefault(e => e.Command == 0xC0).Data1;
-        var clip = MusicLibrary.RenderSong(name, lead, loop: false);
-        while (clip.LoadState != AudioLoadState.Failed && clip.AvailableFrames < clip.LengthFrames)
-        {
-            Thread.Sleep(5);
-        }
-
-        if (clip.LoadState == AudioLoadState.Failed)
-        {
-            throw new InvalidDataException(clip.Error);
-        }
+        var clip = SongRendering.Render(name, lead, loop: false);
 
         var offsets = notes
             .Select(n => (int)Math.Round(n.ticks * (double)tempo.microSecond / 1e6 / MidiReader.TicksPerQuarterNote * rate))

@@ -27,7 +27,7 @@ public sealed class ReportCommand : IToolCommand
                 var song = SongFileReader.Read(File.ReadAllBytes(Path.Combine(folder, track.FileStem + "_arr.mid")));
                 var stats = ChartStatistics.Of(chart.Notes, chart.MicrosecondsPerQuarter, song.LengthSeconds);
                 var programs = string.Join(' ', song.Programs.Select(p => $"{song.TrackNames[p.Track].Replace(' ', '-')}={p.Program}"));
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{track,-12} bpm={TempoText.BeatsPerMinute(chart.MicrosecondsPerQuarter)} {chart.BeatsPerBar}/4 {stats.Describe()} programs[{programs}]"));
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{track,-12} bpm={TempoText.BeatsPerMinute(chart.MicrosecondsPerQuarter)} {chart.BeatsPerBar}/4 {DifficultyFigure.Of(chart.Notes, chart.MicrosecondsPerQuarter).Describe()} {stats.Describe()} programs[{programs}]"));
             }
             catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
             {
