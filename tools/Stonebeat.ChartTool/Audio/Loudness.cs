@@ -16,6 +16,7 @@ public sealed class Loudness
     private const double AbsoluteGate = -70;
     private const double RelativeGate = -10;
 
+    /// <summary>The weighted power of each 100 ms segment, a short last one read as padded with silence.</summary>
     private readonly double[] segments;
 
     private Loudness(double[] segments, int rate)
@@ -24,10 +25,8 @@ public sealed class Loudness
         SegmentFrames = (int)Math.Round(rate * SegmentSeconds);
     }
 
-    public int SegmentFrames { get; }
-
-    /// <summary>The weighted power of each 100 ms segment, a short last one read as padded with silence.</summary>
-    public IReadOnlyList<double> Segments => segments;
+    /// <summary>Frames in a segment at the rate measured.</summary>
+    private int SegmentFrames { get; }
 
     public static Loudness Of(float[] interleavedStereo, int rate)
     {

@@ -8,9 +8,6 @@ public static class SpeedClass
 {
     private static readonly double[] Bounds = [320, 240, 178, 133, 100, 75];
 
-    /// <summary>The fastest class.</summary>
-    public static int Fastest => Bounds.Length;
-
     public static int Of(double milliseconds)
     {
         for (var i = 0; i < Bounds.Length; i++)
@@ -23,7 +20,4 @@ public static class SpeedClass
 
         return Bounds.Length;
     }
-
-    /// <summary>The shortest gap of a class in milliseconds (0 for the fastest).</summary>
-    public static double Floor(int speedClass) => speedClass < Bounds.Length ? Bounds[speedClass] : 0;
 }
