@@ -52,7 +52,7 @@ public sealed record TrackMeasure(
         if (chart is not null)
         {
             var frames = NoteFrames(name, chart);
-            onsets = frames.Select(f => (LeadOnsets.SteepestRise(lead, f, Rate / 50) - f) * 1000.0 / Rate).ToList();
+            onsets = frames.Select(f => (LeadOnsets.SteepestRise(lead, f, ChartOnsets.SearchFrames) - f) * 1000.0 / Rate).ToList();
             audibility = LeadAudibility.Measure(lead, rest, frames, Rate);
         }
 

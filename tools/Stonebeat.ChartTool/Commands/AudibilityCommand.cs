@@ -1,5 +1,7 @@
 using System.Globalization;
 using Stonebeat.ChartTool.Audio;
+using Stonebeat.ChartTool.Composition.Charting;
+using Stonebeat.Game.Chart;
 
 namespace Stonebeat.ChartTool.Commands;
 
@@ -12,6 +14,9 @@ public sealed class AudibilityCommand : IToolCommand
 {
     /// <summary>Also render each part of the band alone and print how far the lead stands over it.</summary>
     public const string PartsOption = "--parts";
+
+    /// <summary>The chart notes --parts lists where a part comes closest to the lead.</summary>
+    private const int ClosestNotes = 6;
 
     public string Name => "audibility";
 
@@ -32,12 +37,21 @@ public sealed class AudibilityCommand : IToolCommand
 
         if (others.Contains(PartsOption))
         {
+            var clean = true;
             foreach (var track in tracks.Where(t => t.HasChart))
             {
-                WriteParts(track, folder, output);
+                try
+                {
+                    WriteParts(track, folder, output);
+                }
+                catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or ChartException)
+                {
+                    output.WriteLine($"{track,-12} fault: {e.Message}");
+                    clean = false;
+                }
             }
 
-            return 0;
+            return clean ? 0 : 1;
         }
 
         return MeasuredTracks.Run(tracks.Where(t => t.HasChart).ToList(), folder, jobs, Describe, output) ? 0 : 1;
@@ -52,17 +66,18 @@ public sealed class AudibilityCommand : IToolCommand
         var chart = File.ReadAllBytes(Path.Combine(folder, track.FileStem + ".mid"));
         var parts = TrackMeasure.PartsAgainstLead(track.ToString(), File.ReadAllBytes(Path.Combine(folder, track.FileStem + "_arr.mid")), chart);
         output.WriteLine($"{track,-12} " + string.Join(' ', parts.Select(p => string.Create(CultureInfo.InvariantCulture, $"{p.Part}={TrackMeasure.Median(p.Decibels):+0.0;-0.0}/{p.Decibels.Min():+0.0;-0.0}dB"))));
-        var ticks = ChartFileReaderTicks(chart);
+        var ticks = ChartTicks(chart);
         var closest = Enumerable.Range(0, ticks.Count)
-            .Select(i => (Tick: ticks[i], Part: parts.MinBy(p => p.Decibels[i]))).OrderBy(n => n.Part.Decibels[ticks.IndexOf(n.Tick)]).Take(6);
-        foreach (var (tick, part) in closest)
+            .Select(i => (Tick: ticks[i], Part: parts.MinBy(p => p.Decibels[i]).Part, Decibels: parts.Min(p => p.Decibels[i])))
+            .OrderBy(n => n.Decibels)
+            .Take(ClosestNotes);
+        foreach (var (tick, part, decibels) in closest)
         {
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    tick {tick} (beat {tick / 960.0:0.##}): {part.Part} {part.Decibels[ticks.IndexOf(tick)]:+0.0;-0.0}dB"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    tick {tick} (beat {tick / (double)Ticks.Quarter:0.##}): {part} {decibels:+0.0;-0.0}dB"));
         }
     }
 
-    private static List<long> ChartFileReaderTicks(byte[] chart) =>
-        Composition.Charting.ChartFileReader.Read(chart).Notes.Select(n => n.Tick).ToList();
+    private static List<long> ChartTicks(byte[] chart) => ChartFileReader.Read(chart).Notes.Select(n => n.Tick).ToList();
 
     public static (string Line, bool Keeps) Describe(TrackName track, TrackMeasure measure) => (
         string.Create(
