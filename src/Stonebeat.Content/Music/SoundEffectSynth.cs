@@ -4,7 +4,9 @@ namespace Stonebeat.Content.Music;
 
 /// <summary>
 /// The five interface sounds, synthesized: a soft click, a rising whoosh, a low buzz, a sparkle and
-/// a punchy thump. Each is short, stereo at the songs' rate, and peaks well under full scale.
+/// a punchy thump. Each is short, stereo at the songs' rate, fades to silence, and is set against the
+/// songs' loudness (about -22 LUFS): the whoosh, the buzz and the sparkle a little above it, the thump
+/// three decibels above, the click well under.
 /// </summary>
 internal static class SoundEffectSynth
 {
@@ -52,7 +54,7 @@ internal static class SoundEffectSynth
             mono[i] = (float)((air + tone) * swell);
         }
 
-        return Stereo(mono, 0.5f);
+        return Stereo(mono, 0.28f);
     }
 
     /// <summary>Two detuned low saw waves, softened by a low-pass: a short, unmistakable no.</summary>
@@ -71,10 +73,13 @@ internal static class SoundEffectSynth
             mono[i] = (float)(smooth * envelope);
         }
 
-        return Stereo(mono, 0.45f);
+        return Stereo(mono, 0.245f);
     }
 
-    /// <summary>A fast rising arpeggio of bell tones, each with the inharmonic partials of a small bell.</summary>
+    /// <summary>
+    /// A fast rising arpeggio of bell tones, each with the inharmonic partials of a small bell, faded out
+    /// over its last quarter second so the last bell does not stop with a click.
+    /// </summary>
     private static float[] Sparkle()
     {
         double[] notes = [1318.5, 1661.2, 1975.5, 2637.0, 3322.4, 3951.1];
@@ -97,7 +102,15 @@ internal static class SoundEffectSynth
             }
         }
 
-        return Interleave(leftChannel, rightChannel, 0.5f);
+        var fade = Frames(0.25);
+        for (var i = frames - fade; i < frames; i++)
+        {
+            var gain = (float)(0.5 + (0.5 * Math.Cos(Math.PI * (i - (frames - fade) + 1) / fade)));
+            leftChannel[i] *= gain;
+            rightChannel[i] *= gain;
+        }
+
+        return Interleave(leftChannel, rightChannel, 0.22f);
     }
 
     /// <summary>A sine that drops fast from a knock to a low boom, with a short click on top.</summary>
@@ -117,7 +130,7 @@ internal static class SoundEffectSynth
             mono[i] = (float)(Math.Tanh(1.6 * (body + click)) / Math.Tanh(1.6) * Attack(t, 0.0005) * fade);
         }
 
-        return Stereo(mono, 0.8f);
+        return Stereo(mono, 0.31f);
     }
 
     private const double Tau = 2 * Math.PI;

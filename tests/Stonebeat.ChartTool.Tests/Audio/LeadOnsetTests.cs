@@ -1,5 +1,4 @@
 using Stonebeat.ChartTool.Audio;
-using Stonebeat.ChartTool.Commands;
 
 namespace Stonebeat.ChartTool.Tests.Audio;
 
@@ -54,17 +53,5 @@ public class LeadOnsetTests
         var found = LeadOnsets.SteepestRise(Struck(440, 0.3f, 0, attackFrames: 1440), 4800, Rate / 50);
 
         Assert.True(found > 4800 + (Rate / 200), $"found {(found - 4800) * 1000.0 / Rate:0.0} ms after the note-on");
-    }
-
-    [Theory]
-    [MemberData(nameof(ShippedTracks.ChartedNames), MemberType = typeof(ShippedTracks))]
-    public void Chart_notes_are_heard_on_their_samples(string name)
-    {
-        var track = TrackName.Parse(name);
-        var (program, offsets) = ChartOnsets.Measure(name, ShippedTracks.Chart(track), ShippedTracks.ArrangementBytes(track));
-
-        var off = offsets.Where(o => Math.Abs(o) > ChartOnsets.AllowedMilliseconds).ToList();
-
-        Assert.True(off.Count == 0, $"lead program {program}: {off.Count} of {offsets.Count} notes heard off by {string.Join(", ", off.Take(5).Select(o => $"{o:+0.0;-0.0} ms"))}");
     }
 }

@@ -58,4 +58,47 @@ public sealed class CommandTests : IDisposable
         Assert.Contains("stage:4", output.ToString());
         Assert.Contains("fault", output.ToString());
     }
+
+    [Fact]
+    public void Report_with_audio_and_loudness_render_a_composed_song_and_hold_it_to_its_targets()
+    {
+        var output = new StringWriter();
+        new ComposeCommand().Run(["--dir", folder, "tutorial:3"], TextWriter.Null, TextWriter.Null);
+
+        var reported = new ReportCommand().Run(["--dir", folder, "--audio", "tutorial:3"], output, TextWriter.Null);
+        var measured = new LoudnessCommand().Run(["--dir", folder, "--jobs", "1", "tutorial:3"], output, TextWriter.Null);
+
+        Assert.Equal(0, reported);
+        Assert.Equal(0, measured);
+        Assert.Matches(@"tutorial:3 .*figure=0\.\d\d .*audibility\[median=\+\d+\.\ddB least=\+\d+\.\ddB\] loudness=-2[123]\.\dLUFS", output.ToString());
+        Assert.Matches(@"tutorial:3 +integrated=-2[123]\.\dLUFS", output.ToString());
+    }
+
+    [Theory]
+    [InlineData("audibility", "--jobs", "0")]
+    [InlineData("loudness", "--jobs", "many")]
+    [InlineData("report", "--jobs", "--audio")]
+    [InlineData("programs", "piano", "")]
+    [InlineData("programs", "200", "")]
+    public void A_bad_option_is_a_usage_error(string command, string option, string value)
+    {
+        var error = new StringWriter();
+        var tool = ToolCommands.All.Single(c => c.Name == command);
+
+        var code = tool.Run(value.Length > 0 ? ["--dir", folder, option, value] : [option], TextWriter.Null, error);
+
+        Assert.Equal(2, code);
+        Assert.Contains("usage", error.ToString());
+    }
+
+    [Fact]
+    public void Programs_prints_a_loudness_row_for_a_program()
+    {
+        var output = new StringWriter();
+
+        var code = new ProgramsCommand().Run(["84"], output, TextWriter.Null);
+
+        Assert.Equal(0, code);
+        Assert.Matches(@"^\[84\] = new\(-\d+\.\d, -\d+\.\d, -\d+\.\d, -\d+\.\d\),\s*$", output.ToString());
+    }
 }

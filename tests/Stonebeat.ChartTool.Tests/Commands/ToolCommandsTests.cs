@@ -11,7 +11,7 @@ public class ToolCommandsTests
 
         ToolCommands.WriteHelp(output);
 
-        Assert.Equal(["check", "compose", "onsets", "render", "report"], ToolCommands.All.Select(c => c.Name));
+        Assert.Equal(["audibility", "check", "compose", "loudness", "onsets", "programs", "render", "report"], ToolCommands.All.Select(c => c.Name));
         Assert.All(ToolCommands.All, c => Assert.Contains(c.Usage, output.ToString(), StringComparison.Ordinal));
         Assert.Contains("stage:0..49, tutorial:0..4, special:0, worldmap, latency, ending", output.ToString(), StringComparison.Ordinal);
     }

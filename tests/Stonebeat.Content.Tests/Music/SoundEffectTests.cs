@@ -30,6 +30,7 @@ public class SoundEffectTests
         Assert.InRange(clip.Length, 0.02, maxSeconds);
         Assert.InRange(peak, 0.2f, 0.9f);
         Assert.True(Onsets.Peak(data, clip.LengthFrames - (MusicLibrary.SampleRate / 200), clip.LengthFrames) < peak * 0.05f, "the effect ends with a click");
+        Assert.True(Onsets.Peak(data, clip.LengthFrames - (MusicLibrary.SampleRate / 1000), clip.LengthFrames) < peak * 0.01f, "the effect stops before it has faded");
         Assert.InRange(pitch, lowHz, highHz);
     }
 

@@ -1,7 +1,4 @@
 using Stonebeat.Content.Music;
-using Stonebeat.Engine.Audio;
-using Stonebeat.Game.Chart;
-using Stonebeat.Game.Foundation;
 
 namespace Stonebeat.ChartTool.Audio;
 
@@ -14,6 +11,9 @@ public static class ChartOnsets
     /// <summary>The channel the arrangements give the lead, the part every chart follows.</summary>
     public const int LeadChannel = 0;
 
+    /// <summary>How far either side of its note an onset is looked for: 20 ms.</summary>
+    public const int SearchFrames = MusicLibrary.SampleRate / 50;
+
     /// <summary>How far off its note a heard onset may lie.</summary>
     public const double AllowedMilliseconds = 5;
 
@@ -21,25 +21,12 @@ public static class ChartOnsets
     public static (int Program, IReadOnlyList<double> Offsets) Measure(string name, byte[] chart, byte[] arrangementFile)
     {
         const int rate = MusicLibrary.SampleRate;
-        var notes = new List<NoteInfo>();
-        var tempo = MidiReader.Read(chart, name, notes);
+        var frames = TrackMeasure.NoteFrames(name, chart);
         var lead = Arrangement.Read(arrangementFile).WithChannels(c => c == LeadChannel);
         var program = lead.Events.FirstOrDefault(e => e.Command == 0xC0).Data1;
-        var clip = MusicLibrary.RenderSong(name, lead, loop: false);
-        while (clip.LoadState != AudioLoadState.Failed && clip.AvailableFrames < clip.LengthFrames)
-        {
-            Thread.Sleep(5);
-        }
+        var clip = SongRendering.Render(name, lead, loop: false);
 
-        if (clip.LoadState == AudioLoadState.Failed)
-        {
-            throw new InvalidDataException(clip.Error);
-        }
-
-        var offsets = notes
-            .Select(n => (int)Math.Round(n.ticks * (double)tempo.microSecond / 1e6 / MidiReader.TicksPerQuarterNote * rate))
-            .Select(expected => (LeadOnsets.SteepestRise(clip.Data, expected, rate / 50) - expected) * 1000.0 / rate)
-            .ToList();
+        var offsets = frames.Select(expected => (LeadOnsets.SteepestRise(clip.Data, expected, SearchFrames) - expected) * 1000.0 / rate).ToList();
         return (program, offsets);
     }
 }

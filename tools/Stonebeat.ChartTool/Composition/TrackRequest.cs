@@ -6,7 +6,8 @@ namespace Stonebeat.ChartTool.Composition;
 
 /// <summary>
 /// What to compose for one track: the title and style, the exact tempo and meter, the chart's difficulty
-/// (none for the themes), the length to aim at, or the number of eight-bar phrases of a looping theme.
+/// (none for the themes), the length to aim at, or the number of eight-bar phrases of a looping theme,
+/// and the trims that set the band against the lead and the song at the loudness target.
 /// </summary>
 public sealed record TrackRequest(
     TrackName Track,
@@ -16,7 +17,8 @@ public sealed record TrackRequest(
     int BeatsPerBar,
     Difficulty? Difficulty,
     double TargetSeconds,
-    int LoopPhrases = 0)
+    int LoopPhrases = 0,
+    Trim Trim = default)
 {
     public bool Loops => LoopPhrases > 0;
 

@@ -5,6 +5,15 @@ namespace Stonebeat.ChartTool.Tests.Composition.Charting;
 
 public class DifficultyCurveTests
 {
+    /// <summary>The biggest rise between two neighbouring stages of a world, but into its last stage.</summary>
+    private const double LargestStep = 0.12;
+
+    private static readonly Lazy<List<DifficultyFigure>> Figures = new(() => Enumerable.Range(0, TrackName.Stages).Select(n =>
+    {
+        var chart = ChartFileReader.Read(ShippedTracks.Chart(new TrackName(TrackKind.Stage, n)));
+        return DifficultyFigure.Of(chart.Notes, chart.MicrosecondsPerQuarter);
+    }).ToList());
+
     [Fact]
     public void Notes_per_minute_and_short_gaps_rise_from_world_to_world()
     {
@@ -23,6 +32,38 @@ public class DifficultyCurveTests
         {
             Assert.True(worlds[w].Npm > worlds[w - 1].Npm, $"world {w + 1} averages {worlds[w].Npm:0} notes per minute, world {w} {worlds[w - 1].Npm:0}");
             Assert.True(worlds[w].Short > worlds[w - 1].Short, $"world {w + 1} has {worlds[w].Short:P0} short gaps, world {w} {worlds[w - 1].Short:P0}");
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void The_figure_climbs_through_a_world_in_small_steps(int world)
+    {
+        for (var position = 1; position < StageCurve.StagesPerWorld; position++)
+        {
+            var stage = (world * StageCurve.StagesPerWorld) + position;
+            var step = (Figures.Value[stage].Value / Figures.Value[stage - 1].Value) - 1;
+            Assert.True(step > 0, $"stage {stage} ({Figures.Value[stage].Value:0.00}) is no harder than stage {stage - 1} ({Figures.Value[stage - 1].Value:0.00})");
+            Assert.True(step <= LargestStep || position == StageCurve.StagesPerWorld - 1, $"stage {stage} is {step:P0} harder than stage {stage - 1}");
+        }
+    }
+
+    [Fact]
+    public void Stage_0_is_the_easiest_stage()
+    {
+        Assert.All(Figures.Value.Skip(1), f => Assert.True(f.Value > Figures.Value[0].Value, $"{f.Describe()} against stage 0 {Figures.Value[0].Value:0.00}"));
+    }
+
+    [Fact]
+    public void The_shortest_gap_never_gets_more_than_one_speed_class_quicker_from_a_stage_to_the_next()
+    {
+        for (var stage = 1; stage < TrackName.Stages; stage++)
+        {
+            Assert.True(Figures.Value[stage].ShortestClass <= Figures.Value[stage - 1].ShortestClass + 1, $"stage {stage}'s shortest gap {Figures.Value[stage].ShortestMilliseconds:0} ms after stage {stage - 1}'s {Figures.Value[stage - 1].ShortestMilliseconds:0} ms");
         }
     }
 

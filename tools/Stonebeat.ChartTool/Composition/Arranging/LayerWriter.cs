@@ -7,7 +7,7 @@ namespace Stonebeat.ChartTool.Composition.Arranging;
 
 /// <summary>
 /// Plays an accompanying layer (or a pattern bass line) bar by bar from its grid patterns, reading each
-/// hit against the chord sounding at it; on the outro every layer holds the closing chord.
+/// hit against the chord sounding at it; on the outro every layer holds the closing chord, softly.
 /// </summary>
 public static class LayerWriter
 {
@@ -18,6 +18,9 @@ public static class LayerWriter
 
     /// <summary>The longest a line's ghost note ('-') sounds, in ticks.</summary>
     private const long GhostTicks = 60;
+
+    /// <summary>The closing chord is held softer than the band played, so the song winds down.</summary>
+    public const double ClosingSoftness = 0.6;
 
     /// <summary>How long a muted strum ('m') sounds, in ticks.</summary>
     private const long MutedTicks = 50;
@@ -154,7 +157,7 @@ public static class LayerWriter
     private static void Closing(SongPlan plan, Layer layer, MidiTrackBuilder track, long tick, long length)
     {
         var chord = plan.ChordAt(tick);
-        var velocity = (int)(layer.Velocity * 0.9);
+        var velocity = (int)(layer.Velocity * ClosingSoftness);
         switch (layer.Kind)
         {
             case LayerKind.Line:

@@ -7,7 +7,8 @@ namespace Stonebeat.ChartTool.Composition.Arranging;
 /// Writes the lead's rhythm and contour. Each section kind gets a two-bar motif drawn from the rhythm
 /// cells the difficulty allows, chosen to come near the target density; a phrase states it, varies its
 /// tail, states it again and ends on a long note with pickups into the next phrase. Breaks open with one
-/// long note and then rest; the outro holds the last note.
+/// long note and then rest; the outro holds the last note. No two notes that are not a double note come
+/// closer than the difficulty's shortest gap, across cells and phrases too.
 /// </summary>
 public sealed class LeadLineWriter
 {
@@ -16,9 +17,6 @@ public sealed class LeadLineWriter
 
     /// <summary>The beats at the end of a motif that a variation draws again.</summary>
     private const int VariedBeats = 2;
-
-    /// <summary>How far a grace note comes before its main note.</summary>
-    private const int GraceTicks = Ticks.ThirtySecond;
 
     /// <summary>A gap across two cells, or into the next unit, stays below a freeze: freezes are placed on purpose.</summary>
     private const int MaxJoin = Ticks.Freeze;
@@ -49,7 +47,7 @@ public sealed class LeadLineWriter
     private const double DensityAim = 1.06;
 
     /// <summary>The sparsest and the busiest a motif may aim, in notes per beat.</summary>
-    private const double SparsestDensity = 0.62;
+    private const double SparsestDensity = 0.5;
 
     private const double BusiestDensity = 2.6;
 
@@ -74,6 +72,7 @@ public sealed class LeadLineWriter
     private readonly Difficulty difficulty;
     private readonly SeededRandom random;
     private readonly double bpm;
+    private readonly int shortest;
     private readonly Dictionary<SectionKind, Motif> motifs = [];
     private int motifCount;
 
@@ -83,6 +82,7 @@ public sealed class LeadLineWriter
         this.difficulty = difficulty;
         this.random = random;
         bpm = 60_000_000.0 / plan.MicrosecondsPerQuarter;
+        shortest = difficulty.ShortestGap;
     }
 
     private int BeatsPerBar => plan.BeatsPerBar;
@@ -206,13 +206,21 @@ public sealed class LeadLineWriter
         return kept;
     }
 
-    /// <summary>The motif's first bar, then a long landing note and a pickup into what follows.</summary>
+    /// <summary>
+    /// The motif's first bar (drawn anew when its last note would crowd the landing or leave a freeze
+    /// before it), then a long landing note and a pickup into what follows.
+    /// </summary>
     private List<(long, int, bool)> Cadence(Motif motif, bool allowTriplets)
     {
         var barTicks = BeatsPerBar * Ticks.Quarter;
         var line = motif.Line.Where(n => n.Offset < barTicks).ToList();
+        var toLanding = line.Count > 0 ? barTicks - line[^1].Offset : barTicks;
+        if (line.Count == 0 || toLanding < shortest || toLanding >= MaxJoin)
+        {
+            line = Contour(FillBeats(BeatsPerBar, mustStartOnBeat: true, allowTriplets), 0, arch: true);
+        }
+
         line.Add((barTicks, 0, true));
-        var pickupBeats = BeatsPerBar - 2;
         if (difficulty.OnBeatOnly)
         {
             for (var b = 1; b < BeatsPerBar; b++)
@@ -223,12 +231,19 @@ public sealed class LeadLineWriter
             return line;
         }
 
-        var pickups = FillBeats(pickupBeats, mustStartOnBeat: false, allowTriplets, tailBefore: Ticks.Eighth).Select(o => o + barTicks + Ticks.Half).ToList();
+        var pickupBeats = BeatsPerBar - 2;
         line.Add((barTicks + Ticks.DottedQuarter, 1, false));
-        line.AddRange(Contour(pickups.Where(o => o > barTicks + Ticks.DottedQuarter).ToList(), 1, arch: false));
+        var pickups = FillBeats(pickupBeats, mustStartOnBeat: false, allowTriplets, tailBefore: Ticks.Eighth).Select(o => o + barTicks + Ticks.Half).ToList();
+        line.AddRange(Contour(pickups, 1, arch: false));
         return line;
     }
 
+    /// <summary>
+    /// Onsets for <paramref name="beats"/> beats from the rhythm cells, each cell keeping the shortest
+    /// gap inside itself, across its join with what came before (<paramref name="tailBefore"/> ticks
+    /// before the first beat, 0 when the block opens a unit) and before whatever follows the block. A
+    /// beat no cell fits stays silent.
+    /// </summary>
     private List<int> FillBeats(int beats, bool mustStartOnBeat, bool allowTriplets, int tailBefore = 0)
     {
         var onsets = new List<int>();
@@ -238,7 +253,15 @@ public sealed class LeadLineWriter
         {
             var remaining = beats - beat;
             var first = beat == 0 && mustStartOnBeat;
-            var weights = Cells.Select(c => tail + c.Head >= MaxJoin ? 0 : Weight(c, remaining, first, allowTriplets)).ToList();
+            var joined = tail > 0;
+            var weights = Cells.Select(c => Fits(c, remaining, tail, joined) ? Weight(c, remaining, first, allowTriplets) : 0).ToList();
+            if (weights.All(w => w <= 0))
+            {
+                beat++;
+                tail += Ticks.Quarter;
+                continue;
+            }
+
             var cell = Cells[random.PickWeighted(weights)];
             onsets.AddRange(cell.Onsets.Select(o => (beat * Ticks.Quarter) + o));
             beat += cell.Beats;
@@ -246,6 +269,15 @@ public sealed class LeadLineWriter
         }
 
         return onsets;
+    }
+
+    /// <summary>Whether a cell keeps the shortest gap inside, across its join, and (as the block's last cell) before what follows.</summary>
+    private bool Fits(RhythmCell cell, int remainingBeats, int tail, bool joined)
+    {
+        var join = tail + cell.Head;
+        return cell.ShortestInside >= shortest
+            && (!joined || (join >= shortest && join < MaxJoin))
+            && (cell.Beats < remainingBeats || cell.Tail >= shortest);
     }
 
     private double Weight(RhythmCell cell, int remainingBeats, bool mustStartOnBeat, bool allowTriplets)
@@ -303,7 +335,10 @@ public sealed class LeadLineWriter
         return line;
     }
 
-    /// <summary>Quick grace notes just before some main notes, one per motif at most.</summary>
+    /// <summary>
+    /// Quick grace notes just before some main notes, one per motif at most, where the gap before the
+    /// main note leaves the shortest gap (and a dotted eighth at least) before the grace note.
+    /// </summary>
     private void AddDoubleNotes(List<LeadNote> notes)
     {
         if (difficulty.DoubleNotes <= 0)
@@ -311,6 +346,9 @@ public sealed class LeadLineWriter
             return;
         }
 
+        var grace = difficulty.GraceTicks;
+        var before = Math.Max(Ticks.DottedEighth, shortest + grace);
+        var after = Math.Max(Ticks.Eighth, shortest);
         var graces = new List<LeadNote>();
         foreach (var group in notes.Where(n => !n.Landing).GroupBy(n => n.Motif))
         {
@@ -322,12 +360,12 @@ public sealed class LeadLineWriter
             var candidates = group.Where(n =>
             {
                 var i = notes.IndexOf(n);
-                return i > 0 && n.Tick - notes[i - 1].Tick >= Ticks.DottedEighth && i + 1 < notes.Count && notes[i + 1].Tick - n.Tick >= Ticks.Eighth;
+                return i > 0 && n.Tick - notes[i - 1].Tick >= before && i + 1 < notes.Count && notes[i + 1].Tick - n.Tick >= after;
             }).ToList();
             if (candidates.Count > 0)
             {
                 var main = random.Pick(candidates);
-                graces.Add(new LeadNote { Tick = main.Tick - GraceTicks, Step = main.Step - 1, Motif = main.Motif, Grace = true });
+                graces.Add(new LeadNote { Tick = main.Tick - grace, Step = main.Step - 1, Motif = main.Motif, Grace = true });
             }
         }
 

@@ -14,6 +14,9 @@ public sealed record RhythmCell(string Name, int Beats, int[] Onsets, RhythmFami
     /// <summary>Ticks from the cell's start to its first onset.</summary>
     public int Head => Onsets[0];
 
+    /// <summary>The shortest gap between two of the cell's onsets (a whole cell for a single onset).</summary>
+    public int ShortestInside => Onsets.Zip(Onsets.Skip(1), (a, b) => b - a).DefaultIfEmpty(Beats * Ticks.Quarter).Min();
+
     public static readonly IReadOnlyList<RhythmCell> Straight =
     [
         new("quarter", 1, [0], RhythmFamily.Quarters),
@@ -29,6 +32,7 @@ public sealed record RhythmCell(string Name, int Beats, int[] Onsets, RhythmFami
         new("dotted eighth and sixteenth", 1, [0, Ticks.DottedEighth], RhythmFamily.Dotted),
         new("three dotted eighths", 2, [0, Ticks.DottedEighth, 2 * Ticks.DottedEighth], RhythmFamily.Dotted, Offbeat: true),
         new("triplet quarters", 2, [0, Ticks.TripletQuarter, 2 * Ticks.TripletQuarter], RhythmFamily.Triplets),
+        new("triplet eighths", 1, [0, Ticks.TripletEighth, Ticks.TripletQuarter], RhythmFamily.Triplets),
         new("four sixteenths", 1, [0, Ticks.Sixteenth, Ticks.Eighth, Ticks.DottedEighth], RhythmFamily.Runs),
         new("offbeat sixteenths", 1, [Ticks.Eighth, Ticks.DottedEighth], RhythmFamily.Runs, Offbeat: true),
     ];
@@ -38,6 +42,8 @@ public sealed record RhythmCell(string Name, int Beats, int[] Onsets, RhythmFami
     [
         new("quarter", 1, [0], RhythmFamily.Quarters),
         new("quarter and swung push", 2, [0, Ticks.Quarter + Ticks.TripletQuarter], RhythmFamily.Quarters, Offbeat: true),
+        new("swung push held over", 2, [Ticks.TripletQuarter], RhythmFamily.Quarters, Offbeat: true),
+        new("swung eighths held over", 2, [0, Ticks.TripletQuarter], RhythmFamily.Eighths),
         new("swung eighths", 1, [0, Ticks.TripletQuarter], RhythmFamily.Eighths),
         new("quarter and swung eighths", 2, [0, Ticks.Quarter, Ticks.Quarter + Ticks.TripletQuarter], RhythmFamily.Eighths),
         new("swung push", 1, [Ticks.TripletQuarter], RhythmFamily.Eighths, Offbeat: true),

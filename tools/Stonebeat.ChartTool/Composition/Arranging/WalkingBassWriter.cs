@@ -25,7 +25,7 @@ public static class WalkingBassWriter
             var end = section.EndBar * plan.BarTicks;
             if (section.Kind == SectionKind.Outro && !plan.Loops)
             {
-                track.Note(start, end - start - Ticks.Sixteenth, plan.ChordAt(start).RootAtOrAbove(Low), velocity);
+                track.Note(start, end - start - Ticks.Sixteenth, plan.ChordAt(start).RootAtOrAbove(Low), (int)(velocity * LayerWriter.ClosingSoftness));
                 continue;
             }
 

@@ -4,7 +4,8 @@ namespace Stonebeat.ChartTool.Composition.Charting;
 
 /// <summary>
 /// What every shipped chart promises beyond the file format: it starts after the count-in, freezes only
-/// where the song breaks, swings exactly when its song swings, and its elevations are playable.
+/// where the song breaks, swings exactly when its song swings, its elevations are playable, and its
+/// shortest gap that is not a double note is exactly the one its difficulty names.
 /// </summary>
 public static class ChartRules
 {
@@ -15,7 +16,7 @@ public static class ChartRules
     public static bool IsSwung(IReadOnlyList<ChartNote> notes) =>
         notes.Take(SwingWindow).Count(n => n.Tick % Ticks.Quarter == Ticks.TripletQuarter) > 2;
 
-    public static List<string> Problems(IReadOnlyList<ChartNote> notes, int beatsPerBar, bool swing, bool freezes)
+    public static List<string> Problems(IReadOnlyList<ChartNote> notes, int beatsPerBar, bool swing, bool freezes, int shortestGap)
     {
         var problems = new List<string>();
         if (notes.Count == 0)
@@ -56,6 +57,14 @@ public static class ChartRules
                     problems.Add($"the elevation at note {i} (tick {notes[i].Tick}) is not followed by notes at least an eighth apart");
                 }
             }
+        }
+
+        var singles = notes.Zip(notes.Skip(1), (a, b) => b.Tick - a.Tick).Where(g => g > Gaps.DoubleNoteTicks).DefaultIfEmpty(shortestGap).Min();
+        if (singles != shortestGap)
+        {
+            problems.Add(singles < shortestGap
+                ? $"a gap of {singles} ticks is shorter than the shortest of {shortestGap}"
+                : $"the chart never comes as close as its shortest gap of {shortestGap} ticks (its closest is {singles})");
         }
 
         if (notes[^1].Mark == ChartMark.ForcedElevation)

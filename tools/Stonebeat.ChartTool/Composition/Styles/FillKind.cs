@@ -12,6 +12,15 @@ public enum FillKind
     /// <summary>A snare roll that grows louder over the last bar.</summary>
     Roll,
 
+    /// <summary>A build-up: snare eighths, then sixteenths over the last half of the fill.</summary>
+    BuildUp,
+
+    /// <summary>Claps and snare in turn, growing louder.</summary>
+    ClapRoll,
+
+    /// <summary>A snare roll that falls down the toms on its last beat.</summary>
+    TomRoll,
+
     /// <summary>Triplet snare and tom figures.</summary>
     Triplets,
 

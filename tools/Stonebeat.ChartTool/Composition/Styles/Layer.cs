@@ -3,8 +3,9 @@ using Stonebeat.ChartTool.Composition.Arranging;
 namespace Stonebeat.ChartTool.Composition.Styles;
 
 /// <summary>
-/// One accompanying part: its General MIDI program, how it plays, its register (lowest pitch) and its
-/// one-bar pattern per section kind. A section kind without a pattern leaves the layer silent there.
+/// One accompanying part: its General MIDI program, how it plays, its register (lowest pitch), its
+/// one-bar pattern per section kind and its level in dB. A section kind without a pattern leaves the
+/// layer silent there.
 /// </summary>
 public sealed record Layer(
     string Name,
@@ -14,6 +15,6 @@ public sealed record Layer(
     int Voices,
     int Velocity,
     IReadOnlyDictionary<SectionKind, string> Patterns,
-    int Volume = 96,
+    double Level = -10,
     int Pan = 64,
     double Legato = 0.95);

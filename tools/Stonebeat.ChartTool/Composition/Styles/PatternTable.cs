@@ -2,7 +2,7 @@ using Stonebeat.ChartTool.Composition.Arranging;
 
 namespace Stonebeat.ChartTool.Composition.Styles;
 
-/// <summary>Short constructors for the per-section tables of the style sheets.</summary>
+/// <summary>Short constructor for the per-section pattern tables of the style sheets.</summary>
 public static class PatternTable
 {
     public static IReadOnlyDictionary<SectionKind, string> Of(
@@ -11,23 +11,9 @@ public static class PatternTable
         string? chorus = null,
         string? bridge = null,
         string? brk = null,
-        string? loop = null) => BySection(intro, verse, chorus, bridge, brk, loop);
-
-    public static DrumGroove Groove(params (int Key, string Line)[] lines) =>
-        new(lines.ToDictionary(l => l.Key, l => l.Line.Replace(" ", string.Empty, StringComparison.Ordinal)));
-
-    public static IReadOnlyDictionary<SectionKind, DrumGroove> Grooves(
-        DrumGroove? intro = null,
-        DrumGroove? verse = null,
-        DrumGroove? chorus = null,
-        DrumGroove? bridge = null,
-        DrumGroove? brk = null,
-        DrumGroove? loop = null) => BySection(intro, verse, chorus, bridge, brk, loop);
-
-    private static Dictionary<SectionKind, T> BySection<T>(T? intro, T? verse, T? chorus, T? bridge, T? brk, T? loop)
-        where T : class
+        string? loop = null)
     {
-        var table = new Dictionary<SectionKind, T>();
+        var table = new Dictionary<SectionKind, string>();
         Add(table, SectionKind.Intro, intro);
         Add(table, SectionKind.Verse, verse);
         Add(table, SectionKind.Chorus, chorus);
@@ -37,8 +23,7 @@ public static class PatternTable
         return table;
     }
 
-    private static void Add<T>(Dictionary<SectionKind, T> table, SectionKind kind, T? value)
-        where T : class
+    private static void Add(Dictionary<SectionKind, string> table, SectionKind kind, string? value)
     {
         if (value is not null)
         {

@@ -4,12 +4,13 @@ using Stonebeat.ChartTool.Composition.Theory;
 namespace Stonebeat.ChartTool.Composition.Styles;
 
 /// <summary>
-/// Everything that makes a genre sound like itself: keys, progressions, the lead, the drum kit and
-/// grooves, the bass and the accompanying layers. A section kind missing from a table borrows from
-/// the nearest kind (see <see cref="Borrow"/>).
+/// One song's band and how it plays: its keys, progressions, the lead, the drummer's feel, the bass
+/// and the accompanying layers, each part at a level in dB against the others. A section kind missing
+/// from a table borrows from the nearest kind (see <see cref="Borrow"/>).
 /// </summary>
 public sealed class StyleSheet
 {
+    /// <summary>What the band plays, as the compose command prints it ("surf rock", "bossa", ...).</summary>
     public required string Name { get; init; }
 
     public bool Swing { get; init; }
@@ -32,9 +33,10 @@ public sealed class StyleSheet
     /// <summary>Drum kit program on channel 10 (bank 128).</summary>
     public int DrumKit { get; init; }
 
-    public required IReadOnlyDictionary<SectionKind, DrumGroove> Grooves { get; init; }
+    /// <summary>The drum kit's level in dB.</summary>
+    public double DrumLevel { get; init; } = -10;
 
-    public FillKind Fill { get; init; } = FillKind.Toms;
+    public required DrumFeel Drums { get; init; }
 
     public required int BassProgram { get; init; }
 
@@ -47,13 +49,10 @@ public sealed class StyleSheet
 
     public int BassVelocity { get; init; } = 92;
 
-    public required IReadOnlyList<Layer> Layers { get; init; }
+    /// <summary>The bass's level in dB.</summary>
+    public double BassLevel { get; init; } = -4;
 
-    /// <summary>
-    /// Decibels added to every part so that genres sit near one loudness; limited by the lead, which
-    /// must not run out of channel volume.
-    /// </summary>
-    public double Gain { get; init; }
+    public required IReadOnlyList<Layer> Layers { get; init; }
 
     /// <summary>The lead's rhythmic bias: how much it prefers off-beat entries (funk, reggae).</summary>
     public double Syncopation { get; init; }
