@@ -45,10 +45,15 @@ public sealed class OnsetsCommand : IToolCommand
         var arrangementFile = Path.Combine(folder, track.FileStem + MusicPaths.ArrangementSuffix);
         var (program, measured) = ChartOnsets.Measure(chartFile, File.ReadAllBytes(chartFile), File.ReadAllBytes(arrangementFile));
         var offsets = measured.Order().ToList();
+        var misses = string.Concat(measured
+            .Select((o, i) => (Offset: o, Index: i))
+            .Where(n => Math.Abs(n.Offset) > ChartOnsets.AllowedMilliseconds)
+            .Take(5)
+            .Select(n => string.Create(CultureInfo.InvariantCulture, $" note{n.Index}={n.Offset:+0.0;-0.0}ms")));
         var within = offsets.Count(o => Math.Abs(o) <= ChartOnsets.AllowedMilliseconds);
         var median = offsets.Count > 0 ? offsets[offsets.Count / 2] : 0;
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"{track,-12} lead={program} notes={offsets.Count} within5ms={Math.Floor(within * 1000.0 / Math.Max(1, offsets.Count)) / 10:0.0}% off={offsets.Count - within} median={median:+0.0;-0.0;0.0}ms");
+            $"{track,-12} lead={program} notes={offsets.Count} within5ms={Math.Floor(within * 1000.0 / Math.Max(1, offsets.Count)) / 10:0.0}% off={offsets.Count - within} median={median:+0.0;-0.0;0.0}ms{misses}");
     }
 }
