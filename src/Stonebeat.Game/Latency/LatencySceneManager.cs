@@ -200,7 +200,6 @@ public sealed partial class LatencySceneManager : SingleInstanceComponent<Latenc
     /// <summary>Rewinds the song and starts waiting for the start tap with the rigs on the first stone.</summary>
     public void Restart()
     {
-        isResultShown = false;
         MusicManager.Ins?.ResetToReadyState();
         additionalTextAnim?.Stop();
         movingLine?.SceneObject.SetActive(true);
@@ -360,8 +359,9 @@ public sealed partial class LatencySceneManager : SingleInstanceComponent<Latenc
             return;
         }
 
-        // Where the beat stood when the tap was pressed, never before the last frame's song time.
-        var tapTime = MathF.Max(songTime - (tapAges[0] * music.Pitch), songTime - music.DeltaSongTime);
+        // Where the beat stood when the tap was pressed (the song plays at normal speed, so a real
+        // second is a song second), never before the last frame's song time.
+        var tapTime = MathF.Max(songTime - tapAges[0], songTime - music.DeltaSongTime);
         c = BeatPhase(tapTime);
         PlaceMovingLine(c);
         EachLatencyCheck(c);
