@@ -118,6 +118,27 @@ public sealed class DesktopSmokeTests
     }
 
     [Fact]
+    public async Task A_headless_replay_of_the_latency_test_with_exact_taps_prints_its_result_line_without_the_log_prefix()
+    {
+        var replay = Path.GetTempFileName();
+        try
+        {
+            // The start tap, then the sixteen beats from the second on.
+            File.WriteAllLines(replay, ["0", .. Enumerable.Range(2, 16).Select(k => (k * 0.6 / 0.92).ToString("R", CultureInfo.InvariantCulture))]);
+
+            var (exitCode, output) = await RunInTemporaryDirectory(["--headless", "--scene", "LatencyScene", "--replay", replay, "--until-result"], display: null);
+
+            Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}");
+            var line = Assert.Single(output.Split('\n'), l => l.Contains("latency ", StringComparison.Ordinal));
+            Assert.Equal("latency success average=0.000000 variance=0.000000", line.TrimEnd('\r'));
+        }
+        finally
+        {
+            File.Delete(replay);
+        }
+    }
+
+    [Fact]
     public async Task Auto_play_until_the_result_prints_one_success_line()
     {
         var (exitCode, output) = await RunInTemporaryDirectory(["--headless", "--track", "tutorial:1", "--speed", "30", "--autoplay", "--until-result"], display: null);

@@ -29,7 +29,8 @@ internal static class CommandLine
           --print-map         print the world map's tiles and exit
           --autoplay          the game plays the run by itself
           --replay FILE       play the taps in FILE (one per line, in seconds of the chart; lines
-                              starting with # and blank lines are left out)
+                              starting with # and blank lines are left out; in the latency
+                              test a tap at 0 starts it)
           --until-result      quit once the run's result screen has played
           --help              show this text
         """;

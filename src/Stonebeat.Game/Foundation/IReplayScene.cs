@@ -6,7 +6,7 @@ namespace Stonebeat.Game.Foundation;
 /// </summary>
 public interface IReplayScene
 {
-    /// <summary>The time the replay's taps are written in, seconds of the chart (the song less the player's latency); NaN while no song runs.</summary>
+    /// <summary>The time the replay's taps are written in, seconds of the chart (the song less the player's latency); 0 while the scene waits for a tap to start its song, NaN while no song runs otherwise.</summary>
     double ReplayTime { get; }
 
     /// <summary>Seconds of the chart per real second: the song speed.</summary>

@@ -2,7 +2,8 @@ namespace Stonebeat.Game.Foundation;
 
 /// <summary>
 /// Someone outside the game who follows the runs, such as the command line that prints each
-/// outcome. The play flow finds one among the objects when judging begins and when a run ends.
+/// outcome. The play flow finds one among the objects when judging begins and when a run ends, the
+/// latency test when a test ends.
 /// </summary>
 public interface IRunWatcher
 {
@@ -10,4 +11,7 @@ public interface IRunWatcher
     void JudgingStarted(float judgementWindow, float perfectWindow);
 
     void RunEnded(RunOutcome outcome);
+
+    /// <summary>A latency test has ended, in success or not.</summary>
+    void LatencyTestEnded(LatencyResult result);
 }

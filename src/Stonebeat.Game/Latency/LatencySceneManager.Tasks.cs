@@ -54,7 +54,7 @@ public sealed partial class LatencySceneManager
         guideText?.TextChange(lT_Start, []);
         SetPrompt(cO_None, isPlayAnim: false);
         isWaitingForStartTap = true;
-        while (InputManager.InputLength() == 0 && !(IsInputOpen() && tapScript.TakeStartTap()))
+        while (InputManager.InputLength() == 0)
         {
             yield return null;
         }
@@ -246,13 +246,14 @@ public sealed partial class LatencySceneManager
     private void End(LatencyOutcome result)
     {
         outcome = result;
-        lastResultLine = ResultLine(result, currentAvg, variance);
-        Runtime.Log.Info(lastResultLine);
+        lastResult = new LatencyResult(result == LatencyOutcome.Success, currentAvg, variance);
+        Runtime.FindFirst<IRunWatcher>()?.LatencyTestEnded(lastResult);
     }
 
     /// <summary>Shows the prompt under the test; the empty key hides it.</summary>
     private void SetPrompt(string key, bool isPlayAnim)
     {
+        isResultShown = key != cO_None;
         if (additionalText is null)
         {
             return;
@@ -274,6 +275,6 @@ public sealed partial class LatencySceneManager
         }
     }
 
-    /// <summary>Replayed start taps wait while a menu covers the test, as the player's do.</summary>
+    /// <summary>A replay's start tap waits while a menu covers the test, as the player's would be lost under it.</summary>
     private static bool IsInputOpen() => UIManager.InsOnDestroy is not { } ui || (!ui.IsPauseMenuOpen && !ui.IsSettingsScreenOpen);
 }

@@ -22,13 +22,13 @@ namespace Stonebeat.Game.Latency;
 /// left, drop the character off its stone and offer a retry.
 /// </summary>
 /// <remarks>
-/// A replay drives it through <see cref="QueueTap"/>: taps listed before the song plays start the
-/// test, the others count at their song time. <see cref="Outcome"/> says when the test has ended,
-/// and the end writes one log line, "latency success|failed average=S variance=S" (seconds, and
-/// seconds squared for the variance).
+/// Each tap counts at the moment it was pressed, not at its frame. The replay runner plays taps
+/// into it as into a stage: its replay time is 0 while it waits for its start tap, so a tap at 0
+/// starts the test, and the song time while the song plays. <see cref="Outcome"/> says when the
+/// test has ended, and the end is told to the run watcher.
 /// </remarks>
 [ExecutionOrder(ExecutionOrder)]
-public sealed partial class LatencySceneManager : SingleInstanceComponent<LatencySceneManager>, IPauseMenuScene
+public sealed partial class LatencySceneManager : SingleInstanceComponent<LatencySceneManager>, IPauseMenuScene, IReplayScene, ICameraZoomScene
 {
     /// <summary>After the song clock, and before the pause menu reads the keys that close it, so a Return or an arrow that closes the menu is no tap.</summary>
     public const int ExecutionOrder = -800;
@@ -108,7 +108,8 @@ public sealed partial class LatencySceneManager : SingleInstanceComponent<Latenc
     /// <summary>The trimmed variance of the taps at the test's end, in seconds squared.</summary>
     public float variance;
 
-    private readonly TapScript tapScript = new();
+    /// <summary>The presses of a frame, oldest first; a frame counts one tap, the first.</summary>
+    private readonly float[] tapAges = new float[4];
     private LatencyStoneParams?[] stoneParams = [];
     private MeshRenderer[][] stoneRenderers = [];
     private Material?[][] stoneMaterials = [];
@@ -117,8 +118,9 @@ public sealed partial class LatencySceneManager : SingleInstanceComponent<Latenc
     private WaitUntil? audioWait;
     private Action? beatHandler;
     private LatencyOutcome outcome;
-    private string? lastResultLine;
+    private LatencyResult lastResult;
     private bool isWaitingForStartTap;
+    private bool isResultShown;
     private Vector3 naturalMoveTarget;
     private FrameTask? naturalMove;
 
@@ -130,20 +132,21 @@ public sealed partial class LatencySceneManager : SingleInstanceComponent<Latenc
     /// <summary>The test shows its start prompt and waits for the tap that starts the song.</summary>
     public bool IsWaitingForStartTap => isWaitingForStartTap;
 
-    /// <summary>The line the last test's end wrote to the runtime log; nothing while a test runs.</summary>
-    public string? LastResultLine => outcome == LatencyOutcome.None ? null : lastResultLine;
+    /// <summary>What the last test's end told the run watcher; nothing while a test runs.</summary>
+    public LatencyResult? LastResult => outcome == LatencyOutcome.None ? null : lastResult;
 
-    /// <summary>Replayed taps not taken yet.</summary>
-    public int QueuedTaps => tapScript.Remaining;
+    /// <summary>0 while the test waits for its start tap with no menu over it, the song time while the song plays, NaN otherwise.</summary>
+    public double ReplayTime => isWaitingForStartTap && IsInputOpen()
+        ? 0d
+        : MusicManager.Ins is { IsPlaying: true } music ? music.SongModifiedTime : double.NaN;
+
+    /// <summary>The latency song always plays at normal speed.</summary>
+    public float ReplaySpeed => 1f;
+
+    /// <summary>The prompt after the test's end shows, or the one that leads home from a song that cannot play.</summary>
+    public bool IsResultShown => isResultShown;
 
     protected override bool LivesAcrossScenes => false;
-
-    /// <summary>
-    /// A replay's tap at <paramref name="songTime"/> seconds of the latency clip, after those queued
-    /// before. A time below zero is a tap before the song plays, taken when the test waits for its
-    /// start tap; any other counts on the frame the song reaches it, at its own time.
-    /// </summary>
-    public void QueueTap(float songTime) => tapScript.Add(songTime);
 
     /// <summary>The camera to where the zoom setting puts it, unless the success view has taken it.</summary>
     public void SetCameraZoom()
@@ -303,10 +306,6 @@ public sealed partial class LatencySceneManager : SingleInstanceComponent<Latenc
         return n < 3 ? squares / n : (squares - Square(maxValue - currentAvg) - Square(minValue - currentAvg)) / (n - 2);
     }
 
-    /// <summary>The line the end of a test writes: "latency success|failed average=S variance=S", in seconds and seconds squared.</summary>
-    public static string ResultLine(LatencyOutcome result, float average, float variance) =>
-        string.Create(CultureInfo.InvariantCulture, $"latency {(result == LatencyOutcome.Success ? "success" : "failed")} average={Micro(average):0.000000} variance={Micro(variance):0.000000}");
-
     /// <summary>A read-out: milliseconds, rounded to a whole number, halves away from zero.</summary>
     public static string Milliseconds(float seconds) => string.Format(CultureInfo.InvariantCulture, valueMS, WholeMillisecondsValue(seconds));
 
@@ -355,16 +354,16 @@ public sealed partial class LatencySceneManager : SingleInstanceComponent<Latenc
             return;
         }
 
-        if (tapScript.TakeSongTap(songTime, out var tapTime))
-        {
-            c = BeatPhase(tapTime);
-            PlaceMovingLine(c);
-        }
-        else if (InputManager.InputLength() == 0)
+        if (InputManager.InputAges(tapAges) == 0)
         {
             return;
         }
 
+        // Where the beat stood when the tap was pressed (the song plays at normal speed, so a real
+        // second is a song second), never before the last frame's song time.
+        var tapTime = MathF.Max(songTime - tapAges[0], songTime - music.DeltaSongTime);
+        c = BeatPhase(tapTime);
+        PlaceMovingLine(c);
         EachLatencyCheck(c);
         MoveToStone(checkCount);
         stoneParams[checkCount]?.StoneAnim?.Play();
@@ -392,9 +391,6 @@ public sealed partial class LatencySceneManager : SingleInstanceComponent<Latenc
     }
 
     private static float Square(float x) => x * x;
-
-    /// <summary>Rounded to millionths, so a value a hair below zero prints as 0 rather than -0.</summary>
-    private static float Micro(float x) => MathF.Round(x, 6) + 0f;
 
     private static float WholeMillisecondsValue(float seconds) => MathF.Round(seconds * 1000f, MidpointRounding.AwayFromZero) + 0f;
 

@@ -6,6 +6,7 @@ using Stonebeat.Engine.Tasks;
 using Stonebeat.Game.Chart;
 using Stonebeat.Game.Foundation;
 using Stonebeat.Game.Persistence;
+using Stonebeat.Game.UI;
 
 namespace Stonebeat.Game.Play;
 
@@ -17,7 +18,7 @@ namespace Stonebeat.Game.Play;
 /// the planet, shows stones as they come near and plays the success and defeat sequences. Its start
 /// runs after the play flow has built the chart.
 /// </summary>
-public sealed partial class Composer : SingleInstanceComponent<Composer>
+public sealed partial class Composer : SingleInstanceComponent<Composer>, ICameraZoomScene
 {
     public const string InvincibleTimeOverName = "InvincibleTimeOver";
     public const string SuccessCharacterRotateName = "SuccessCharacterRotate";

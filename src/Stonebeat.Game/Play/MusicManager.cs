@@ -16,7 +16,7 @@ namespace Stonebeat.Game.Play;
 /// song time never goes back. It updates before every reader of the clock.
 /// </summary>
 [ExecutionOrder(ExecutionOrder)]
-public sealed class MusicManager : SingleInstanceComponent<MusicManager>, IPausableSongClock
+public sealed class MusicManager : SingleInstanceComponent<MusicManager>, IPausableSongClock, IMusicVolumeScene
 {
     /// <summary>Before the notes, the judgement and the flow, so they all read this frame's clock.</summary>
     public const int ExecutionOrder = -1000;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Stonebeat.Content.Backgrounds;
-using Stonebeat.Content.Tests.Art;
 using Stonebeat.Engine.Headless;
 using Stonebeat.Engine.Rendering;
+using Stonebeat.Engine.Tests.Rendering;
 using Stonebeat.Game.Play;
 
 namespace Stonebeat.Content.Tests.Backgrounds;
@@ -58,7 +58,7 @@ public sealed class BackgroundContentTests
         var host = new HeadlessHost(GameContent.Register);
         foreach (var renderer in host.Runtime.Instantiate(path).GetComponentsInChildren<MeshRenderer>().Where(r => r.Enabled))
         {
-            MeshChecks.AssertClosed(renderer.Mesh!);
+            MeshChecks.AssertClosed(renderer.Mesh!, severalParts: true);
         }
     }
 

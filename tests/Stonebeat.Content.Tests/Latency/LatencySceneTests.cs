@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Stonebeat.Content.Latency;
 using Stonebeat.Content.Music;
@@ -17,8 +18,6 @@ public class LatencySceneTests
 {
     /// <summary>A text may shrink to fit, but not below this share of its size.</summary>
     private const float ReadableShare = 0.7f;
-
-    private static readonly float Beat = 0.6f / LatencySceneManager.bPM;
 
     /// <summary>Every text the guide and the prompt show, with the numbers they carry at their longest.</summary>
     private static readonly (string Guide, string[] Details, string Prompt)[] States =
@@ -79,23 +78,27 @@ public class LatencySceneTests
         Assert.Equal(-0.686f, beatMark.LocalPosition.X, 0.001f);
     }
 
-    [Fact]
-    public void A_replayed_test_of_steady_taps_stores_its_latency_and_leads_home()
+    [Theory]
+    [InlineData(0f, "0")]
+    [InlineData(0.045f, "45")]
+    public void A_replay_file_of_steady_taps_stores_their_latency_and_leads_home(float offset, string milliseconds)
     {
-        using var game = new LatencyHost().Start();
+        using var game = new LatencyHost();
+        var file = "# a start tap, then one tap on each beat from the second\n0\n" +
+            string.Join("\n", Enumerable.Range(2, 16).Select(k => ((k * 0.6 / 0.92) + offset).ToString("R", CultureInfo.InvariantCulture)));
+        var replay = ReplayScript.Parse(file, out var error);
+        Assert.Null(error);
+        game.Host.Runtime.CreateObject("Replay").AddComponent<ReplayPlayer>().taps = replay!.Taps;
+        game.Host.LoadScene(Common.LatencySceneName);
         var test = game.Test;
-        test.QueueTap(-1f);
-        for (var k = 0; k < 16; k++)
-        {
-            test.QueueTap(((k + 2) * Beat) + 0.045f);
-        }
 
         Assert.True(game.Host.StepUntil(() => test.Outcome != LatencyOutcome.None, 20f));
 
         Assert.Equal(LatencyOutcome.Success, test.Outcome);
-        Assert.Equal(0.045f, SettingManager.Ins.userSetting.latency, 0.00001f);
-        Assert.Contains(game.Host.LogEntries, e => e.Message == "latency success average=0.045000 variance=0.000000");
-        Assert.Equal("Done!\nYour input delay: 45 ms", ((Text)test.guideText!.textTMPUI!).Value);
+        Assert.Equal(offset, SettingManager.Ins.userSetting.latency, 0.00001f);
+        Assert.Equal(offset, test.LastResult!.Value.Average, 0.00001f);
+        Assert.Equal(0f, test.LastResult.Value.Variance, 0.000001f);
+        Assert.Equal($"Done!\nYour input delay: {milliseconds} ms", ((Text)test.guideText!.textTMPUI!).Value);
         Assert.Equal(16, test.stopLines.Count(l => l.ActiveSelf));
 
         game.Host.StepSeconds(1.6f);

@@ -1,13 +1,13 @@
 using System.Numerics;
 using Stonebeat.Content.Monsters;
 using Stonebeat.Content.Play;
-using Stonebeat.Content.Tests.Art;
 using Stonebeat.Engine;
 using Stonebeat.Engine.Animation;
 using Stonebeat.Engine.Headless;
 using Stonebeat.Engine.Mathematics;
 using Stonebeat.Engine.Physics;
 using Stonebeat.Engine.Rendering;
+using Stonebeat.Engine.Tests.Rendering;
 using Stonebeat.Game.Play;
 
 namespace Stonebeat.Content.Tests.Monsters;
@@ -34,7 +34,7 @@ public sealed class MonsterContentTests
         Assert.Equal(path != PlayPaths.ItemHeart, o.GetComponent<Monster>() is not null);
         foreach (var holder in o.GetComponentsInChildren<MeshHolder>())
         {
-            MeshChecks.AssertClosed(holder.Mesh!);
+            MeshChecks.AssertClosed(holder.Mesh!, severalParts: true);
             MeshChecks.AssertNormalsFaceOut(holder.Mesh!);
         }
     }

@@ -84,7 +84,8 @@ public class ResultScreenFitTests
     private static void AssertFits(ShellGame game, int width, int height, string language)
     {
         var screen = new Rect(-1f, -1f, width + 2f, height + 2f);
-        var boxes = new List<(string Name, Rect Box)>();
+        var scale = MathF.Min(width / 1920f, height / 1080f);
+        var boxes = new List<(string Name, Rect Box, Rect Drawn)>();
         foreach (var graphic in game.Runtime.Interface().DrawList)
         {
             var box = graphic.RectNode.ScreenRect;
@@ -98,19 +99,38 @@ public class ResultScreenFitTests
 
             if (graphic is Image && graphic.Name is "Banner" or "Timing" or "HeartRate" or "Prompt" or "PlayInfoBox" || graphic.Name.StartsWith("Row", StringComparison.Ordinal))
             {
-                boxes.Add((graphic.Name, box));
+                boxes.Add((graphic.Name, box, WithShadow((Image)graphic, box, scale)));
             }
         }
 
-        // The panels of the screen and the information box never overlap.
+        // The panels of the screen and the information box never overlap, nor do the information box's shadow and theirs.
         for (var i = 0; i < boxes.Count; i++)
         {
             for (var j = i + 1; j < boxes.Count; j++)
             {
-                var (a, b) = (boxes[i].Box, boxes[j].Box);
+                var withShadows = boxes[i].Name == "PlayInfoBox" || boxes[j].Name == "PlayInfoBox";
+                var (a, b) = withShadows ? (boxes[i].Drawn, boxes[j].Drawn) : (boxes[i].Box, boxes[j].Box);
                 var overlaps = a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
                 Assert.False(overlaps, $"{boxes[i].Name} {a} overlaps {boxes[j].Name} {b}");
             }
         }
+    }
+
+    /// <summary>The screen box (y up, as the canvas's) an image covers with its soft shadow: offset and spread by its softness.</summary>
+    private static Rect WithShadow(Image image, Rect box, float scale)
+    {
+        if (image.Sprite is not { HasShadow: true } sprite)
+        {
+            return box;
+        }
+
+        var soft = sprite.ShadowSoftness * scale;
+        var x = box.X + (sprite.ShadowOffset.X * scale) - soft;
+        var y = box.Y + (sprite.ShadowOffset.Y * scale) - soft;
+        var left = MathF.Min(box.X, x);
+        var low = MathF.Min(box.Y, y);
+        var right = MathF.Max(box.X + box.Width, x + box.Width + (2f * soft));
+        var high = MathF.Max(box.Y + box.Height, y + box.Height + (2f * soft));
+        return new Rect(left, low, right - left, high - low);
     }
 }

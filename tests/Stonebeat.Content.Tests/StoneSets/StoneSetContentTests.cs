@@ -1,9 +1,9 @@
 using System.Numerics;
 using Stonebeat.Content.StoneSets;
-using Stonebeat.Content.Tests.Art;
 using Stonebeat.Engine;
 using Stonebeat.Engine.Headless;
 using Stonebeat.Engine.Rendering;
+using Stonebeat.Engine.Tests.Rendering;
 using Stonebeat.Game.Chart;
 
 namespace Stonebeat.Content.Tests.StoneSets;
@@ -38,7 +38,7 @@ public sealed class StoneSetContentTests
             Assert.InRange(meshes.Sum(m => m.TriangleCount), 40, 2500);
             foreach (var mesh in meshes)
             {
-                MeshChecks.AssertClosed(mesh);
+                MeshChecks.AssertClosed(mesh, severalParts: true);
                 MeshChecks.AssertNormalsFaceOut(mesh);
             }
 

@@ -13,6 +13,13 @@ public sealed class RunConsoleTests
         Assert.Equal(line, RunConsole.ResultLine(new RunOutcome(success, stars, 219, 1, 2, 3, 4, 7)));
     }
 
+    [Theory]
+    [InlineData(true, -0.0000001f, 0f, "latency success average=0.000000 variance=0.000000")]
+    [InlineData(false, 0.0305f, 0.001234f, "latency failed average=0.030500 variance=0.001234")]
+    [InlineData(true, -0.012f, 0.0000004f, "latency success average=-0.012000 variance=0.000000")]
+    public void A_latency_test_s_end_gives_seconds_to_six_places(bool success, float average, float variance, string line) =>
+        Assert.Equal(line, RunConsole.LatencyLine(new LatencyResult(success, average, variance)));
+
     [Fact]
     public void The_windows_are_printed_in_song_seconds()
     {

@@ -1,10 +1,6 @@
-using Stonebeat.Content;
 using Stonebeat.Content.Music;
-using Stonebeat.Desktop.Interface;
 using Stonebeat.Desktop.Tests.Rendering;
 using Stonebeat.Engine.Audio;
-using Stonebeat.Engine.Headless;
-using Stonebeat.Engine.Interface;
 using Stonebeat.Game.Foundation;
 using Stonebeat.Game.Latency;
 
@@ -23,59 +19,32 @@ public sealed class LatencyCanvasFitTests(VirtualDisplay display)
         (LatencySceneManager.lT_Long, [], LatencySceneManager.pL_GoRetry),
     ];
 
+    public static TheoryData<string, int, int> Windows => RealFontHost.Windows;
+
     [DisplayTheory]
-    [InlineData("ko", 1440, 1080)]
-    [InlineData("en", 1440, 1080)]
-    [InlineData("ko", 1920, 1080)]
-    [InlineData("en", 1920, 1080)]
+    [MemberData(nameof(Windows))]
     public void Every_text_of_the_latency_test_fits_in_the_real_font(string language, int width, int height)
     {
-        var root = Directory.CreateTempSubdirectory("stonebeat-latency-fit-").FullName;
-        try
+        // The beat replaced by silence of its length: the synthesizer is tested on its own.
+        using var game = new RealFontHost(display, language, width, height, r => r.RegisterClip(MusicPaths.LatencySong, () =>
         {
-            var host = new HeadlessHost(
-                r =>
-                {
-                    GameContent.Register(r);
-                    r.RegisterClip(MusicPaths.LatencySong, () =>
-                    {
-                        var clip = new AudioClip(MusicPaths.LatencySong, 1, 1000, 127_200, readyAfterSeconds: 0.1f);
-                        clip.Publish(clip.LengthFrames);
-                        return clip;
-                    });
-                },
-                Path.Combine(root, "data"),
-                Path.Combine(root, "app"),
-                language);
-            host.Backend.ScreenWidth = width;
-            host.Backend.ScreenHeight = height;
-            host.Runtime.Interface().TextMeasurer = new FontTextMeasurer(display.Fonts);
-            host.LoadScene(Common.LatencySceneName);
-            Assert.True(host.StepUntil(() => LatencySceneManager.Ins is { IsWaitingForStartTap: true }, 5f));
-            var test = LatencySceneManager.Ins!;
-            test.currentText!.Text = LatencySceneManager.Milliseconds(-0.888f);
-            test.avgText!.Text = LatencySceneManager.Milliseconds(-0.888f);
-            foreach (var (guide, details, prompt) in States)
-            {
-                test.guideText!.TextChange(guide, details);
-                test.additionalText!.SceneObject.SetActive(true);
-                test.additionalText.TextChange(prompt);
-                host.Step();
-                foreach (var graphic in host.Runtime.Interface().DrawList)
-                {
-                    if (graphic is Engine.Interface.Text text)
-                    {
-                        Assert.False(text.DrawLayout.Overflows, $"\"{text.Value}\" overflows {text.Name}");
-                        Assert.True(text.DrawLayout.FontSize >= text.MaxFontSize * 0.7f, $"\"{text.Value}\" shrinks to {text.DrawLayout.FontSize} of {text.MaxFontSize} in {text.Name}");
-                    }
-                }
-            }
-
-            host.Runtime.Shutdown();
-        }
-        finally
+            var clip = new AudioClip(MusicPaths.LatencySong, 1, 1000, 127_200, readyAfterSeconds: 0.1f);
+            clip.Publish(clip.LengthFrames);
+            return clip;
+        }));
+        var host = game.Host;
+        host.LoadScene(Common.LatencySceneName);
+        Assert.True(host.StepUntil(() => LatencySceneManager.Ins is { IsWaitingForStartTap: true }, 5f));
+        var test = LatencySceneManager.Ins!;
+        test.currentText!.Text = LatencySceneManager.Milliseconds(-0.888f);
+        test.avgText!.Text = LatencySceneManager.Milliseconds(-0.888f);
+        foreach (var (guide, details, prompt) in States)
         {
-            Directory.Delete(root, recursive: true);
+            test.guideText!.TextChange(guide, details);
+            test.additionalText!.SceneObject.SetActive(true);
+            test.additionalText.TextChange(prompt);
+            host.Step();
+            game.AssertTextsFit();
         }
     }
 }

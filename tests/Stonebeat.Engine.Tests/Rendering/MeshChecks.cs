@@ -3,14 +3,16 @@ using Stonebeat.Engine.Rendering;
 
 namespace Stonebeat.Engine.Tests.Rendering;
 
-/// <summary>Shape checks shared by the mesh tests.</summary>
+/// <summary>Shape checks for meshes: closed surfaces whose triangles and normals face out. The content tests compile this file too.</summary>
 internal static class MeshChecks
 {
     /// <summary>
-    /// After merging vertices at the same place, every edge must be used once in each direction:
-    /// no holes, no flipped triangles, no degenerate slivers.
+    /// After merging vertices at the same place: no triangle collapses, every edge is used once in
+    /// each direction (no holes, no flipped triangles), and the volume is positive.
     /// </summary>
-    public static void AssertClosed(Mesh mesh)
+    /// <param name="mesh">The mesh to check.</param>
+    /// <param name="severalParts">The mesh joins several closed parts, which may share an edge: each edge is used as often in one direction as in the other.</param>
+    public static void AssertClosed(Mesh mesh, bool severalParts = false)
     {
         var weld = Weld(mesh.Positions);
         var edges = new Dictionary<(int, int), int>();
@@ -19,26 +21,23 @@ internal static class MeshChecks
         {
             var (a, b, c) = (weld[indices[t]], weld[indices[t + 1]], weld[indices[t + 2]]);
             Assert.True(a != b && b != c && a != c, $"{mesh.Name}: triangle {t / 3} is degenerate");
-            foreach (var e in new[] { (a, b), (b, c), (c, a) })
-            {
-                edges[e] = edges.GetValueOrDefault(e) + 1;
-            }
+            Count(edges, a, b);
+            Count(edges, b, c);
+            Count(edges, c, a);
         }
 
         foreach (var ((a, b), count) in edges)
         {
-            Assert.True(count == 1 && edges.GetValueOrDefault((b, a)) == 1, $"{mesh.Name}: edge {a}-{b} is used {count} times, reversed {edges.GetValueOrDefault((b, a))}");
+            var reversed = edges.GetValueOrDefault((b, a));
+            Assert.True(severalParts ? count == reversed : count == 1 && reversed == 1, $"{mesh.Name}: edge {a}-{b} is used {count} times, reversed {reversed}");
         }
+
+        Assert.True(Volume(mesh) > 0f, $"{mesh.Name}: the surface faces inward");
     }
 
     /// <summary>Vertex normals are unit length and lean the way their triangles face.</summary>
     public static void AssertNormalsFaceOut(Mesh mesh)
     {
-        foreach (var n in mesh.Normals)
-        {
-            Assert.Equal(1f, n.Length(), 4);
-        }
-
         var p = mesh.Positions;
         var normals = mesh.Normals;
         var indices = mesh.Indices;
@@ -47,7 +46,9 @@ internal static class MeshChecks
             var face = Vector3.Cross(p[indices[t + 1]] - p[indices[t]], p[indices[t + 2]] - p[indices[t]]);
             for (var k = 0; k < 3; k++)
             {
-                Assert.True(Vector3.Dot(face, normals[indices[t + k]]) > 0f, $"{mesh.Name}: triangle {t / 3} faces against its normals");
+                var n = normals[indices[t + k]];
+                Assert.True(MathF.Abs(n.Length() - 1f) < 1e-4f, $"{mesh.Name}: a normal is {n.Length()} long");
+                Assert.True(Vector3.Dot(face, n) > 0f, $"{mesh.Name}: triangle {t / 3} faces against its normals");
             }
         }
     }
@@ -65,6 +66,8 @@ internal static class MeshChecks
 
         return (float)(volume / 6.0);
     }
+
+    private static void Count(Dictionary<(int, int), int> edges, int a, int b) => edges[(a, b)] = edges.GetValueOrDefault((a, b)) + 1;
 
     private static int[] Weld(ReadOnlySpan<Vector3> positions)
     {

@@ -23,7 +23,8 @@ public class LatencyFlowTests
         var test = stage.Test;
         Assert.True(test.IsWaitingForStartTap);
         Assert.Equal(LatencyOutcome.None, test.Outcome);
-        Assert.Null(test.LastResultLine);
+        Assert.Null(test.LastResult);
+        Assert.False(test.IsResultShown);
         Assert.Equal(0, test.checkCount);
         Assert.Equal("Tap to start", stage.Guide);
         Assert.Equal(string.Empty, stage.Prompt);
@@ -101,7 +102,7 @@ public class LatencyFlowTests
     }
 
     [Fact]
-    public void A_tap_of_the_player_counts_at_the_song_time_of_its_frame_and_two_in_one_frame_count_once()
+    public void A_tap_pressed_as_its_frame_begins_counts_at_that_frame_s_song_time_and_two_in_one_frame_count_once()
     {
         using var stage = new LatencyStage().Start().Play();
         stage.StepToSongTime((3f * LatencyStage.Beat) + 0.03f);
@@ -161,8 +162,10 @@ public class LatencyFlowTests
         stage.Host.StepSeconds(0.2f);
         Assert.True(body.IsKinematic);
         Assert.Equal(string.Empty, stage.Prompt);
+        Assert.False(stage.Test.IsResultShown);
         stage.Host.StepSeconds(0.3f);
         Assert.Equal("Retry", stage.Prompt);
+        Assert.True(stage.Test.IsResultShown);
         Assert.True(test.additionalTextAnim!.IsPlaying);
         Assert.False(body.IsKinematic);
         var standing = test.playerTrans.Position;
@@ -278,8 +281,10 @@ public class LatencyFlowTests
         Assert.Equal(82.8f, test.playerTrans!.LocalEulerAngles.Y, 2f);
         stage.Host.StepSeconds(0.4f);
         Assert.Equal(string.Empty, stage.Prompt);
+        Assert.False(stage.Test.IsResultShown);
         stage.Host.StepSeconds(0.2f);
         Assert.Equal("Home", stage.Prompt);
+        Assert.True(stage.Test.IsResultShown);
         Assert.True(test.additionalTextAnim!.IsPlaying);
         Assert.True(test.playerAnimator!.CurrentState.IsName("Dance"));
         stage.Host.StepSeconds(3f);
@@ -338,11 +343,11 @@ public class LatencyFlowTests
     }
 
     [Theory]
-    [InlineData(new float[0], "latency failed average=0.000000 variance=0.000000")]
-    [InlineData(new[] { 0f, 0.04f }, "latency failed average=0.020000 variance=0.000400")]
-    [InlineData(new[] { 0f, 0.03f, 0.09f }, "latency failed average=0.030000 variance=0.000000")]
-    [InlineData(new[] { 0f, 0.02f, 0.04f, 0.09f }, "latency failed average=0.030000 variance=0.000100")]
-    public void Too_little_song_left_for_the_missing_taps_fails_the_test_with_what_the_taps_made_so_far(float[] offsets, string line)
+    [InlineData(new float[0], 0f, 0f)]
+    [InlineData(new[] { 0f, 0.04f }, 0.02f, 0.0004f)]
+    [InlineData(new[] { 0f, 0.03f, 0.09f }, 0.03f, 0f)]
+    [InlineData(new[] { 0f, 0.02f, 0.04f, 0.09f }, 0.03f, 0.0001f)]
+    public void Too_little_song_left_for_the_missing_taps_fails_the_test_with_what_the_taps_made_so_far(float[] offsets, float average, float variance)
     {
         // Thirty seconds of song: with n taps made, 36 - n beats must remain.
         using var stage = new LatencyStage(songSeconds: 30f).Start().Play();
@@ -357,7 +362,7 @@ public class LatencyFlowTests
         var failAt = 30f - ((36 - offsets.Length) * LatencyStage.Beat);
         Assert.InRange(stage.Music.SongModifiedTime, failAt - 0.05f, failAt + 0.05f);
         Assert.False(stage.Music.IsPlaying);
-        Assert.Equal([line], stage.Results);
+        stage.AssertResult(false, average, variance);
         Assert.Equal(0.15f, stage.StoredLatency());
         stage.Host.StepSeconds(1.6f);
         Assert.Equal("Retry", stage.Prompt);
@@ -372,6 +377,7 @@ public class LatencyFlowTests
 
         Assert.Equal("Song error the beat could not be made", stage.Guide);
         Assert.Equal("Home", stage.Prompt);
+        Assert.True(stage.Test.IsResultShown);
         Assert.True(stage.Test.additionalTextAnim!.IsPlaying);
         Assert.Contains(stage.Host.LogEntries, e => e.Level == Engine.LogLevel.Error && e.Message.Contains("latency test cannot start", StringComparison.Ordinal));
 

@@ -24,8 +24,8 @@ public class LatencyMeasureTests
         Assert.Equal("Done 0 ms", stage.Guide);
         Assert.Equal("0ms", stage.Current);
         Assert.Equal("0ms", stage.Average);
-        Assert.Equal(["latency success average=0.000000 variance=0.000000"], stage.Results);
-        Assert.Equal(stage.Results.Single(), stage.Test.LastResultLine);
+        stage.AssertResult(true, 0f, 0f);
+        Assert.Equal(stage.Results.Single(), stage.Test.LastResult);
         Assert.False(stage.Music.IsPlaying);
         Assert.False(stage.Test.movingLine!.SceneObject.ActiveSelf);
 
@@ -47,7 +47,7 @@ public class LatencyMeasureTests
         Assert.Equal("30ms", stage.Current);
         Assert.Equal("30ms", stage.Average);
         Assert.Equal("Done 30 ms", stage.Guide);
-        Assert.Equal(["latency success average=0.030000 variance=0.000000"], stage.Results);
+        stage.AssertResult(true, 0.03f, 0f);
     }
 
     [Fact]
@@ -82,6 +82,27 @@ public class LatencyMeasureTests
     }
 
     [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.012f, 0.012f)]
+    [InlineData(0.04f, 0.04f)]
+    [InlineData(0.5f, 0.1f)]
+    public void A_players_tap_counts_at_the_moment_it_was_pressed_but_never_before_the_last_frame(float secondsAgo, float countedAgo)
+    {
+        // Frames of a tenth of a second: the press can lie anywhere in the frame before the one that reads it.
+        using var stage = new LatencyStage().Start().Play();
+        var beat = 3f * LatencyStage.Beat;
+        stage.StepToSongTime(beat + 0.1f, 0.1f);
+
+        stage.Host.Type(" ", secondsAgo);
+        stage.Host.Step(0.1f);
+
+        var frameTime = stage.Music.SongModifiedTime;
+        Assert.Equal(0.1f, stage.Music.DeltaSongTime, 0.0001f);
+        Assert.Equal(1, stage.Test.checkCount);
+        Assert.Equal(frameTime - countedAgo - beat, stage.Test.eachChecks[0], 0.00001f);
+    }
+
+    [Theory]
     [InlineData(0.4f)]
     [InlineData(-0.045f)]
     public void One_wild_tap_among_steady_ones_is_left_out_of_the_average_and_the_variance(float wild)
@@ -105,13 +126,6 @@ public class LatencyMeasureTests
     [InlineData(0.5924f, "592ms")]
     public void A_read_out_rounds_to_whole_milliseconds_halves_away_from_zero_and_never_shows_minus_zero(float seconds, string readOut) =>
         Assert.Equal(readOut, LatencySceneManager.Milliseconds(seconds));
-
-    [Theory]
-    [InlineData(LatencyOutcome.Success, -0.0000001f, 0f, "latency success average=0.000000 variance=0.000000")]
-    [InlineData(LatencyOutcome.Failed, 0.0305f, 0.001234f, "latency failed average=0.030500 variance=0.001234")]
-    [InlineData(LatencyOutcome.Success, -0.012f, 0.0000004f, "latency success average=-0.012000 variance=0.000000")]
-    public void The_result_line_gives_seconds_to_six_places(LatencyOutcome outcome, float average, float variance, string line) =>
-        Assert.Equal(line, LatencySceneManager.ResultLine(outcome, average, variance));
 
     [Theory]
     [InlineData(0f, 0.05f)]
@@ -138,7 +152,7 @@ public class LatencyMeasureTests
         Assert.Equal("Uneven", stage.Guide);
         Assert.Equal(0.075f, stage.Test.currentAvg, 0.00001f);
         Assert.Equal(0.005625f, stage.Test.variance, 0.000001f);
-        Assert.Equal(["latency failed average=0.075000 variance=0.005625"], stage.Results);
+        stage.AssertResult(false, 0.075f, 0.005625f);
         Assert.Equal(0.15f, stage.StoredLatency());
         Assert.Equal(before, stage.SettingsFile());
     }

@@ -11,6 +11,7 @@ using Stonebeat.Game.Foundation;
 using Stonebeat.Game.Latency;
 using Stonebeat.Game.Persistence;
 using Stonebeat.Game.Play;
+using Stonebeat.Game.Tests.Foundation;
 using Stonebeat.Game.UI;
 using InterfaceText = Stonebeat.Engine.Interface.Text;
 
@@ -58,9 +59,13 @@ internal sealed class LatencyStage : IDisposable
                 s.cameraSpecialSmoothTime = 0.5f;
             },
             content: r => Register(r, songSeconds, songFails));
+        Watcher = Runtime.CreateObject("Watcher").AddComponent<RecordingWatcher>();
     }
 
     public GameHost Game { get; }
+
+    /// <summary>What the test tells the run watcher, as the console is told.</summary>
+    public RecordingWatcher Watcher { get; }
 
     public HeadlessHost Host => Game.Host;
 
@@ -80,7 +85,7 @@ internal sealed class LatencyStage : IDisposable
 
     public string Average => Test.avgText!.Text;
 
-    public IEnumerable<string> Results => Host.LogEntries.Select(e => e.Message).Where(m => m.StartsWith("latency ", StringComparison.Ordinal));
+    public IReadOnlyList<LatencyResult> Results => Watcher.LatencyResults;
 
     /// <summary>Loads the scene and steps until it waits for its start tap.</summary>
     public LatencyStage Start()
@@ -101,16 +106,32 @@ internal sealed class LatencyStage : IDisposable
     /// <summary>A key that types a character: one hit, as a tap on the screen.</summary>
     public void Tap() => Host.Type(" ");
 
-    /// <summary>Replays taps at <paramref name="offsets"/> seconds from the beats after the first, one per beat, and steps until they are taken.</summary>
+    /// <summary>A replay runner playing <paramref name="taps"/> (song seconds, earliest first) in place of the one before.</summary>
+    public ReplayPlayer Replay(params double[] taps)
+    {
+        Runtime.Destroy(Runtime.FindFirst<ReplayPlayer>()?.SceneObject);
+        var player = Runtime.CreateObject("Replay").AddComponent<ReplayPlayer>();
+        player.taps = taps;
+        return player;
+    }
+
+    /// <summary>Replays taps at <paramref name="offsets"/> seconds from the beats after the next, one per beat, and steps until they are played; each is measured in the frame it is played.</summary>
     public void TapBeats(params float[] offsets)
     {
         var first = (int)MathF.Ceiling((Music.SongModifiedTime + 0.2f) / Beat) + 1;
-        for (var k = 0; k < offsets.Length; k++)
-        {
-            Test.QueueTap(((first + k) * Beat) + offsets[k]);
-        }
+        var count = Test.checkCount;
+        var player = Replay([.. offsets.Select((offset, k) => (double)(((first + k) * Beat) + offset))]);
+        Assert.True(Host.StepUntil(() => player.Played == offsets.Length, (offsets.Length + 3) * Beat));
+        Assert.Equal(count + offsets.Length, Test.checkCount);
+    }
 
-        Assert.True(Host.StepUntil(() => Test.QueuedTaps == 0, (offsets.Length + 3) * Beat));
+    /// <summary>The one result the test told its watcher, to the millionth.</summary>
+    public void AssertResult(bool isSuccess, float average, float variance)
+    {
+        var result = Assert.Single(Results);
+        Assert.Equal(isSuccess, result.IsSuccess);
+        Assert.Equal(average, result.Average, 0.000001f);
+        Assert.Equal(variance, result.Variance, 0.000001f);
     }
 
     /// <summary>Steps until the song clock passes <paramref name="songTime"/>.</summary>

@@ -1,8 +1,8 @@
-using Stonebeat.Engine;
 using Stonebeat.Engine.Input;
 using Stonebeat.Game.Chart;
 using Stonebeat.Game.Foundation;
 using Stonebeat.Game.Play;
+using Stonebeat.Game.Tests.Foundation;
 using Stonebeat.Game.UI;
 
 namespace Stonebeat.Game.Tests.Play;
@@ -174,7 +174,7 @@ public class RunDetailTests
     public void A_clear_tells_the_watcher_shows_the_graph_and_throws_the_burst_and_a_tap_after_its_screen_leaves_for_the_next_scene()
     {
         using var stage = Judging.Start(PlayMode.Normal, PlayStage.Chart(4800, 5760), withFlow: true);
-        var watcher = stage.Runtime.CreateObject("Watcher").AddComponent<Watcher>();
+        var watcher = stage.Runtime.CreateObject("Watcher").AddComponent<RecordingWatcher>();
         stage.StepToJudging();
         var (judgement, perfect) = Assert.Single(watcher.Windows);
         Assert.Equal((0.1f, 0.05f), (judgement, perfect), new Tolerance());
@@ -230,18 +230,6 @@ public class RunDetailTests
 
         Assert.Equal(SceneType.WorldMap, stage.Flow!.GetNextSceneWhenHomeButtonClick());
         Assert.InRange(Game.Persistence.UserDataManager.Ins.gameData.stageDatas[5].playSecond, 0.35f, 0.5f);
-    }
-
-    /// <summary>Writes down what the flow tells it.</summary>
-    private sealed class Watcher : Component, IRunWatcher
-    {
-        public List<(float Judgement, float Perfect)> Windows { get; } = [];
-
-        public List<RunOutcome> Outcomes { get; } = [];
-
-        public void JudgingStarted(float judgementWindow, float perfectWindow) => Windows.Add((judgementWindow, perfectWindow));
-
-        public void RunEnded(RunOutcome outcome) => Outcomes.Add(outcome);
     }
 
     private sealed class Tolerance : IEqualityComparer<(float, float)>

@@ -33,7 +33,7 @@ internal static class DefeatScreenTemplate
         (ui.tooLateDefeatText, ui.tooLateCountText) = (lateLabel, lateCount);
         (ui.tooEarlyDefeatText, ui.tooEarlyCountText) = (earlyLabel, earlyCount);
 
-        var line = ResultParts.Box(runtime, layout, "HeartRate", new Vector2(ResultParts.ColumnX, -110f), new Vector2(ResultParts.RowWidth, 120f), 30f);
+        var line = ResultParts.Box(runtime, layout, "HeartRate", new Vector2(ResultParts.ColumnX, ResultParts.FirstRowY - 220f), new Vector2(ResultParts.RowWidth, 120f), 30f);
         var heart = ShellStyle.Element(runtime, "Heart", line.Node);
         heart.SetAnchoredBox(new Vector2(0f, 0.5f), new Vector2(0.5f), new Vector2(48f, 0f), new Vector2(44f, 40f));
         ShellStyle.Picture(heart, Sprite.Heart("HeartRate"), ShellStyle.Heart);
@@ -42,7 +42,7 @@ internal static class DefeatScreenTemplate
         ui.heartRateObj = text.SceneObject;
 
         (ui.bottomRect, ui.hitErrorGraph) = ResultParts.Graph(runtime, layout);
-        ui.retryTextObj = ResultParts.Prompt(runtime, layout, PromptKey, new Vector2(ResultParts.ColumnX, -262f));
+        ui.retryTextObj = ResultParts.Prompt(runtime, layout, PromptKey, new Vector2(ResultParts.ColumnX, ResultParts.FirstRowY - 372f));
         ui.velocity = ResultTiming.Velocity;
         ui.timeGapSmall = ResultTiming.GapSmall;
         ui.timeGapLarge = ResultTiming.GapLarge;

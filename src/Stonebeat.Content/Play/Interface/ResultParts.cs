@@ -21,8 +21,8 @@ internal static class ResultParts
     public const float RowWidth = 560f;
     public const float ColumnX = -560f;
 
-    /// <summary>The first row sits clear below the information box in the top left corner.</summary>
-    public const float FirstRowY = 110f;
+    /// <summary>The first row sits clear below the information box in the top left corner, their shadows apart on a 16:9 window.</summary>
+    public const float FirstRowY = 70f;
     public const float RowStep = 86f;
     public static readonly Vector2 GraphSize = new(760f, 500f);
     public static readonly Vector2 GraphPlace = new(560f, -10f);

@@ -71,7 +71,7 @@ internal static class SuccessScreenTemplate
         ui.detectionRects = rows;
         (ui.perfectCountText, ui.lateCountText, ui.earlyCountText, ui.tooLateCountText, ui.tooEarlyCountText) = (counts[0], counts[1], counts[2], counts[3], counts[4]);
         (ui.bottomRect, ui.hitErrorGraph) = ResultParts.Graph(runtime, layout);
-        ui.goHomeTextObj = ResultParts.Prompt(runtime, layout, PromptKey, new Vector2(ResultParts.ColumnX, -350f));
+        ui.goHomeTextObj = ResultParts.Prompt(runtime, layout, PromptKey, new Vector2(ResultParts.ColumnX, ResultParts.FirstRowY - 460f));
         ui.velocity = ResultTiming.Velocity;
         ui.timeGapSmall = ResultTiming.GapSmall;
         ui.timeGapLarge = ResultTiming.GapLarge;
