@@ -20,7 +20,7 @@ internal static class IntroBackground
     /// <summary>Monster places on the island, in the camera's frame.</summary>
     public static readonly Vector3[] MonsterPlaces =
     [
-        new(-9.2f, -4.1f, 19f), new(-5.6f, -4.6f, 17f), new(0f, -4.9f, 16f), new(5.6f, -4.6f, 17f), new(9.2f, -4.1f, 19f),
+        new(-9.2f, -3.1f, 19f), new(-5.6f, -3.6f, 17f), new(0f, -3.9f, 16f), new(5.6f, -3.6f, 17f), new(9.2f, -3.1f, 19f),
     ];
 
     public const float MonsterScale = 2.2f;
@@ -50,7 +50,7 @@ internal static class IntroBackground
             return place.Node;
         })];
 
-        intro.spinningPlanets = [Planet(runtime, root.Node, "RingedPlanet", new Vector3(-14f, 6.5f, 30f), IntroScenery.RingedPlanet), Planet(runtime, root.Node, "Moon", new Vector3(13.5f, 8f, 28f), IntroScenery.Moon)];
+        intro.spinningPlanets = [Planet(runtime, root.Node, "RingedPlanet", new Vector3(-16f, 7.5f, 30f), IntroScenery.RingedPlanet), Planet(runtime, root.Node, "Moon", new Vector3(13.5f, 8f, 28f), IntroScenery.Moon)];
         intro.dungDungPlanets = [Planet(runtime, root.Node, "PinkPlanet", new Vector3(-11.5f, -0.5f, 24f), IntroScenery.PinkPlanet), Planet(runtime, root.Node, "TealPlanet", new Vector3(12.5f, 1.2f, 25f), IntroScenery.TealPlanet)];
 
         var title = runtime.CreateObject("Title", root.Node);

@@ -36,7 +36,7 @@ internal static class IntroScenery
 
     public static void Build(Runtime runtime, Node parent)
     {
-        MapPieces.Draw(runtime, parent, "Island", Island(), Painted, new Vector3(0f, -5.4f, 17.5f));
+        MapPieces.Draw(runtime, parent, "Island", Island(), Painted, new Vector3(0f, -4.4f, 17.5f));
         var islets = new (Vector3 At, float Size, int Seed)[]
         {
             (new(-15.5f, -3f, 22f), 1.6f, 1), (new(16f, -2.2f, 23f), 1.3f, 2), (new(-7.5f, 7.5f, 27f), 0.9f, 3), (new(8.5f, -7.5f, 21f), 1.1f, 4),

@@ -27,14 +27,23 @@ internal static class TitleLetters
     public const float SmallSpacing = 1.45f;
     public const float SmallY = -0.3f;
 
-    public static readonly Color StoneInk = Color.FromHex("#F2E6D2");
+    public static readonly Color StoneInk = Color.FromHex("#FFF4DE");
+    public static readonly Color StoneSide = Color.FromHex("#4E3A6E");
     public static readonly Color Gold = Color.FromHex("#FFC23D");
+    public static readonly Color GoldSide = Color.FromHex("#9A4A1C");
+
+    /// <summary>Layers behind a letter's face that give it depth, and how far apart they are.</summary>
+    public const int DepthLayers = 6;
+    public const float LayerStep = 0.045f;
+
+    /// <summary>How far the face's copies stand from its middle, to thicken the strokes.</summary>
+    public const float Thicken = 0.05f;
 
     /// <summary>Where each rock lands and from which way it comes (degrees about the view's axis; 0 is from the right).</summary>
     public static readonly (Vector3 At, float From, float Size)[] Rocks =
     [
-        (new(-6.4f, 0.9f, 0.4f), 160f, 0.75f), (new(-3.6f, 0.5f, 0.2f), 210f, 0.6f), (new(-1f, 0.7f, 0.5f), 250f, 0.7f), (new(-5.2f, -1.4f, 0.3f), 190f, 0.55f),
-        (new(6.9f, 5.3f, 0.6f), 40f, 0.6f), (new(-7.4f, 5f, 0.6f), 120f, 0.5f), (new(-2.4f, -1.6f, 0.3f), 280f, 0.65f), (new(7.6f, -1.7f, 0.4f), 330f, 0.7f),
+        (new(-6.3f, 0.2f, 0.4f), 170f, 0.62f), (new(-5.1f, 0.45f, 0.3f), 200f, 0.5f), (new(-3.9f, 0.1f, 0.5f), 230f, 0.66f), (new(-2.6f, 0.4f, 0.3f), 250f, 0.48f),
+        (new(-1.4f, 0.05f, 0.4f), 280f, 0.58f), (new(-0.3f, 0.35f, 0.3f), 300f, 0.42f), (new(-7.3f, 4.9f, 0.6f), 130f, 0.42f), (new(7.2f, 5.1f, 0.6f), 50f, 0.46f),
     ];
 
     /// <summary>A big letter drops in, swelling past its size and settling.</summary>
@@ -67,7 +76,7 @@ internal static class TitleLetters
         {
             var anchor = runtime.CreateObject($"Big{i}", title.Node);
             anchor.Node.LocalPosition = new Vector3(left + (i * BigSpacing), BigY, 0f);
-            var letter = Letter(runtime, anchor.Node, c, BigSize, StoneInk);
+            var letter = Letter(runtime, anchor.Node, c, BigSize, StoneInk, StoneSide);
             letter.Node.LocalScale = Vector3.Zero;
             return letter.AddComponent(new AnimationPlayer { Clip = Pop });
         })];
@@ -78,7 +87,7 @@ internal static class TitleLetters
         {
             var anchor = runtime.CreateObject($"Small{i}", title.Node);
             anchor.Node.LocalPosition = new Vector3(smallLeft + (i * SmallSpacing), SmallY, -0.2f);
-            var letter = Letter(runtime, anchor.Node, c, SmallSize, Gold);
+            var letter = Letter(runtime, anchor.Node, c, SmallSize, Gold, GoldSide);
             letter.AddComponent(new AnimationPlayer { Clip = FlipUp });
             Away(letter.Node, TitleTiming.FirstSmallLetterArrivalTime + (i * TitleTiming.SmallLetterSeconds));
             return letter.Node;
@@ -102,11 +111,24 @@ internal static class TitleLetters
     /// <summary>Where an element waits before its flight: as far out as it will fly.</summary>
     private static void Away(Node node, float arrivalTime) => node.LocalPosition = new Vector3(arrivalTime * TitleTiming.Speed, 0f, 0f);
 
-    private static SceneObject Letter(Runtime runtime, Node parent, char c, float size, Color color)
+    /// <summary>A letter: its face, thickened by four copies around it, over layers in the side colour that give it depth.</summary>
+    private static SceneObject Letter(Runtime runtime, Node parent, char c, float size, Color face, Color side)
     {
-        var text = MapPieces.Text(runtime, parent, "Letter", Vector3.Zero, size, color, bold: true);
-        text.Value = c.ToString(CultureInfo.InvariantCulture);
-        return text.SceneObject;
+        var value = c.ToString(CultureInfo.InvariantCulture);
+        var letter = runtime.CreateObject("Letter", parent);
+        for (var k = DepthLayers; k >= 1; k--)
+        {
+            var shade = Color.Lerp(side, face, 0.25f * (1f - (k / (float)DepthLayers)));
+            MapPieces.Text(runtime, letter.Node, $"Depth{k}", new Vector3(0.02f * k, -0.03f * k, LayerStep * k), size, shade, bold: true).Value = value;
+        }
+
+        foreach (var (x, y) in new[] { (-Thicken, 0f), (Thicken, 0f), (0f, -Thicken), (0f, Thicken) })
+        {
+            MapPieces.Text(runtime, letter.Node, "Stroke", new Vector3(x, y, -0.005f), size, face, bold: true).Value = value;
+        }
+
+        MapPieces.Text(runtime, letter.Node, "Face", new Vector3(0f, 0f, -0.01f), size, face, bold: true).Value = value;
+        return letter;
     }
 
     private static Mesh RockMesh(float size, int seed) => new MeshBuilder()
