@@ -39,6 +39,9 @@ public sealed partial class WorldMapUIManager : IWorldMapIntro
     {
         var map = WorldMapManager.Ins;
         var camera = map?.cameraTrans;
+
+        // The settings hand their quality level to the display when they load; that must not undo the intro's shadows.
+        var settings = SettingManager.Ins;
         var quality = Runtime.Rendering().Quality;
         if (camera is not null)
         {
@@ -55,7 +58,7 @@ public sealed partial class WorldMapUIManager : IWorldMapIntro
         Phase = IntroPhase.WaitingForMusic;
         yield return new WaitUntil(IsAudioLoaded);
         Phase = IntroPhase.LatencyDelay;
-        yield return new WaitSeconds(SettingManager.Ins.userSetting.latency);
+        yield return new WaitSeconds(settings.userSetting.latency);
 
         Phase = IntroPhase.Title;
         background?.StartAnimation();
@@ -69,7 +72,7 @@ public sealed partial class WorldMapUIManager : IWorldMapIntro
         UIManager.Ins.AdditionalTextOff();
 
         Phase = IntroPhase.Flight;
-        var landing = SettingManager.Ins.GetCameraPosBySightOption();
+        var landing = settings.GetCameraPosBySightOption();
         var t = 0f;
         while (t < 1f)
         {

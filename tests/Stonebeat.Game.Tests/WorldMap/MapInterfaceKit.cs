@@ -48,9 +48,10 @@ internal sealed class MapInterfaceKit
     public Node[] WorldOneGates { get; private set; } = [];
 
     /// <summary>The map with this interface, entered as after another scene (no intro), or as a run's first entry with the intro.</summary>
-    public MapHost Open(bool withIntro = false)
+    public MapHost Open(bool withIntro = false, Action? before = null)
     {
         var map = new MapHost(withIntro: withIntro, kit: this);
+        before?.Invoke();
         if (!withIntro)
         {
             StageInfo.Ins.PreviousSceneType = SceneType.WorldMap;
