@@ -40,7 +40,8 @@ public sealed class IntroBG : Component
         monsterAnimators = new Animator?[monsterPosTransforms.Length];
         for (var i = 0; i < monsterPosTransforms.Length; i++)
         {
-            if (monsterPrefabList.Count == 0 || monsterPosTransforms[i] is not { } place)
+            var place = monsterPosTransforms[i];
+            if (monsterPrefabList.Count == 0 || place is null)
             {
                 continue;
             }

@@ -104,7 +104,8 @@ public sealed partial class WorldMapUIManager
     /// <summary>Points from the screen's edge to the gate while it is out of view; placed again only when the character moved.</summary>
     private IEnumerator Guide2DArrow(Node arrow3DTrans)
     {
-        if (subCanvas is null || Runtime.Resources.LoadTemplate(TutorialArrow2DPath) is not { } template)
+        var template = Runtime.Resources.LoadTemplate(TutorialArrow2DPath);
+        if (subCanvas is null || template is null)
         {
             yield break;
         }

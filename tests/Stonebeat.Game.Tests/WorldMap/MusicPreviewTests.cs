@@ -159,6 +159,19 @@ public class MusicPreviewTests
         Assert.Equal(1, raised);
     }
 
+    [Fact]
+    public void Raising_the_item_ratio_event_refreshes_the_head_stones_times()
+    {
+        using var map = Open(out _);
+        var head = map.Tile(3, 2).GetComponentInChildren<HeadStone>()!;
+        Assert.Equal("MP_PlayT", head.itemChanceText!.key);
+        SettingManager.Ins.userSetting.playMode = PlayMode.Star4;
+
+        ((Game.UI.IWorldMapInterface)WorldMapUIManager.Ins!).RaiseItemRatioChangeEvent();
+
+        Assert.Equal("MP_JPlayT", head.itemChanceText.key);
+    }
+
     private static MapHost Open(out MapInterfaceKit kit)
     {
         kit = new MapInterfaceKit();
