@@ -16,8 +16,8 @@ namespace Stonebeat.Content.WorldMap;
 /// </summary>
 internal static class GuideArrows
 {
-    /// <summary>Above the gate's plate and label, clear of the arch.</summary>
-    public const float Height = 2.15f;
+    /// <summary>Just above the gate's label, so it reads as pointing at this gate and not the tile behind.</summary>
+    public const float Height = 1.9f;
 
     public static readonly Color Glow = Color.FromHex("#FFB640");
 
