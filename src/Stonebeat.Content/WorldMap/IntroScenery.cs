@@ -47,6 +47,12 @@ internal static class IntroScenery
         }
 
         MapPieces.Draw(runtime, parent, "Sparks", SparkField(), Sparks, Vector3.Zero, castShadows: false);
+
+        // The intro merges all of it into a few draws when it starts.
+        foreach (var renderer in parent.SceneObject.GetComponentsInChildren<MeshRenderer>())
+        {
+            renderer.IsStatic = true;
+        }
     }
 
     private static AnimatorController MakePlanetController()

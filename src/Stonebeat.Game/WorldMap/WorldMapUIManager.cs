@@ -82,13 +82,9 @@ public sealed partial class WorldMapUIManager : SingleInstanceComponent<WorldMap
         }
         else
         {
+            // A new clip stops the old one.
             currentPreviewStage = stageNumber;
             currentTrackType = trackType;
-            if (preview.IsPlaying)
-            {
-                preview.Stop();
-            }
-
             song = trackType switch
             {
                 TrackType.Tutorial => StageInfo.GetTutorialSongInfo(stageNumber),
@@ -104,7 +100,6 @@ public sealed partial class WorldMapUIManager : SingleInstanceComponent<WorldMap
 
         preview.Time = PreviewStart(song);
         preview.Play();
-        ApplyVolumes();
     }
 
     /// <summary>Fades the preview out and the theme back in from where it was paused.</summary>

@@ -35,6 +35,7 @@ public class GuideArrowTests
         Progress(GameProgress.Latency, "01234");
         map.Open();
         Assert.Equal("W0 W1 W2", ArrowsAt(kit));
+        Assert.NotNull(WorldMapUIManager.Ins!.Arrow2D);
 
         map.Open();
 
@@ -51,6 +52,11 @@ public class GuideArrowTests
 
         Assert.False(ui.subCanvas!.ActiveSelf);
         Assert.Equal(0, ui.Arrow2D!.Node.SiblingIndex);
+        Assert.False(ui.Arrow2D.SceneObject.ActiveSelf);
+
+        // The intro's camera looks far past the gate, and the rig may move: still no arrow.
+        map.Map.playerParentTrans!.Position = new Vector3(40f, 0f, 0f);
+        map.Host.StepFrames(3);
         Assert.False(ui.Arrow2D.SceneObject.ActiveSelf);
     }
 
@@ -73,12 +79,19 @@ public class GuideArrowTests
 
         Assert.True(arrow.SceneObject.ActiveSelf);
         var camera = ui.mainCamera!;
-        var k = 1080f / camera.PixelHeight;
+        var k = MapInterfaceKit.ReferenceHeight / camera.PixelHeight;
         Assert.Equal(0.06f * camera.PixelWidth * k, arrow.AnchoredPosition.X, 0.01f);
         Assert.Equal(0.5f * camera.PixelHeight * k, arrow.AnchoredPosition.Y, 0.01f);
         var pointing = Vector3.Transform(Vector3.UnitX, arrow.Node.LocalRotation);
         Assert.Equal(-1f, pointing.X, 0.001f);
         Assert.Equal(0f, pointing.Y, 0.001f);
+
+        // Straight behind it, the gate is above the view: the arrow stands at the top and points up.
+        Away(map, new Vector3(-2f, 0f, -40f));
+        map.Host.StepFrames(2);
+        Assert.True(arrow.SceneObject.ActiveSelf);
+        Assert.Equal(0.9f * camera.PixelHeight * k, arrow.AnchoredPosition.Y, 0.01f);
+        Assert.Equal(1f, Vector3.Transform(Vector3.UnitX, arrow.Node.LocalRotation).Y, 0.001f);
     }
 
     [Fact]

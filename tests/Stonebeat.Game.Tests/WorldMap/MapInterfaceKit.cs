@@ -24,10 +24,16 @@ internal sealed class MapInterfaceKit
 
     public const int MonsterTemplates = 3;
 
+    /// <summary>The touch canvas's reference height, not the shipped one, so the edge arrow must read it.</summary>
+    public const float ReferenceHeight = 900f;
+
+    private static readonly Material Scenery = new("Scenery", Color.White);
+
     private readonly Dictionary<string, int> songLoads = [];
 
-    public MapInterfaceKit(bool themeLoaded = true, bool titleEnds = true)
+    public MapInterfaceKit(bool themeLoaded = true, bool titleEnds = true, int monsterPlaces = MonsterTemplates)
     {
+        MonsterPlaces = monsterPlaces;
         Theme = new AudioClip("Theme", 1, 1000, 60_000, readyAfterSeconds: 0.1f);
         if (themeLoaded)
         {
@@ -40,6 +46,8 @@ internal sealed class MapInterfaceKit
     public AudioClip Theme { get; }
 
     public bool TitleEnds { get; }
+
+    public int MonsterPlaces { get; }
 
     /// <summary>Gates beside the small map that the tutorial arrows point at.</summary>
     public Node[] TutorialGates { get; private set; } = [];
@@ -125,6 +133,7 @@ internal sealed class MapInterfaceKit
         var root = runtime.CreateObject("MobileCursorCanvas");
         var canvas = root.AddComponent<Canvas>();
         canvas.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        canvas.ReferenceResolution = new Vector2(1600f, ReferenceHeight);
         canvas.MatchWidthOrHeight = 1f;
         var cursor = root.AddComponent<MobileCursor>();
         var buttons = runtime.CreateObject("Buttons", root.Node);
@@ -138,14 +147,17 @@ internal sealed class MapInterfaceKit
     {
         var o = runtime.CreateObject(name);
         var controller = new AnimatorController(name).AddFloat(StaticVariables.bPMString, 1f).AddTrigger(StaticVariables.danceTrigger);
-        controller.DefaultState = controller.AddState("Idle").Name;
+        var idle = controller.AddState("Idle");
+        controller.AddState("Dance");
+        idle.AddTransition("Dance").WhenTrigger(StaticVariables.danceTrigger);
+        controller.DefaultState = idle.Name;
         o.AddComponent<Animator>().Controller = controller;
         return o;
     }
 
     private static AnimatorController Planet()
     {
-        var controller = new AnimatorController("Planet").AddFloat(IntroBG.VarFactor, 1f).AddBool(IntroBG.IsSpinning).AddBool(IntroBG.IsDungDung);
+        var controller = new AnimatorController("Planet").AddFloat(IntroBG.VarFactor, 0f).AddBool(IntroBG.IsSpinning).AddBool(IntroBG.IsDungDung);
         controller.DefaultState = controller.AddState("Idle").Name;
         return controller;
     }
@@ -155,8 +167,15 @@ internal sealed class MapInterfaceKit
         var root = runtime.CreateObject("IntroBG");
         var intro = root.AddComponent<IntroBG>();
         intro.staticObjsParent = runtime.CreateObject("Static", root.Node);
+        foreach (var name in new[] { "Rock", "Crystal" })
+        {
+            var piece = runtime.CreateObject(name, intro.staticObjsParent.Node);
+            piece.AddComponent<MeshHolder>().Mesh = Primitives.Box(Vector3.One);
+            piece.AddComponent(new MeshRenderer { SharedMaterial = Scenery, IsStatic = true });
+        }
+
         intro.monsterPrefabList = [.. Enumerable.Range(0, MonsterTemplates).Select(k => runtime.Resources.LoadTemplate($"Test/Monster{k}")!)];
-        intro.monsterPosTransforms = [.. Enumerable.Range(0, MonsterTemplates).Select(k => runtime.CreateObject($"Place{k}", root.Node).Node)];
+        intro.monsterPosTransforms = [.. Enumerable.Range(0, MonsterPlaces).Select(k => runtime.CreateObject($"Place{k}", root.Node).Node)];
         Animator PlanetAt(string name)
         {
             var animator = runtime.CreateObject(name, root.Node).AddComponent<Animator>();

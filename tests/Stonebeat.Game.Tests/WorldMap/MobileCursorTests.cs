@@ -5,19 +5,19 @@ namespace Stonebeat.Game.Tests.WorldMap;
 
 public class MobileCursorTests
 {
-    /// <summary>A button's key → the cell the character reaches from the corner at (3, 0), its yaw and whether it hops; unknown keys do nothing.</summary>
+    /// <summary>A button's key → the cell the character reaches from where it stands, its yaw and whether it hops; unknown keys do nothing.</summary>
     [Theory]
-    [InlineData("R", 5, 0, 90f, true)]
-    [InlineData("L", 0, 0, -90f, true)]
-    [InlineData("F", 3, 1, 0f, true)]
-    [InlineData("B", 3, 0, 180f, true)]
-    [InlineData("X", 3, 0, 0f, false)]
-    [InlineData("f", 3, 0, 0f, false)]
-    public void A_direction_button_moves_the_character_as_its_key_would(string key, int x, int z, float yaw, bool hops)
+    [InlineData("R", 3, 0, 5, 0, 90f, true)]
+    [InlineData("L", 3, 0, 0, 0, -90f, true)]
+    [InlineData("F", 3, 0, 3, 1, 0f, true)]
+    [InlineData("B", 3, 1, 3, 0, 180f, true)]
+    [InlineData("X", 3, 0, 3, 0, -90f, false)]
+    [InlineData("f", 3, 0, 3, 0, -90f, false)]
+    public void A_direction_button_moves_the_character_as_its_key_would(string key, int fromX, int fromZ, int x, int z, float yaw, bool hops)
     {
         using var map = new MapInterfaceKit().Open();
-        map.StandOn(3, 0);
-        map.Map.SetPlayerLookForward();
+        map.StandOn(fromX, fromZ);
+        map.Map.SetPlayerLookLeft();
 
         Cursor(map).OnMobileCursorClick(key);
 

@@ -35,9 +35,13 @@ public class MusicPreviewTests
         Assert.Equal(WorldMapUIManager.PreviewStart(StageInfo.GetSongInfo(7)), preview.Time, 0.02f);
 
         // The theme fades out under the song and then waits, paused.
-        Assert.True(theme.Volume < 1f);
+        map.Host.Step();
+        Assert.InRange(theme.Volume, 0.5f, 0.99f);
+        Assert.InRange(preview.Volume, 0.01f, 0.5f);
+        Assert.True(theme.IsPlaying);
         map.Host.StepSeconds(WorldMapUIManager.CrossFadeSeconds + 0.05f);
         Assert.False(theme.IsPlaying);
+        Assert.True(preview.IsPlaying);
         Assert.Equal(1f, preview.Volume, 0.001f);
     }
 
@@ -121,19 +125,39 @@ public class MusicPreviewTests
         map.Host.StepSeconds(WorldMapUIManager.CrossFadeSeconds + 0.05f);
 
         Assert.False(ui.previewAudioSource.IsPlaying);
+        Assert.True(theme.IsPlaying);
         Assert.Equal(1f, theme.Volume, 0.001f);
+    }
+
+    [Fact]
+    public void A_track_without_a_song_is_named_in_the_log_and_the_theme_plays_on()
+    {
+        using var map = Open(out _);
+        var ui = WorldMapUIManager.Ins!;
+
+        ui.MusicPreviewOn(12, TrackType.Stage);
+        map.Host.StepSeconds(0.5f);
+
+        Assert.Null(ui.previewAudioSource!.Clip);
+        Assert.False(ui.previewAudioSource.IsPlaying);
+        Assert.Contains(map.Host.LogEntries, e => e.Level == Engine.LogLevel.Warning && e.Message.Contains("Tracks/Stage12_wav", StringComparison.Ordinal));
+        ui.MusicPreviewOff();
+        map.Host.StepSeconds(0.5f);
+        Assert.True(ui.audioSource!.IsPlaying);
     }
 
     [Fact]
     public void The_music_volume_setting_scales_both_sources_and_the_settings_screen_can_apply_a_change()
     {
-        using var map = Open(out _);
+        var kit = new MapInterfaceKit();
+        using var map = kit.Open(before: () => SettingManager.Ins.userSetting.volumeMusic = 7);
         var ui = WorldMapUIManager.Ins!;
+        Assert.Equal(0.7f, ui.audioSource!.Volume, 0.001f);
         SettingManager.Ins.userSetting.volumeMusic = 4;
 
         ui.SetAudioVolume();
 
-        Assert.Equal(0.4f, ui.audioSource!.Volume, 0.001f);
+        Assert.Equal(0.4f, ui.audioSource.Volume, 0.001f);
         ui.MusicPreviewOn(7, TrackType.Stage);
         map.Host.StepSeconds(1f);
         Assert.Equal(0.4f, ui.previewAudioSource!.Volume, 0.001f);

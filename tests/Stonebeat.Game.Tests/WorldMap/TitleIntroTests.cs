@@ -54,6 +54,7 @@ public class TitleIntroTests
         Assert.Equal(IntroPhase.Prompt, ui.Phase);
         Assert.True(UIManager.Ins.additionalText.SceneObject.ActiveSelf);
         Assert.Equal(WorldMapUIManager.PromptKey, UIManager.Ins.additionalText.key);
+        Assert.Equal(-UIManager.AdditionalTextHeight, UIManager.Ins.additionalText.GetComponent<Engine.Interface.RectNode>()!.AnchoredPosition.Y);
     }
 
     [Fact]
@@ -154,26 +155,70 @@ public class TitleIntroTests
         map.Host.StepSeconds(0.25f, Frame);
         Assert.Equal(Vector3.Zero, small[0].LocalPosition);
         Assert.False(title.IsFinished());
+
+        // Landed elements stay where they landed.
+        Assert.True(map.Host.StepUntil(title.IsFinished, 1f, Frame));
+        map.Host.StepSeconds(0.3f, Frame);
+        Assert.All(small.Append(rock), n => Assert.Equal(Vector3.Zero, n.LocalPosition));
     }
 
     [Fact]
-    public void With_as_many_places_as_templates_every_monster_dances_once_and_the_planets_get_their_own_pace()
+    public void An_element_whose_clip_would_start_after_it_lands_plays_its_own_clip_on_landing()
     {
-        var kit = new MapInterfaceKit();
+        using var map = new MapInterfaceKit().Open();
+        var o = map.Runtime.CreateObject("Late title");
+        var sequence = o.AddComponent<TitleAnimSequence>();
+        sequence.speed = 4f;
+        var parent = map.Runtime.CreateObject("Parent", o.Node);
+        var parentClip = parent.AddComponent(new AnimationPlayer { Clip = new AnimationClip("Parent", 0.2f).AddUniformScale(string.Empty, Curve.Tween(1f, 2f, 0.2f)) });
+        var element = map.Runtime.CreateObject("Element", parent.Node);
+        var own = element.AddComponent(new AnimationPlayer { Clip = new AnimationClip("Own", 0.2f).AddUniformScale(string.Empty, Curve.Tween(1f, 2f, 0.2f)) });
+        sequence.smallLetterTransforms = [element.Node];
+        map.Host.Step(Frame);
+
+        sequence.MakeCoroutineSequence([element.Node], 0.3f, 0.1f, -0.5f, true);
+        Assert.Equal(0.3f * 4f, element.Node.LocalPosition.X, 0.05f);
+        map.Host.StepSeconds(0.25f, Frame);
+        Assert.False(own.IsPlaying);
+        Assert.False(sequence.isLastElementStartAnim);
+        map.Host.StepSeconds(0.07f, Frame);
+
+        Assert.Equal(Vector3.Zero, element.Node.LocalPosition);
+        Assert.True(own.IsPlaying);
+        Assert.False(parentClip.IsPlaying);
+        Assert.True(sequence.isLastElementStartAnim);
+    }
+
+    /// <summary>Places beside the three templates: each template is used once; places beyond them stay empty.</summary>
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Every_monster_template_dances_once_and_the_planets_get_their_own_pace(int places)
+    {
+        var kit = new MapInterfaceKit(monsterPlaces: places);
         using var map = kit.Open(withIntro: true);
         var ui = WorldMapUIManager.Ins!;
         var intro = ui.IntroObject!.GetComponent<IntroBG>()!;
         map.Host.Step(Frame);
-        Assert.Equal(MapInterfaceKit.MonsterTemplates, intro.monsterAnimators.Length);
+        Assert.Equal(places, intro.monsterAnimators.Length);
+        var made = intro.monsterAnimators.Take(MapInterfaceKit.MonsterTemplates).ToArray();
         Assert.Equal(
             Enumerable.Range(0, MapInterfaceKit.MonsterTemplates).Select(k => $"Test/Monster{k}").Order(),
-            intro.monsterAnimators.Select(a => a!.SceneObject.Name).Order());
-        Assert.All(intro.monsterAnimators.Select((a, i) => (a, i)), p => Assert.Same(intro.monsterPosTransforms[p.i], p.a!.Node.Parent));
+            made.Select(a => a!.SceneObject.Name).Order());
+        Assert.All(made.Select((a, i) => (a, i)), p => Assert.Same(intro.monsterPosTransforms[p.i], p.a!.Node.Parent));
+        Assert.All(intro.monsterAnimators.Skip(MapInterfaceKit.MonsterTemplates), Assert.Null);
         Assert.Empty(intro.monsterPrefabList);
 
-        Assert.True(map.Host.StepUntil(() => ui.Phase == IntroPhase.Title, 1f, Frame));
+        // The scenery is merged into one draw, its pieces switched off.
+        var scenery = intro.staticObjsParent!.GetComponentsInChildren<MeshRenderer>();
+        Assert.Single(scenery, r => r.Enabled);
+        Assert.Equal(3, scenery.Length);
 
-        Assert.All(intro.monsterAnimators, a => Assert.Equal(StaticVariables.worldMapBPM, a!.GetFloat(StaticVariables.bPMString)));
+        Assert.True(map.Host.StepUntil(() => ui.Phase == IntroPhase.Title, 1f, Frame));
+        map.Host.Step(Frame);
+
+        Assert.All(made, a => Assert.Equal(StaticVariables.worldMapBPM, a!.GetFloat(StaticVariables.bPMString)));
+        Assert.All(made, a => Assert.Equal("Dance", a!.CurrentState.Name));
         Assert.All(intro.spinningPlanets, p => Assert.True(p!.GetBool(IntroBG.IsSpinning)));
         Assert.All(intro.dungDungPlanets, p => Assert.True(p!.GetBool(IntroBG.IsDungDung)));
         Assert.All(intro.spinningPlanets.Concat(intro.dungDungPlanets), p => Assert.InRange(p!.GetFloat(IntroBG.VarFactor), 0.5f, 1f));
