@@ -80,7 +80,7 @@ internal static class IntroScenery
         Vector2[] grass = [new(0f, 0.35f), new(10.6f, 0.35f), new(11.3f, 0.05f), new(11.2f, -0.2f), new(0f, -0.2f)];
         return new MeshBuilder()
             .AddGradient(Shapes.Faceted(Shapes.Lumpy(Shapes.Lathe(rock, 18), 0.12f, 7)), Color.FromHex("#3B2F4A"), Color.FromHex("#8C6E5A"), MeshBuilder.Place(Vector3.Zero, Quaternion.Identity, new Vector3(1f, 1f, 0.45f)))
-            .AddGradient(Shapes.Lathe(grass, 24), Color.FromHex("#3E8A4E"), Color.FromHex("#8FD66A"), MeshBuilder.Place(Vector3.Zero, Quaternion.Identity, new Vector3(1f, 1f, 0.45f)))
+            .AddGradient(Shapes.Lathe(grass, 24), Color.FromHex("#2F7A44"), Color.FromHex("#62B552"), MeshBuilder.Place(Vector3.Zero, Quaternion.Identity, new Vector3(1f, 1f, 0.45f)))
             .Build("Intro island");
     }
 

@@ -54,8 +54,9 @@ public class GuideArrowTests
         Assert.Equal(0, ui.Arrow2D!.Node.SiblingIndex);
         Assert.False(ui.Arrow2D.SceneObject.ActiveSelf);
 
-        // The intro's camera looks far past the gate, and the rig may move: still no arrow.
-        map.Map.playerParentTrans!.Position = new Vector3(40f, 0f, 0f);
+        // The gate is far out of the intro camera's view, and the rig moves: still no arrow.
+        map.Map.playerParentTrans!.Position = new Vector3(300f, 0f, 0f);
+        map.Map.cameraParentTrans!.Position = new Vector3(300f, 0f, 0f);
         map.Host.StepFrames(3);
         Assert.False(ui.Arrow2D.SceneObject.ActiveSelf);
     }

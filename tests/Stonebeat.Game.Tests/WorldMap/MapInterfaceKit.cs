@@ -56,9 +56,9 @@ internal sealed class MapInterfaceKit
     public Node[] WorldOneGates { get; private set; } = [];
 
     /// <summary>The map with this interface, entered as after another scene (no intro), or as a run's first entry with the intro.</summary>
-    public MapHost Open(bool withIntro = false, Action? before = null)
+    public MapHost Open(bool withIntro = false, Action? before = null, Action<WorldMapManager>? tune = null)
     {
-        var map = new MapHost(withIntro: withIntro, kit: this);
+        var map = new MapHost(tune: tune, withIntro: withIntro, kit: this);
         before?.Invoke();
         if (!withIntro)
         {

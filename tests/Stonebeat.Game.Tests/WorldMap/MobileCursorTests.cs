@@ -5,24 +5,24 @@ namespace Stonebeat.Game.Tests.WorldMap;
 
 public class MobileCursorTests
 {
-    /// <summary>A button's key → the cell the character reaches from where it stands, its yaw and whether it hops; unknown keys do nothing.</summary>
+    /// <summary>A button's key → from a tile and a facing, the cell the character reaches, its yaw and whether it hops; unknown keys do nothing.</summary>
     [Theory]
-    [InlineData("R", 3, 0, 5, 0, 90f, true)]
-    [InlineData("L", 3, 0, 0, 0, -90f, true)]
-    [InlineData("F", 3, 0, 3, 1, 0f, true)]
-    [InlineData("B", 3, 1, 3, 0, 180f, true)]
-    [InlineData("X", 3, 0, 3, 0, -90f, false)]
-    [InlineData("f", 3, 0, 3, 0, -90f, false)]
-    public void A_direction_button_moves_the_character_as_its_key_would(string key, int fromX, int fromZ, int x, int z, float yaw, bool hops)
+    [InlineData("R", 3, 0, 180f, 5, 0, 90f, true)]
+    [InlineData("L", 3, 0, 90f, 0, 0, -90f, true)]
+    [InlineData("F", 3, 0, 180f, 3, 1, 0f, true)]
+    [InlineData("B", 3, 1, 0f, 3, 0, 180f, true)]
+    [InlineData("X", 3, 0, 90f, 3, 0, 90f, false)]
+    [InlineData("f", 3, 0, 90f, 3, 0, 90f, false)]
+    public void A_direction_button_moves_the_character_as_its_key_would(string key, int fromX, int fromZ, float fromYaw, int x, int z, float yaw, bool hops)
     {
         using var map = new MapInterfaceKit().Open();
         map.StandOn(fromX, fromZ);
-        map.Map.SetPlayerLookLeft();
+        map.Map.playerTrans!.LocalRotation = Engine.Mathematics.MathX.Euler(0f, fromYaw, 0f);
 
         Cursor(map).OnMobileCursorClick(key);
 
         Assert.Equal(new MapCell(x, 0, z), map.Current.Cell);
-        Assert.Equal(yaw, MathF.Abs(yaw) == 180f ? MathF.Abs(map.Yaw) : map.Yaw, 0.01f);
+        Assert.Equal(yaw, yaw == 180f ? MathF.Abs(map.Yaw) : map.Yaw, 0.01f);
         Assert.Equal(hops, map.Map.playerAddAnim!.IsPlaying);
     }
 

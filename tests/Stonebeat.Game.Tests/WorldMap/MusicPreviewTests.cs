@@ -121,7 +121,9 @@ public class MusicPreviewTests
         ui.MusicPreviewOff();
         Assert.True(theme.IsPlaying);
         Assert.Equal(pausedAt, theme.Time, 0.02f);
+        map.Host.Step();
         Assert.True(ui.previewAudioSource!.IsPlaying);
+        Assert.InRange(ui.previewAudioSource.Volume, 0.5f, 0.99f);
         map.Host.StepSeconds(WorldMapUIManager.CrossFadeSeconds + 0.05f);
 
         Assert.False(ui.previewAudioSource.IsPlaying);

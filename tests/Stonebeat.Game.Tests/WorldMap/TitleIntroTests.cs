@@ -38,14 +38,18 @@ public class TitleIntroTests
         Assert.True(title.bigLetterAnims[0]!.IsPlaying);
     }
 
-    [Fact]
-    public void A_title_that_never_ends_still_shows_the_prompt_ten_seconds_after_the_start()
+    /// <summary>The map's safe time (the scene's 10 s, or another) → the prompt shows once that much game time has passed since the start.</summary>
+    [Theory]
+    [InlineData(10f)]
+    [InlineData(4f)]
+    public void A_title_that_never_ends_still_shows_the_prompt_once_the_safe_time_has_passed(float safeTime)
     {
         var kit = new MapInterfaceKit(titleEnds: false);
-        using var map = kit.Open(withIntro: true);
+        using var map = kit.Open(withIntro: true, tune: m => m.introEndSafeTime = safeTime);
         var ui = WorldMapUIManager.Ins!;
+        Assert.Equal(10f, WorldMapManager.IntroEndSafeTime);
 
-        map.Host.StepUntil(() => map.Runtime.Time.Time >= 9.9f, 11f, 0.05f);
+        map.Host.StepUntil(() => map.Runtime.Time.Time >= safeTime - 0.1f, 11f, 0.05f);
         Assert.Equal(IntroPhase.Title, ui.Phase);
         Assert.False(UIManager.Ins.additionalText!.SceneObject.ActiveSelf);
 
