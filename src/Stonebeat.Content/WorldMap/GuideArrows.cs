@@ -27,15 +27,15 @@ internal static class GuideArrows
     {
         var light = Color.FromHex("#FFE08A");
         var mesh = new MeshBuilder()
-            .AddGradient(Primitives.Cone(0.26f, 0.42f, 16), Glow, light, MeshBuilder.Place(new Vector3(0f, 0.21f, 0f), new Vector3(180f, 0f, 0f), Vector3.One))
-            .AddGradient(Primitives.Cylinder(0.1f, 0.42f, 12), Glow, light, MeshBuilder.Place(new Vector3(0f, 0.62f, 0f)))
+            .AddGradient(Primitives.Cone(0.28f, 0.38f, 16), Glow, light, MeshBuilder.Place(new Vector3(0f, 0.19f, 0f), new Vector3(180f, 0f, 0f), Vector3.One))
+            .AddGradient(Primitives.Cylinder(0.11f, 0.24f, 12), Glow, light, MeshBuilder.Place(new Vector3(0f, 0.5f, 0f)))
             .Build("Guide arrow");
         return (mesh, Surfaces.Glowing("Guide arrow", Glow.WithAlpha(1f) * 0.55f, gloss: 0.6f, rim: 0.6f));
     });
 
-    /// <summary>Bobs a quarter unit on the theme's beat (94 a minute: two beats a bob) and turns once in four bars.</summary>
+    /// <summary>Bobs a sixth of a unit on the theme's beat (94 a minute: two beats a bob) and turns once in four bars.</summary>
     public static AnimationClip Bob { get; } = new AnimationClip("Guide bob", 1.2766f, ClipWrapMode.Loop)
-        .Add(string.Empty, AnimatedProperty.PositionY, Curve.Keys(new Keyframe(0f, 0f, EaseKind.InOutSine), new Keyframe(0.6383f, 0.25f, EaseKind.InOutSine), new Keyframe(1.2766f, 0f)));
+        .Add(string.Empty, AnimatedProperty.PositionY, Curve.Keys(new Keyframe(0f, 0f, EaseKind.InOutSine), new Keyframe(0.6383f, 0.16f, EaseKind.InOutSine), new Keyframe(1.2766f, 0f)));
 
     public static AnimationClip Turn { get; } = new AnimationClip("Guide turn", 10.213f, ClipWrapMode.Loop)
         .Add(string.Empty, AnimatedProperty.RotationY, Curve.Tween(0f, 360f, 10.213f));

@@ -89,7 +89,7 @@ internal static class IntroScenery
         Vector2[] rock = [new(0f, -2.2f * size), new(0.9f * size, -0.8f * size), new(1.5f * size, 0f), new(0f, 0f)];
         var builder = new MeshBuilder()
             .AddGradient(Shapes.Faceted(Shapes.Lumpy(Shapes.Lathe(rock, 9), 0.1f, seed)), Color.FromHex("#352A45"), Color.FromHex("#7E6A78"), Matrix4x4.Identity)
-            .AddGradient(Shapes.Lathe([new(0f, 0.18f * size), new(1.45f * size, 0.12f * size), new(1.5f * size, 0f), new(0f, 0f)], 12), Color.FromHex("#4B9A5A"), Color.FromHex("#A4E07A"), Matrix4x4.Identity);
+            .AddGradient(Shapes.Lathe([new(0f, 0.18f * size), new(1.45f * size, 0.12f * size), new(1.5f * size, 0f), new(0f, 0f)], 12), Color.FromHex("#2F7A44"), Color.FromHex("#62B552"), Matrix4x4.Identity);
         for (var k = 0; k < 3; k++)
         {
             var angle = (seed * 1.3f) + (k * 2.1f);
