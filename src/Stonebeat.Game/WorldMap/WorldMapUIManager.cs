@@ -74,31 +74,23 @@ public sealed partial class WorldMapUIManager : SingleInstanceComponent<WorldMap
             return;
         }
 
-        isPreviewing = true;
-        SongInfo song;
-        if (stageNumber == currentPreviewStage && trackType == currentTrackType && preview.Clip is not null)
+        // A new track's clip replaces (and so stops) the one before; the same track keeps its clip.
+        if (stageNumber != currentPreviewStage || trackType != currentTrackType || preview.Clip is null)
         {
-            song = StageInfo.GetSongInfo(stageNumber, trackType);
-        }
-        else
-        {
-            // A new clip stops the old one.
             currentPreviewStage = stageNumber;
             currentTrackType = trackType;
-            song = trackType switch
-            {
-                TrackType.Tutorial => StageInfo.GetTutorialSongInfo(stageNumber),
-                TrackType.Special => StageInfo.GetSpecialSongInfo(stageNumber),
-                _ => StageInfo.GetSongInfo(stageNumber),
-            };
             preview.Clip = Runtime.Resources.LoadClip(SongPath(stageNumber, trackType));
-            if (preview.Clip is null)
-            {
-                Runtime.Log.Warning($"No song to preview at {SongPath(stageNumber, trackType)}.");
-            }
         }
 
-        preview.Time = PreviewStart(song);
+        // Without a song the theme plays on.
+        isPreviewing = preview.Clip is not null;
+        if (!isPreviewing)
+        {
+            Runtime.Log.Warning($"No song to preview at {SongPath(stageNumber, trackType)}.");
+            return;
+        }
+
+        preview.Time = PreviewStart(StageInfo.GetSongInfo(stageNumber, trackType));
         preview.Play();
     }
 

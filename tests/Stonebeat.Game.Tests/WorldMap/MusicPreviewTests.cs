@@ -143,9 +143,14 @@ public class MusicPreviewTests
         Assert.Null(ui.previewAudioSource!.Clip);
         Assert.False(ui.previewAudioSource.IsPlaying);
         Assert.Contains(map.Host.LogEntries, e => e.Level == Engine.LogLevel.Warning && e.Message.Contains("Tracks/Stage12_wav", StringComparison.Ordinal));
-        ui.MusicPreviewOff();
-        map.Host.StepSeconds(0.5f);
+        Assert.False(ui.IsPreviewing);
         Assert.True(ui.audioSource!.IsPlaying);
+        Assert.Equal(1f, ui.audioSource.Volume, 0.001f);
+
+        // The stage with a song after it still gets its preview.
+        ui.MusicPreviewOn(7, TrackType.Stage);
+        Assert.True(ui.IsPreviewing);
+        Assert.Equal("Tracks/Stage7_wav", ui.previewAudioSource.Clip!.Name);
     }
 
     [Fact]
