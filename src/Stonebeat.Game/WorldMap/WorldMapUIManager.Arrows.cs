@@ -133,8 +133,9 @@ public sealed partial class WorldMapUIManager
 
     private void PlaceArrow2D(SceneObject arrow, Camera camera, Vector3 gate, Vector3 rig, float refResY)
     {
+        // A gate behind the camera projects through the view too, but is not in it.
         var v = camera.WorldToViewportPoint(gate);
-        if (v.X is >= 0f and <= 1f && v.Y is >= 0f and <= 1f)
+        if (v.Z > 0f && v.X is >= 0f and <= 1f && v.Y is >= 0f and <= 1f)
         {
             arrow.SetActive(false);
             return;

@@ -117,6 +117,23 @@ public class GuideArrowTests
         Assert.False(arrow.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void A_gate_straight_behind_the_camera_is_out_of_view()
+    {
+        var kit = new MapInterfaceKit();
+        using var map = kit.Open();
+        var ui = WorldMapUIManager.Ins!;
+        var camera = ui.mainCamera!;
+        map.Host.StepFrames(2);
+        ui.latencyGateTransform!.Position = camera.Node.Position - (camera.Node.Forward * 5f);
+        Assert.InRange(camera.WorldToViewportPoint(ui.latencyGateTransform.Position).X, 0f, 1f);
+
+        Away(map, new Vector3(0.5f, 0f, 0f));
+        map.Host.StepFrames(1);
+
+        Assert.True(ui.Arrow2D!.SceneObject.ActiveSelf);
+    }
+
     /// <summary>The player rig and the gate → where the edge arrow stands and its angle.</summary>
     [Theory]
     [InlineData(0f, -0.6f, 5f, 0.5f, 0.9f, 90f)]
