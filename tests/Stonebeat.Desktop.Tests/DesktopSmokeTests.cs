@@ -65,7 +65,9 @@ public sealed class DesktopSmokeTests
     [Fact]
     public async Task A_scripted_walk_from_a_fresh_profile_reaches_tutorial_0_and_starts_it()
     {
-        var (exitCode, output) = await WithInputFile("0.2 Up\n0.4 Left\n0.6 a\n0.8 W\n1.0 Up\n", ["--headless", "--frames", "600"]);
+        // A fresh start opens with the title: a key every half second takes the prompt whenever the theme has loaded and the title is done.
+        var prompt = string.Concat(Enumerable.Range(1, 120).Select(i => (i * 0.5).ToString("0.0", CultureInfo.InvariantCulture) + " Return\n"));
+        var (exitCode, output) = await WithInputFile(prompt + "60.2 Up\n60.4 Left\n60.6 a\n60.8 W\n61.0 Up\n", ["--headless", "--frames", "15000"]);
 
         Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}");
         Assert.Contains("scene WorldMapScene", output, StringComparison.Ordinal);

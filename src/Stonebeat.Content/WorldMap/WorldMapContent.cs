@@ -5,13 +5,16 @@ using Stonebeat.Game.Foundation;
 
 namespace Stonebeat.Content.WorldMap;
 
-/// <summary>Registers the world map scene and the templates its tiles make at run time.</summary>
+/// <summary>Registers the world map scene and the templates its tiles and its interface make at run time.</summary>
 public static class WorldMapContent
 {
     public static void Register(ResourceRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
         CharacterBoard.Register(registry);
+        GuideArrows.Register(registry);
+        MobileCursorCanvas.Register(registry);
+        IntroBackground.Register(registry);
         registry.RegisterScene(new SceneDefinition(Common.WorldMapSceneName, WorldMapScene.Build));
     }
 

@@ -52,6 +52,7 @@ internal static class WorldMapScene
         MapTiles.Build(runtime, plan, map);
         StarTagBuilder.Build(runtime, StarTagAt);
         MapScenery.Build(runtime, plan);
+        MapInterface.Build(runtime, camera);
         Air(runtime, plan, cameraRig.Node);
     }
 

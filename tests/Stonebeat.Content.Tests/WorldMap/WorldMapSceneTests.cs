@@ -154,12 +154,5 @@ public class WorldMapSceneTests
         return true;
     }
 
-    private static HeadlessHost Open(Action<UserDataManager>? progress = null)
-    {
-        var host = new HeadlessHost(GameContent.Register);
-        progress?.Invoke(UserDataManager.Ins);
-        host.LoadScene(Common.WorldMapSceneName);
-        host.Step();
-        return host;
-    }
+    private static HeadlessHost Open(Action<UserDataManager>? progress = null) => ShippedMap.Open(progress);
 }

@@ -44,10 +44,11 @@ internal sealed class MapHost : IDisposable
         "MP_Rock,록 {0},Rock {0}\n" +
         "CO_Speed,{0}배속,Speed ×{0}\n";
 
-    public MapHost(bool withSettings = true, Action<WorldMapManager>? tune = null, bool withIntro = false)
+    public MapHost(bool withSettings = true, Action<WorldMapManager>? tune = null, bool withIntro = false, MapInterfaceKit? kit = null)
     {
         Shell = new ShellHost(withSettings, withWorldMap: false, content: r =>
         {
+            kit?.Register(r);
             r.RegisterText(LocalizationManager.TablePath, () => Table);
             r.RegisterTemplate(new ObjectTemplate(ResourceManager.TemplatePath, Resources));
             r.RegisterTemplate(new ObjectTemplate("Test/Lock", Lock));
@@ -57,7 +58,7 @@ internal sealed class MapHost : IDisposable
                 r.RegisterTemplate(new ObjectTemplate(CharacterPath(k), runtime => Character(runtime, k)));
             }
 
-            r.RegisterScene(new SceneDefinition(Scene, runtime => Build(runtime, tune, withIntro)));
+            r.RegisterScene(new SceneDefinition(Scene, runtime => Build(runtime, tune, withIntro, kit)));
         });
     }
 
@@ -121,7 +122,7 @@ internal sealed class MapHost : IDisposable
 
     public void Dispose() => Shell.Dispose();
 
-    private static void Build(Runtime runtime, Action<WorldMapManager>? tune, bool withIntro)
+    private static void Build(Runtime runtime, Action<WorldMapManager>? tune, bool withIntro, MapInterfaceKit? kit)
     {
         var map = runtime.CreateObject("WorldMapManager").AddComponent<WorldMapManager>();
         map.noIntroForTest = !withIntro;
@@ -151,7 +152,7 @@ internal sealed class MapHost : IDisposable
         Tile(runtime, tiles, -4, 1, MapTileType.GateQuit);
         Tile(runtime, tiles, -3, 0, MapTileType.Move, plain);
         var latencyFront = Tile(runtime, tiles, -2, 0, MapTileType.Corner);
-        Tile(runtime, tiles, -2, 1, MapTileType.GateLatency);
+        var latencyGate = Tile(runtime, tiles, -2, 1, MapTileType.GateLatency);
         Tile(runtime, tiles, -1, 0, MapTileType.Move, plain);
         var origin = Tile(runtime, tiles, 0, 0, MapTileType.Corner);
         BuildBoard(runtime, tiles);
@@ -180,8 +181,16 @@ internal sealed class MapHost : IDisposable
         map.endingTileParent = ending;
         map.bridges = [bridge];
         StarTag(runtime);
-        runtime.CreateObject("MapInterface").AddComponent<StandInMapInterface>();
-        if (withIntro)
+        if (kit is not null)
+        {
+            kit.Build(runtime, camera, latencyGate.Node, gate.Node);
+        }
+        else
+        {
+            runtime.CreateObject("MapInterface").AddComponent<StandInMapInterface>();
+        }
+
+        if (withIntro && kit is null)
         {
             runtime.CreateObject("Intro").AddComponent<StandInIntro>();
         }
