@@ -68,16 +68,23 @@ internal sealed class BiQuadFilter
 	{
 		if (active)
 		{
+			// The state lives in locals through the loop: in fields, every sample waits on a store and a load.
+			float c0 = a0, c1 = a1, c2 = a2, c3 = a3, c4 = a4;
+			float px1 = x1, px2 = x2, py1 = y1, py2 = y2;
 			for (int i = 0; i < block.Length; i++)
 			{
 				float num = block[i];
-				float num2 = a0 * num + a1 * x1 + a2 * x2 - a3 * y1 - a4 * y2;
-				x2 = x1;
-				x1 = num;
-				y2 = y1;
-				y1 = num2;
+				float num2 = c0 * num + c1 * px1 + c2 * px2 - c3 * py1 - c4 * py2;
+				px2 = px1;
+				px1 = num;
+				py2 = py1;
+				py1 = num2;
 				block[i] = num2;
 			}
+			x1 = px1;
+			x2 = px2;
+			y1 = py1;
+			y2 = py2;
 		}
 		else
 		{

@@ -94,11 +94,16 @@ internal sealed class Oscillator
 
 	private bool FillBlock_NoLoop(float[] block, long pitchRatio_fp)
 	{
+		// The position lives in a local through the loop, written back at the end (likewise below).
+		long position_fp = this.position_fp;
+		short[] data = this.data;
+		int end = this.end;
 		for (int i = 0; i < block.Length; i++)
 		{
 			long num = position_fp >> 24;
 			if (num >= end)
 			{
+				this.position_fp = position_fp;
 				if (i > 0)
 				{
 					Array.Clear(block, i, block.Length - i);
@@ -112,14 +117,18 @@ internal sealed class Oscillator
 			block[i] = 1.8189894E-12f * (float)(((long)num2 << 24) + num4 * (num3 - num2));
 			position_fp += pitchRatio_fp;
 		}
+		this.position_fp = position_fp;
 		return true;
 	}
 
 	private bool FillBlock_Continuous(float[] block, long pitchRatio_fp)
 	{
+		int endLoop = this.endLoop;
 		long num = (long)endLoop << 24;
 		long num2 = endLoop - startLoop;
 		long num3 = num2 << 24;
+		long position_fp = this.position_fp;
+		short[] data = this.data;
 		for (int i = 0; i < block.Length; i++)
 		{
 			if (position_fp >= num)
@@ -138,6 +147,7 @@ internal sealed class Oscillator
 			block[i] = 1.8189894E-12f * (float)(((long)num6 << 24) + num8 * (num7 - num6));
 			position_fp += pitchRatio_fp;
 		}
+		this.position_fp = position_fp;
 		return true;
 	}
 }
