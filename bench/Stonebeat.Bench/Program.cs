@@ -32,6 +32,11 @@ if (args is ["synthesis", .. var songs])
     return await SynthesisMeasurement.Run(songs);
 }
 
+if (args is ["synthesis-diff", .. var dumps])
+{
+    return SynthesisDiff.Run(dumps);
+}
+
 if (args is ["voices", .. var voiced])
 {
     return await VoiceMeasurement.Run(voiced);

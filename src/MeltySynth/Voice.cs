@@ -252,6 +252,14 @@ internal sealed class Voice
 			currentMixGainLeft = num6 * MathF.Cos(num7);
 			currentMixGainRight = num6 * MathF.Sin(num7);
 		}
+		// A released voice already too quiet for the synthesizer to write is never heard again: its
+		// envelope only falls from here, and no pan gives a side more than the voice's whole gain.
+		float masterVolume = synthesizer.MasterVolume;
+		if (voiceState == VoiceState.Released && !dynamicVolume && masterVolume * num6 < SoundFontMath.NonAudible
+			&& masterVolume * Math.Max(Math.Max(previousMixGainLeft, previousMixGainRight), Math.Max(currentMixGainLeft, currentMixGainRight)) < SoundFontMath.NonAudible)
+		{
+			return false;
+		}
 		currentReverbSend = Math.Clamp(channel.ReverbSend + instrumentReverb, 0f, 1f);
 		currentChorusSend = Math.Clamp(channel.ChorusSend + instrumentChorus, 0f, 1f);
 		if (voiceLength == 0)

@@ -15,10 +15,14 @@ namespace Stonebeat.Bench.Music;
 /// play (the first one asked in the process included), after the warm-up the game does while its
 /// window opens. Each line ends with a hash of the rendered samples: a change that leaves them the
 /// same shows the same hash on both sides of bench/music/compare-synthesis.sh.
+/// With STONEBEAT_SYNTHESIS_DUMP set to a folder, each song's samples are written there too.
 /// Usage: synthesis [NAME ...]   (NAME as in Tracks/NAME_arr.mid)
 /// </summary>
 internal static class SynthesisMeasurement
 {
+    /// <summary>A folder to write each song's samples to (raw 32-bit floats), for <c>synthesis-diff</c>.</summary>
+    public const string DumpVariable = "STONEBEAT_SYNTHESIS_DUMP";
+
     public static async Task<int> Run(string[] args)
     {
         var names = args.Length > 0
@@ -69,6 +73,11 @@ internal static class SynthesisMeasurement
             process.Refresh();
             var cpu = (process.TotalProcessorTime - cpuBefore).TotalSeconds;
             rows.Add((name, whole.Length, cpu, wallSeconds, ready));
+            if (Environment.GetEnvironmentVariable(DumpVariable) is { Length: > 0 } dump)
+            {
+                File.WriteAllBytes(Path.Combine(dump, name + ".f32"), MemoryMarshal.AsBytes(whole.Data.AsSpan()).ToArray());
+            }
+
             Console.WriteLine(Invariant($"{name,-12} {whole.Length,6:F1} s  {whole.Length / cpu,6:F1}x per core  {whole.Length / wallSeconds,6:F1}x wall  ready {ready * 1000,6:F0} ms  rendering allocated {allocated / 1e3:F0} kB  samples {Hash(whole.Data)}"));
         }
 
