@@ -16,7 +16,7 @@ internal sealed class SendReverb
     private const float Feedback = 0.84f;
     private const float Damp = 0.2f;
     private const float AllPassFeedback = 0.5f;
-    private const float Silent = 1e-6f;
+    private const float Faintest = 1e-6f;
 
     private static readonly int[] CombTunings = [1116, 1188, 1277, 1356, 1422, 1491, 1557, 1617];
     private static readonly int[] AllPassTunings = [556, 441, 341, 225];
@@ -25,6 +25,8 @@ internal sealed class SendReverb
     private readonly Side left;
     private readonly Side right;
 
+    private bool silent = true;
+
     public SendReverb(int sampleRate)
     {
         int[] Lengths(int[] tunings, int spread) => tunings.Select(t => (int)Math.Round(sampleRate / 44100.0 * (t + spread))).ToArray();
@@ -32,14 +34,29 @@ internal sealed class SendReverb
         right = new Side(Lengths(CombTunings, StereoSpread), Lengths(AllPassTunings, StereoSpread));
     }
 
-    /// <summary>Adds the reverb of <paramref name="input"/> (already scaled by <see cref="InputGain"/>) to <paramref name="outLeft"/> and <paramref name="outRight"/>.</summary>
+    /// <summary>Every delay line and damping store held zero after the last step, and nothing was sent in it: the room stays silent while nothing is sent.</summary>
+    public bool Silent => silent;
+
+    /// <summary>
+    /// Adds the reverb of <paramref name="input"/> (already scaled by <see cref="InputGain"/>) to
+    /// <paramref name="outLeft"/> and <paramref name="outRight"/>. Once the room has died away to
+    /// silence (quiet samples are dropped to zero as they circulate), silent input adds nothing and
+    /// costs nothing.
+    /// </summary>
     public void Process(ReadOnlySpan<float> input, Span<float> outLeft, Span<float> outRight)
     {
+        var silentInput = !input.ContainsAnyExcept(0f);
+        if (silentInput && silent)
+        {
+            return;
+        }
+
         left.Process(input, outLeft);
         right.Process(input, outRight);
+        silent = silentInput && left.Silent && right.Silent;
     }
 
-    private static float Audible(float x) => MathF.Abs(x) < Silent ? 0f : x;
+    private static float Audible(float x) => MathF.Abs(x) < Faintest ? 0f : x;
 
     /// <summary>
     /// One side's eight combs and four all-passes. The combs run together sample by sample, so that
@@ -61,6 +78,10 @@ internal sealed class SendReverb
             allPassAt = new int[allPasses.Length];
             stores = new float[combs.Length];
         }
+
+        /// <summary>Whether every delay line and store holds zero.</summary>
+        public bool Silent =>
+            !stores.AsSpan().ContainsAnyExcept(0f) && combs.All(c => !c.AsSpan().ContainsAnyExcept(0f)) && allPasses.All(a => !a.AsSpan().ContainsAnyExcept(0f));
 
         public void Process(ReadOnlySpan<float> input, Span<float> output)
         {
