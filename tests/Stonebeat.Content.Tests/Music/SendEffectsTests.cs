@@ -97,4 +97,79 @@ public class SendEffectsTests
 
         Assert.InRange(steps * Step / (double)Rate, 0.5, 4);
     }
+
+    [Theory]
+    [InlineData(64, 10)]
+    [InlineData(64, 63)]
+    [InlineData(37, 36)]
+    [InlineData(5, 0)]
+    [InlineData(0, -1)]
+    public void A_stretchs_peak_is_its_largest_sum_of_both_sides_wherever_it_lies(int length, int loudest)
+    {
+        var random = new Random(length);
+        var left = Enumerable.Range(0, length).Select(_ => (float)(random.NextDouble() - 0.5) * 0.1f).ToArray();
+        var right = Enumerable.Range(0, length).Select(_ => (float)(random.NextDouble() - 0.5) * 0.1f).ToArray();
+        if (loudest >= 0)
+        {
+            left[loudest] = -0.4f;
+            right[loudest] = 0.3f;
+        }
+
+        var expected = loudest >= 0 ? 0.7f : 0f;
+
+        Assert.Equal(expected, EffectSends.PeakSum(left, right), 6);
+    }
+
+    [Fact]
+    public void The_reverb_gives_exactly_the_samples_of_its_combs_run_one_at_a_time()
+    {
+        var input = Bursts(2 * Rate, 0, 30000, 61000);
+        var (left, right) = (new float[input.Length], new float[input.Length]);
+        var reverb = new SendReverb(Rate);
+        for (var at = 0; at < input.Length; at += Step)
+        {
+            var n = Math.Min(Step, input.Length - at);
+            reverb.Process(input.AsSpan(at, n), left.AsSpan(at, n), right.AsSpan(at, n));
+        }
+
+        Assert.Equal(OneCombAtATime(input, spread: 0), left);
+        Assert.Equal(OneCombAtATime(input, spread: 23), right);
+    }
+
+    /// <summary>One side of the room written out plainly: eight damped combs summed in order, then four all-passes.</summary>
+    private static float[] OneCombAtATime(float[] input, int spread)
+    {
+        static float Audible(float x) => MathF.Abs(x) < 1e-6f ? 0f : x;
+        float[] Line(int tuning) => new float[(int)Math.Round(Rate / 44100.0 * (tuning + spread))];
+        var combs = new[] { 1116, 1188, 1277, 1356, 1422, 1491, 1557, 1617 }.Select(Line).ToArray();
+        var allPasses = new[] { 556, 441, 341, 225 }.Select(Line).ToArray();
+        var combAt = new int[8];
+        var allPassAt = new int[4];
+        var stores = new float[8];
+        var output = new float[input.Length];
+        for (var i = 0; i < input.Length; i++)
+        {
+            var wet = 0f;
+            for (var k = 0; k < 8; k++)
+            {
+                var delayed = Audible(combs[k][combAt[k]]);
+                stores[k] = Audible((delayed * 0.8f) + (stores[k] * 0.2f));
+                combs[k][combAt[k]] = input[i] + (stores[k] * 0.84f);
+                combAt[k] = (combAt[k] + 1) % combs[k].Length;
+                wet = k == 0 ? delayed : wet + delayed;
+            }
+
+            for (var k = 0; k < 4; k++)
+            {
+                var delayed = Audible(allPasses[k][allPassAt[k]]);
+                allPasses[k][allPassAt[k]] = wet + (delayed * 0.5f);
+                allPassAt[k] = (allPassAt[k] + 1) % allPasses[k].Length;
+                wet = delayed - wet;
+            }
+
+            output[i] = wet;
+        }
+
+        return output;
+    }
 }
