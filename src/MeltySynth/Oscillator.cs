@@ -1,4 +1,7 @@
 using System;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace MeltySynth;
 
@@ -92,14 +95,25 @@ internal sealed class Oscillator
 		return FillBlock_NoLoop(block, pitchRatio_fp);
 	}
 
-	private bool FillBlock_NoLoop(float[] block, long pitchRatio_fp)
+	private unsafe bool FillBlock_NoLoop(float[] block, long pitchRatio_fp)
 	{
 		// The position lives in a local through the loop, written back at the end (likewise below).
 		long position_fp = this.position_fp;
 		short[] data = this.data;
 		int end = this.end;
+		long vectorLimit = Math.Min(end, data.Length - 1L);
+		Vector256<long> steps = Vector256.Create(0L, pitchRatio_fp, 2 * pitchRatio_fp, 3 * pitchRatio_fp);
+		fixed (short* samples = data)
 		for (int i = 0; i < block.Length; i++)
 		{
+			// Four samples at a time while none of them reaches the end.
+			if (Avx2.IsSupported && i + 4 <= block.Length && ((position_fp + 3 * pitchRatio_fp) >> 24) < vectorLimit)
+			{
+				FourSamples(samples, Vector256.Create(position_fp) + steps).StoreUnsafe(ref block[i]);
+				position_fp += 4 * pitchRatio_fp;
+				i += 3;
+				continue;
+			}
 			long num = position_fp >> 24;
 			if (num >= end)
 			{
@@ -121,7 +135,7 @@ internal sealed class Oscillator
 		return true;
 	}
 
-	private bool FillBlock_Continuous(float[] block, long pitchRatio_fp)
+	private unsafe bool FillBlock_Continuous(float[] block, long pitchRatio_fp)
 	{
 		int endLoop = this.endLoop;
 		long num = (long)endLoop << 24;
@@ -129,8 +143,19 @@ internal sealed class Oscillator
 		long num3 = num2 << 24;
 		long position_fp = this.position_fp;
 		short[] data = this.data;
+		long vectorLimit = Math.Min(endLoop, data.Length);
+		Vector256<long> steps = Vector256.Create(0L, pitchRatio_fp, 2 * pitchRatio_fp, 3 * pitchRatio_fp);
+		fixed (short* samples = data)
 		for (int i = 0; i < block.Length; i++)
 		{
+			// Four samples at a time while none of them, nor the sample after it, reaches the loop's end.
+			if (Avx2.IsSupported && i + 4 <= block.Length && ((position_fp + 3 * pitchRatio_fp) >> 24) + 1 < vectorLimit)
+			{
+				FourSamples(samples, Vector256.Create(position_fp) + steps).StoreUnsafe(ref block[i]);
+				position_fp += 4 * pitchRatio_fp;
+				i += 3;
+				continue;
+			}
 			if (position_fp >= num)
 			{
 				position_fp -= num3;
@@ -149,5 +174,21 @@ internal sealed class Oscillator
 		}
 		this.position_fp = position_fp;
 		return true;
+	}
+
+	/// <summary>
+	/// The samples at four positions, read between neighbours exactly as one at a time: the sum
+	/// is an integer of at most 41 bits, exact in a double, so rounding it to a float gives what
+	/// rounding the integer does.
+	/// </summary>
+	[MethodImpl(MethodImplOptions.AggressiveInlining)]
+	private static unsafe Vector128<float> FourSamples(short* data, Vector256<long> positions)
+	{
+		Vector128<int> pairs = Avx2.GatherVector128((int*)data, Avx2.ShiftRightLogical(positions, 24), 2);
+		Vector128<int> first = Sse2.ShiftRightArithmetic(Sse2.ShiftLeftLogical(pairs, 16), 16);
+		Vector128<int> second = Sse2.ShiftRightArithmetic(pairs, 16);
+		Vector128<int> fraction = Avx2.PermuteVar8x32((positions & Vector256.Create(0xFFFFFFL)).AsInt32(), Vector256.Create(0, 2, 4, 6, 0, 0, 0, 0)).GetLower();
+		Vector256<double> value = Avx.ConvertToVector256Double(first) * 16777216.0 + Avx.ConvertToVector256Double(fraction) * Avx.ConvertToVector256Double(second - first);
+		return Avx.ConvertToVector128Single(value) * 1.8189894E-12f;
 	}
 }
