@@ -102,14 +102,13 @@ internal sealed class Oscillator
 		short[] data = this.data;
 		int end = this.end;
 		long vectorLimit = Math.Min(end, data.Length - 1L);
-		Vector256<long> steps = Vector256.Create(0L, pitchRatio_fp, 2 * pitchRatio_fp, 3 * pitchRatio_fp);
 		fixed (short* samples = data)
 		for (int i = 0; i < block.Length; i++)
 		{
 			// Four samples at a time while none of them reaches the end.
-			if (Avx2.IsSupported && i + 4 <= block.Length && ((position_fp + 3 * pitchRatio_fp) >> 24) < vectorLimit)
+			if (Avx.IsSupported && i + 4 <= block.Length && ((position_fp + 3 * pitchRatio_fp) >> 24) < vectorLimit)
 			{
-				FourSamples(samples, Vector256.Create(position_fp) + steps).StoreUnsafe(ref block[i]);
+				FourSamples(samples, position_fp, pitchRatio_fp).StoreUnsafe(ref block[i]);
 				position_fp += 4 * pitchRatio_fp;
 				i += 3;
 				continue;
@@ -144,14 +143,13 @@ internal sealed class Oscillator
 		long position_fp = this.position_fp;
 		short[] data = this.data;
 		long vectorLimit = Math.Min(endLoop, data.Length);
-		Vector256<long> steps = Vector256.Create(0L, pitchRatio_fp, 2 * pitchRatio_fp, 3 * pitchRatio_fp);
 		fixed (short* samples = data)
 		for (int i = 0; i < block.Length; i++)
 		{
 			// Four samples at a time while none of them, nor the sample after it, reaches the loop's end.
-			if (Avx2.IsSupported && i + 4 <= block.Length && ((position_fp + 3 * pitchRatio_fp) >> 24) + 1 < vectorLimit)
+			if (Avx.IsSupported && i + 4 <= block.Length && ((position_fp + 3 * pitchRatio_fp) >> 24) + 1 < vectorLimit)
 			{
-				FourSamples(samples, Vector256.Create(position_fp) + steps).StoreUnsafe(ref block[i]);
+				FourSamples(samples, position_fp, pitchRatio_fp).StoreUnsafe(ref block[i]);
 				position_fp += 4 * pitchRatio_fp;
 				i += 3;
 				continue;
@@ -177,17 +175,21 @@ internal sealed class Oscillator
 	}
 
 	/// <summary>
-	/// The samples at four positions, read between neighbours exactly as one at a time: the sum
-	/// is an integer of at most 41 bits, exact in a double, so rounding it to a float gives what
-	/// rounding the integer does.
+	/// The samples at four positions a step apart, read between neighbours exactly as one at a
+	/// time: the sum is an integer of at most 41 bits, exact in a double, so rounding it to a float
+	/// gives what rounding the integer does. Each pair of neighbours is one 32-bit load (a gather
+	/// is slower here than four loads).
 	/// </summary>
 	[MethodImpl(MethodImplOptions.AggressiveInlining)]
-	private static unsafe Vector128<float> FourSamples(short* data, Vector256<long> positions)
+	private static unsafe Vector128<float> FourSamples(short* data, long position, long step)
 	{
-		Vector128<int> pairs = Avx2.GatherVector128((int*)data, Avx2.ShiftRightLogical(positions, 24), 2);
-		Vector128<int> first = Sse2.ShiftRightArithmetic(Sse2.ShiftLeftLogical(pairs, 16), 16);
-		Vector128<int> second = Sse2.ShiftRightArithmetic(pairs, 16);
-		Vector128<int> fraction = Avx2.PermuteVar8x32((positions & Vector256.Create(0xFFFFFFL)).AsInt32(), Vector256.Create(0, 2, 4, 6, 0, 0, 0, 0)).GetLower();
+		long p1 = position + step;
+		long p2 = p1 + step;
+		long p3 = p2 + step;
+		Vector128<int> pairs = Vector128.Create(*(int*)(data + (position >> 24)), *(int*)(data + (p1 >> 24)), *(int*)(data + (p2 >> 24)), *(int*)(data + (p3 >> 24)));
+		Vector128<int> fraction = Vector128.Create((int)(position & 0xFFFFFF), (int)(p1 & 0xFFFFFF), (int)(p2 & 0xFFFFFF), (int)(p3 & 0xFFFFFF));
+		Vector128<int> first = Vector128.ShiftRightArithmetic(Vector128.ShiftLeft(pairs, 16), 16);
+		Vector128<int> second = Vector128.ShiftRightArithmetic(pairs, 16);
 		Vector256<double> value = Avx.ConvertToVector256Double(first) * 16777216.0 + Avx.ConvertToVector256Double(fraction) * Avx.ConvertToVector256Double(second - first);
 		return Avx.ConvertToVector128Single(value) * 1.8189894E-12f;
 	}
