@@ -32,6 +32,9 @@ public class SendEffectsTests
         // From the first frame, then after silences longer and shorter than either effect rings.
         { [0, 5 * Rate, 5 * Rate + 20000] },
         { [3 * Rate + 123, 9 * Rate + 4095] },
+
+        // Ending on a step's last frame, its echo falls in a step that sends nothing.
+        { [(50 * Step) - 300] },
     };
 
     [Theory]
