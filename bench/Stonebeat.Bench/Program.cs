@@ -32,5 +32,15 @@ if (args is ["synthesis", .. var songs])
     return await SynthesisMeasurement.Run(songs);
 }
 
+if (args is ["synthesis-diff", .. var dumps])
+{
+    return SynthesisDiff.Run(dumps);
+}
+
+if (args is ["voices", .. var voiced])
+{
+    return await VoiceMeasurement.Run(voiced);
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(MeshSubmissionBench).Assembly).Run(args);
 return 0;

@@ -59,7 +59,10 @@ internal static class StartupMeasurement
 
                 exited[name].Add(exit);
 
-                peak[name].Add(megabytes);
+                if (megabytes > 0)
+                {
+                    peak[name].Add(megabytes);
+                }
             }
         }
 
@@ -115,7 +118,8 @@ internal static class StartupMeasurement
             seconds = double.Parse(text, CultureInfo.InvariantCulture) - (started / (double)Stopwatch.Frequency);
         }
 
-        var kilobytes = File.Exists(memory) ? File.ReadAllLines(memory).Select(l => double.TryParse(l, CultureInfo.InvariantCulture, out var k) ? k : 0).Max() : 0;
+        // A run killed for taking too long leaves no figure.
+        var kilobytes = File.Exists(memory) ? File.ReadAllLines(memory).Select(l => double.TryParse(l, CultureInfo.InvariantCulture, out var k) ? k : 0).DefaultIfEmpty(0).Max() : 0;
         return (seconds, kilobytes * 1024 / 1e6, exit);
     }
 

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
 using Stonebeat.Content;
 using Stonebeat.Content.Music;
 using Stonebeat.Engine.Audio;
@@ -11,11 +13,16 @@ namespace Stonebeat.Bench.Music;
 /// named) rendered whole, slowest first, as real-time factor per core (song seconds / CPU seconds of
 /// the whole process) and per wall second, and how long after it is asked for each song is ready to
 /// play (the first one asked in the process included), after the warm-up the game does while its
-/// window opens.
+/// window opens. Each line ends with a hash of the rendered samples: a change that leaves them the
+/// same shows the same hash on both sides of bench/music/compare-synthesis.sh.
+/// With STONEBEAT_SYNTHESIS_DUMP set to a folder, each song's samples are written there too.
 /// Usage: synthesis [NAME ...]   (NAME as in Tracks/NAME_arr.mid)
 /// </summary>
 internal static class SynthesisMeasurement
 {
+    /// <summary>A folder to write each song's samples to (raw 32-bit floats), for <c>synthesis-diff</c>.</summary>
+    public const string DumpVariable = "STONEBEAT_SYNTHESIS_DUMP";
+
     public static async Task<int> Run(string[] args)
     {
         var names = args.Length > 0
@@ -66,7 +73,12 @@ internal static class SynthesisMeasurement
             process.Refresh();
             var cpu = (process.TotalProcessorTime - cpuBefore).TotalSeconds;
             rows.Add((name, whole.Length, cpu, wallSeconds, ready));
-            Console.WriteLine(Invariant($"{name,-12} {whole.Length,6:F1} s  {whole.Length / cpu,6:F1}x per core  {whole.Length / wallSeconds,6:F1}x wall  ready {ready * 1000,6:F0} ms  rendering allocated {allocated / 1e3:F0} kB"));
+            if (Environment.GetEnvironmentVariable(DumpVariable) is { Length: > 0 } dump)
+            {
+                File.WriteAllBytes(Path.Combine(dump, name + ".f32"), MemoryMarshal.AsBytes(whole.Data.AsSpan()).ToArray());
+            }
+
+            Console.WriteLine(Invariant($"{name,-12} {whole.Length,6:F1} s  {whole.Length / cpu,6:F1}x per core  {whole.Length / wallSeconds,6:F1}x wall  ready {ready * 1000,6:F0} ms  rendering allocated {allocated / 1e3:F0} kB  samples {Hash(whole.Data)}"));
         }
 
         var slowest = rows.MinBy(r => r.Seconds / r.Cpu);
@@ -75,6 +87,9 @@ internal static class SynthesisMeasurement
             $"slowest {slowest.Name}: {slowest.Seconds / slowest.Cpu:F1}x per core; median {cpuPerCore[cpuPerCore.Count / 2]:F1}x; ready max {rows.Max(r => r.Ready) * 1000:F0} ms (first asked {rows[0].Ready * 1000:F0} ms), median {rows.Select(r => r.Ready).Order().ElementAt(rows.Count / 2) * 1000:F0} ms"));
         return 0;
     }
+
+    private static string Hash(float[] samples) =>
+        Convert.ToHexStringLower(SHA256.HashData(MemoryMarshal.AsBytes(samples.AsSpan())))[..12];
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,3 +1,6 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
 namespace Stonebeat.Content.Music;
 
 /// <summary>
@@ -45,10 +48,24 @@ internal static class EffectSends
         }
     }
 
-    private static float PeakSum(ReadOnlySpan<float> left, ReadOnlySpan<float> right)
+    /// <summary>The largest |left| + |right| of the stretch, a vector at a time (the largest is the same in any order).</summary>
+    public static float PeakSum(ReadOnlySpan<float> left, ReadOnlySpan<float> right)
     {
+        var lefts = MemoryMarshal.Cast<float, Vector<float>>(left);
+        var rights = MemoryMarshal.Cast<float, Vector<float>>(right[..left.Length]);
+        var peaks = Vector<float>.Zero;
+        for (var i = 0; i < lefts.Length; i++)
+        {
+            peaks = Vector.Max(peaks, Vector.Abs(lefts[i]) + Vector.Abs(rights[i]));
+        }
+
         var peak = 0f;
-        for (var i = 0; i < left.Length; i++)
+        for (var i = 0; i < Vector<float>.Count; i++)
+        {
+            peak = MathF.Max(peak, peaks[i]);
+        }
+
+        for (var i = lefts.Length * Vector<float>.Count; i < left.Length; i++)
         {
             peak = MathF.Max(peak, MathF.Abs(left[i]) + MathF.Abs(right[i]));
         }

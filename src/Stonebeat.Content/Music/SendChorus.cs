@@ -18,6 +18,9 @@ internal sealed class SendChorus
     private int turnLeft;
     private int turnRight;
 
+    /// <summary>Frames since anything but silence was last sent; once it passes the delay lines' length they are silent.</summary>
+    private long silentFrames = long.MaxValue / 2;
+
     public SendChorus(int sampleRate)
     {
         var length = (int)(sampleRate * (DelaySeconds + DepthSeconds)) + 2;
@@ -32,10 +35,25 @@ internal sealed class SendChorus
         turnRight = delays.Length / 4;
     }
 
-    /// <summary>Adds the chorus of the sends <paramref name="inLeft"/> and <paramref name="inRight"/> to <paramref name="left"/> and <paramref name="right"/>.</summary>
+    /// <summary>
+    /// Adds the chorus of the sends <paramref name="inLeft"/> and <paramref name="inRight"/> to
+    /// <paramref name="left"/> and <paramref name="right"/>. While nothing is sent and the delay lines
+    /// hold only silence, it adds nothing, so only its sweep and write position move on.
+    /// </summary>
     public void Process(ReadOnlySpan<float> inLeft, ReadOnlySpan<float> inRight, Span<float> left, Span<float> right)
     {
         var length = bufferLeft.Length;
+        var lastSent = Math.Max(inLeft.LastIndexOfAnyExcept(0f), inRight.LastIndexOfAnyExcept(0f));
+        if (lastSent < 0 && silentFrames >= length)
+        {
+            // The write position moves on too: where a tap falls between samples depends on it.
+            at = (int)((at + (long)inLeft.Length) % length);
+            turnLeft = (int)((turnLeft + (long)inLeft.Length) % delays.Length);
+            turnRight = (int)((turnRight + (long)inLeft.Length) % delays.Length);
+            return;
+        }
+
+        silentFrames = lastSent < 0 ? silentFrames + inLeft.Length : inLeft.Length - 1 - lastSent;
         for (var i = 0; i < inLeft.Length; i++)
         {
             left[i] += Tap(bufferLeft, at - delays[turnLeft], length);

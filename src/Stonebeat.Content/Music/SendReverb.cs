@@ -1,3 +1,7 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
 namespace Stonebeat.Content.Music;
 
 /// <summary>
@@ -16,7 +20,7 @@ internal sealed class SendReverb
     private const float Feedback = 0.84f;
     private const float Damp = 0.2f;
     private const float AllPassFeedback = 0.5f;
-    private const float Silent = 1e-6f;
+    private const float Faintest = 1e-6f;
 
     private static readonly int[] CombTunings = [1116, 1188, 1277, 1356, 1422, 1491, 1557, 1617];
     private static readonly int[] AllPassTunings = [556, 441, 341, 225];
@@ -25,6 +29,8 @@ internal sealed class SendReverb
     private readonly Side left;
     private readonly Side right;
 
+    private bool silent = true;
+
     public SendReverb(int sampleRate)
     {
         int[] Lengths(int[] tunings, int spread) => tunings.Select(t => (int)Math.Round(sampleRate / 44100.0 * (t + spread))).ToArray();
@@ -32,18 +38,35 @@ internal sealed class SendReverb
         right = new Side(Lengths(CombTunings, StereoSpread), Lengths(AllPassTunings, StereoSpread));
     }
 
-    /// <summary>Adds the reverb of <paramref name="input"/> (already scaled by <see cref="InputGain"/>) to <paramref name="outLeft"/> and <paramref name="outRight"/>.</summary>
-    public void Process(ReadOnlySpan<float> input, Span<float> outLeft, Span<float> outRight)
-    {
-        left.Process(input, outLeft);
-        right.Process(input, outRight);
-    }
-
-    private static float Audible(float x) => MathF.Abs(x) < Silent ? 0f : x;
+    /// <summary>Every delay line and damping store held zero after the last step, and nothing was sent in it: the room stays silent while nothing is sent.</summary>
+    public bool Silent => silent;
 
     /// <summary>
-    /// One side's eight combs and four all-passes. The combs run together sample by sample, so that
-    /// their feedback loops, each waiting on its last sample, overlap.
+    /// Adds the reverb of <paramref name="input"/> (already scaled by <see cref="InputGain"/>) to
+    /// <paramref name="outLeft"/> and <paramref name="outRight"/>. Once the room has died away to
+    /// silence (quiet samples are dropped to zero as they circulate), silent input adds nothing and
+    /// costs nothing.
+    /// </summary>
+    public void Process(ReadOnlySpan<float> input, Span<float> outLeft, Span<float> outRight)
+    {
+        var silentInput = !input.ContainsAnyExcept(0f);
+        if (silentInput && silent)
+        {
+            return;
+        }
+
+        left.Process(input, outLeft);
+        right.Process(input, outRight);
+        silent = silentInput && left.Silent && right.Silent;
+    }
+
+    private static float Audible(float x) => MathF.Abs(x) < Faintest ? 0f : x;
+
+    /// <summary>
+    /// One side's eight combs and four all-passes. The eight combs run as two vectors of four, sample
+    /// by sample, over stretches in which no delay line wraps round, so that every line is read and
+    /// written at one offset from its own position. Each comb does exactly what it would alone, and
+    /// the combs are summed in the same order, so the samples are those of one comb at a time.
     /// </summary>
     private sealed class Side
     {
@@ -51,7 +74,8 @@ internal sealed class SendReverb
         private readonly float[][] allPasses;
         private readonly int[] combAt;
         private readonly int[] allPassAt;
-        private readonly float[] stores;
+        private Vector128<float> storesLow;
+        private Vector128<float> storesHigh;
 
         public Side(int[] combLengths, int[] allPassLengths)
         {
@@ -59,47 +83,100 @@ internal sealed class SendReverb
             allPasses = allPassLengths.Select(n => new float[n]).ToArray();
             combAt = new int[combs.Length];
             allPassAt = new int[allPasses.Length];
-            stores = new float[combs.Length];
         }
+
+        /// <summary>Whether every delay line and store holds zero.</summary>
+        public bool Silent =>
+            storesLow == Vector128<float>.Zero && storesHigh == Vector128<float>.Zero
+            && combs.All(c => !c.AsSpan().ContainsAnyExcept(0f)) && allPasses.All(a => !a.AsSpan().ContainsAnyExcept(0f));
 
         public void Process(ReadOnlySpan<float> input, Span<float> output)
         {
-            var (c0, c1, c2, c3, c4, c5, c6, c7) = (combs[0], combs[1], combs[2], combs[3], combs[4], combs[5], combs[6], combs[7]);
-            var (s0, s1, s2, s3, s4, s5, s6, s7) = (stores[0], stores[1], stores[2], stores[3], stores[4], stores[5], stores[6], stores[7]);
-            var (i0, i1, i2, i3, i4, i5, i6, i7) = (combAt[0], combAt[1], combAt[2], combAt[3], combAt[4], combAt[5], combAt[6], combAt[7]);
-            var (a0, a1, a2, a3) = (allPasses[0], allPasses[1], allPasses[2], allPasses[3]);
-            var (j0, j1, j2, j3) = (allPassAt[0], allPassAt[1], allPassAt[2], allPassAt[3]);
-            for (var i = 0; i < input.Length; i++)
+            var faintest = Vector128.Create(Faintest);
+            var keep = Vector128.Create(1f - Damp);
+            var damp = Vector128.Create(Damp);
+            var feedback = Vector128.Create(Feedback);
+            var (low, high) = (storesLow, storesHigh);
+            var done = 0;
+            while (done < input.Length)
             {
-                var x = input[i];
-                var wet = Comb(c0, ref i0, ref s0, x) + Comb(c1, ref i1, ref s1, x) + Comb(c2, ref i2, ref s2, x) + Comb(c3, ref i3, ref s3, x)
-                    + Comb(c4, ref i4, ref s4, x) + Comb(c5, ref i5, ref s5, x) + Comb(c6, ref i6, ref s6, x) + Comb(c7, ref i7, ref s7, x);
-                wet = AllPass(a0, ref j0, wet);
-                wet = AllPass(a1, ref j1, wet);
-                wet = AllPass(a2, ref j2, wet);
-                output[i] += AllPass(a3, ref j3, wet);
+                var n = input.Length - done;
+                for (var k = 0; k < combs.Length; k++)
+                {
+                    n = Math.Min(n, combs[k].Length - combAt[k]);
+                }
+
+                for (var k = 0; k < allPasses.Length; k++)
+                {
+                    n = Math.Min(n, allPasses[k].Length - allPassAt[k]);
+                }
+
+                ref var c0 = ref At(combs[0], combAt[0]);
+                ref var c1 = ref At(combs[1], combAt[1]);
+                ref var c2 = ref At(combs[2], combAt[2]);
+                ref var c3 = ref At(combs[3], combAt[3]);
+                ref var c4 = ref At(combs[4], combAt[4]);
+                ref var c5 = ref At(combs[5], combAt[5]);
+                ref var c6 = ref At(combs[6], combAt[6]);
+                ref var c7 = ref At(combs[7], combAt[7]);
+                ref var a0 = ref At(allPasses[0], allPassAt[0]);
+                ref var a1 = ref At(allPasses[1], allPassAt[1]);
+                ref var a2 = ref At(allPasses[2], allPassAt[2]);
+                ref var a3 = ref At(allPasses[3], allPassAt[3]);
+                var stretchIn = input.Slice(done, n);
+                var stretchOut = output.Slice(done, n);
+                for (var j = 0; j < n; j++)
+                {
+                    var x = Vector128.Create(stretchIn[j]);
+
+                    // A damped feedback comb: its delayed sample out, the low-passed one fed back.
+                    var delayedLow = AudibleLanes(Vector128.Create(Unsafe.Add(ref c0, j), Unsafe.Add(ref c1, j), Unsafe.Add(ref c2, j), Unsafe.Add(ref c3, j)), faintest);
+                    var delayedHigh = AudibleLanes(Vector128.Create(Unsafe.Add(ref c4, j), Unsafe.Add(ref c5, j), Unsafe.Add(ref c6, j), Unsafe.Add(ref c7, j)), faintest);
+                    low = AudibleLanes((delayedLow * keep) + (low * damp), faintest);
+                    high = AudibleLanes((delayedHigh * keep) + (high * damp), faintest);
+                    var fedLow = x + (low * feedback);
+                    var fedHigh = x + (high * feedback);
+                    Unsafe.Add(ref c0, j) = fedLow.GetElement(0);
+                    Unsafe.Add(ref c1, j) = fedLow.GetElement(1);
+                    Unsafe.Add(ref c2, j) = fedLow.GetElement(2);
+                    Unsafe.Add(ref c3, j) = fedLow.GetElement(3);
+                    Unsafe.Add(ref c4, j) = fedHigh.GetElement(0);
+                    Unsafe.Add(ref c5, j) = fedHigh.GetElement(1);
+                    Unsafe.Add(ref c6, j) = fedHigh.GetElement(2);
+                    Unsafe.Add(ref c7, j) = fedHigh.GetElement(3);
+                    var wet = delayedLow.GetElement(0) + delayedLow.GetElement(1) + delayedLow.GetElement(2) + delayedLow.GetElement(3)
+                        + delayedHigh.GetElement(0) + delayedHigh.GetElement(1) + delayedHigh.GetElement(2) + delayedHigh.GetElement(3);
+                    wet = AllPass(ref Unsafe.Add(ref a0, j), wet);
+                    wet = AllPass(ref Unsafe.Add(ref a1, j), wet);
+                    wet = AllPass(ref Unsafe.Add(ref a2, j), wet);
+                    stretchOut[j] += AllPass(ref Unsafe.Add(ref a3, j), wet);
+                }
+
+                for (var k = 0; k < combs.Length; k++)
+                {
+                    combAt[k] = combAt[k] + n == combs[k].Length ? 0 : combAt[k] + n;
+                }
+
+                for (var k = 0; k < allPasses.Length; k++)
+                {
+                    allPassAt[k] = allPassAt[k] + n == allPasses[k].Length ? 0 : allPassAt[k] + n;
+                }
+
+                done += n;
             }
 
-            (stores[0], stores[1], stores[2], stores[3], stores[4], stores[5], stores[6], stores[7]) = (s0, s1, s2, s3, s4, s5, s6, s7);
-            (combAt[0], combAt[1], combAt[2], combAt[3], combAt[4], combAt[5], combAt[6], combAt[7]) = (i0, i1, i2, i3, i4, i5, i6, i7);
-            (allPassAt[0], allPassAt[1], allPassAt[2], allPassAt[3]) = (j0, j1, j2, j3);
+            (storesLow, storesHigh) = (low, high);
         }
 
-        /// <summary>A damped feedback comb: returns its delayed sample and feeds back the low-passed one.</summary>
-        private static float Comb(float[] buffer, ref int at, ref float store, float input)
-        {
-            var delayed = Audible(buffer[at]);
-            store = Audible((delayed * (1f - Damp)) + (store * Damp));
-            buffer[at] = input + (store * Feedback);
-            at = at + 1 == buffer.Length ? 0 : at + 1;
-            return delayed;
-        }
+        private static ref float At(float[] line, int at) => ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(line), at);
 
-        private static float AllPass(float[] buffer, ref int at, float input)
+        private static Vector128<float> AudibleLanes(Vector128<float> x, Vector128<float> faintest) =>
+            Vector128.AndNot(x, Vector128.LessThan(Vector128.Abs(x), faintest));
+
+        private static float AllPass(ref float cell, float input)
         {
-            var delayed = Audible(buffer[at]);
-            buffer[at] = input + (delayed * AllPassFeedback);
-            at = at + 1 == buffer.Length ? 0 : at + 1;
+            var delayed = Audible(cell);
+            cell = input + (delayed * AllPassFeedback);
             return delayed - input;
         }
     }

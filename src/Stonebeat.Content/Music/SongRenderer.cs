@@ -74,6 +74,12 @@ internal sealed class SongRenderer
 
     public bool Finished => limited >= Clip.LengthFrames;
 
+    /// <summary>The synthesizer lanes this song is shared out over.</summary>
+    public int LaneCount => lanes.Length;
+
+    /// <summary>Voices sounding in all lanes together.</summary>
+    public int ActiveVoices => lanes.Sum(l => l.ActiveVoices);
+
     public static int LengthFrames(Arrangement arrangement, bool loop) =>
         loop
             ? (int)Math.Round(arrangement.EndSeconds * SampleRate)

@@ -68,6 +68,9 @@ internal sealed class SynthLane
 
     public int Channel { get; }
 
+    /// <summary>Voices sounding in this lane's synthesizer.</summary>
+    public int ActiveVoices => synthesizer.ActiveVoiceCount;
+
     /// <summary>How loud the last note started here sounds for its gain (<see cref="NoteOnsetDelays.Amplitude"/>).</summary>
     public float Amplitude { get; private set; } = 1f;
 
