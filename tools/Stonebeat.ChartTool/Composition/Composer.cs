@@ -167,13 +167,19 @@ public static class Composer
         return parts;
     }
 
+    /// <summary>The room the band plays in (reverb send).</summary>
+    private const int BandReverb = 40;
+
+    /// <summary>The lead stands a little drier than the band, so the room never blurs an attack the player follows.</summary>
+    private const int LeadReverb = 28;
+
     private static MidiTrackBuilder NewTrack(string name, int channel, int program, int volume, int pan)
     {
         var track = new MidiTrackBuilder(name, channel);
         track.Program(0, program);
         track.Controller(0, 7, volume);
         track.Controller(0, 10, pan);
-        track.Controller(0, 91, 40);
+        track.Controller(0, 91, channel == 0 ? LeadReverb : BandReverb);
         return track;
     }
 
