@@ -55,7 +55,7 @@ internal sealed class Text3DRenderer : IDisposable
     }
 
     /// <summary>Draws the quads inside a camera's 3D pass; returns the draw calls made.</summary>
-    public int Draw(RegisteredList<Text3D> texts, LitShader lit, in Frustum frustum)
+    public int Draw(RegisteredList<Text3D> texts, LitShader lit, in Frustum frustum, Matrix4x4 viewProjection)
     {
         if (texts.Count == 0)
         {
@@ -83,8 +83,13 @@ internal sealed class Text3DRenderer : IDisposable
                 continue;
             }
 
-            lit.SetTexturedUnlit(entry.Target.Texture, text.Color);
-            Raylib.DrawMesh(gpu.Mesh, lit.Material, GlFrame.Model(place));
+            if (calls == 0)
+            {
+                lit.SetTexturedUnlit();
+            }
+
+            lit.SetTexture(entry.Target.Texture, text.Color);
+            lit.Draw(gpu.Mesh, GlFrame.Model(place), viewProjection);
             calls++;
         }
 
