@@ -14,7 +14,8 @@ namespace Stonebeat.Bench.Desktop;
 /// How fast the game draws its heavy views in a 1280×720 window: the world map at the origin and
 /// the densest stage (auto-played), each run the whole way (settings, backend, renderer, swap) with
 /// no frame-rate limit at the default quality of a fresh profile. Prints the mean frame rate and the
-/// 50th and 99th percentile frame times after a warm-up. Run it under a display (xvfb-run will do).
+/// 50th and 99th percentile frame times after a warm-up, and the processor time the whole process
+/// (the software renderer's threads included) spent per frame, which a busy machine disturbs less. Run it under a display (xvfb-run will do).
 /// Usage: window-fps [seconds per view] [views...]   (views: map, stage:N; default 15 s, map and stage:45;
 /// STONEBEAT_QUALITY=0..3 measures another quality level)
 /// </summary>
@@ -31,24 +32,24 @@ internal static class WindowFpsMeasurement
     {
         var seconds = args.Length > 0 ? double.Parse(args[0], CultureInfo.InvariantCulture) : 15.0;
         string[] views = args.Length > 1 ? args[1..] : ["map", "stage:45"];
-        var results = views.Select(v => (View: v, Frames: Measure(v, seconds))).ToList();
+        var results = views.Select(v => (View: v, Run: Measure(v, seconds))).ToList();
 
         Console.WriteLine();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{"view",-10} {"frames",7} {"mean fps",9} {"p50 ms",7} {"p99 ms",7} {"max ms",7}"));
-        foreach (var (view, frames) in results)
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{"view",-10} {"frames",7} {"mean fps",9} {"p50 ms",7} {"p99 ms",7} {"max ms",7} {"cpu ms",7}"));
+        foreach (var (view, (frames, cpu)) in results)
         {
             var lengths = frames.Skip(1).Select((t, i) => (t - frames[i]) * 1000.0).Order().ToArray();
             var rate = (frames.Length - 1) / (frames[^1] - frames[0]);
             Console.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
-                $"{view,-10} {frames.Length,7} {rate,9:F2} {Percentile(lengths, 0.5),7:F2} {Percentile(lengths, 0.99),7:F2} {lengths[^1],7:F2}"));
+                $"{view,-10} {frames.Length,7} {rate,9:F2} {Percentile(lengths, 0.5),7:F2} {Percentile(lengths, 0.99),7:F2} {lengths[^1],7:F2} {cpu / (frames.Length - 1) * 1000.0,7:F2}"));
         }
 
         return 0;
     }
 
-    /// <summary>Runs one view for the warm-up and <paramref name="seconds"/> more; the start times (seconds) of the frames after the warm-up.</summary>
-    private static double[] Measure(string view, double seconds)
+    /// <summary>Runs one view for the warm-up and <paramref name="seconds"/> more; the start times (seconds) of the frames after the warm-up and the processor seconds between the first and the last.</summary>
+    private static (double[] Starts, double Cpu) Measure(string view, double seconds)
     {
         var directory = Directory.CreateTempSubdirectory("stonebeat-window-fps-").FullName;
         try
@@ -73,8 +74,9 @@ internal static class WindowFpsMeasurement
             }
 
             var starts = host.Starts;
+            var cpu = host.Cpu;
             var from = Array.FindIndex(starts, t => t >= starts[0] + WarmUpSeconds);
-            return starts[from..];
+            return (starts[from..], cpu[^1] - cpu[from]);
         }
         finally
         {
@@ -88,12 +90,15 @@ internal static class WindowFpsMeasurement
     private sealed class TimedHost(IGameHost inner, double seconds) : IGameHost
     {
         private readonly List<double> starts = new(capacity: 100_000);
+        private readonly List<double> cpu = new(capacity: 100_000);
 
         public bool CloseRequested => inner.CloseRequested || (starts.Count > 0 && starts[^1] - starts[0] >= seconds);
 
         public bool Succeeded => inner.Succeeded;
 
         public double[] Starts => [.. starts];
+
+        public double[] Cpu => [.. cpu];
 
         public Runtime? Open() => inner.Open();
 
@@ -115,6 +120,10 @@ internal static class WindowFpsMeasurement
 
         public void Release() => inner.Release();
 
-        private void Note() => starts.Add(Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency);
+        private void Note()
+        {
+            starts.Add(Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency);
+            cpu.Add(Environment.CpuUsage.TotalTime.TotalSeconds);
+        }
     }
 }

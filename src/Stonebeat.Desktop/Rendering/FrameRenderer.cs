@@ -28,7 +28,7 @@ internal sealed class FrameRenderer : IDisposable
 
     public FrameRenderer(GameFonts fonts)
     {
-        texts = new Text3DRenderer(fonts, meshes);
+        texts = new Text3DRenderer(fonts);
         shadows = new ShadowMap(meshes);
         interfaceRenderer = new InterfaceRenderer(fonts);
         scene = new SceneRenderer(lit, sky, meshes, texts);

@@ -21,7 +21,12 @@ internal static unsafe class MeshDraw
     /// One mesh with the matrices the shader reads: the model-view-projection always, the model and
     /// its normal matrix where the shader has them. Matrices are Raylib-ready (see <see cref="GlFrame"/>).
     /// </summary>
-    public static void Draw(Shader shader, Mesh mesh, Matrix4x4 model, Matrix4x4 viewProjection)
+    /// <param name="shader">The bound shader.</param>
+    /// <param name="mesh">The uploaded mesh.</param>
+    /// <param name="model">Its model matrix.</param>
+    /// <param name="viewProjection">The view's projection times its view.</param>
+    /// <param name="triangles">How many of its first triangles to draw; all when negative.</param>
+    public static void Draw(Shader shader, Mesh mesh, Matrix4x4 model, Matrix4x4 viewProjection, int triangles = -1)
     {
         var locations = shader.Locs;
         Rlgl.SetUniformMatrix(locations[(int)ShaderLocationIndex.MatrixMvp], viewProjection * model);
@@ -40,11 +45,11 @@ internal static unsafe class MeshDraw
         Rlgl.EnableVertexArray(mesh.VaoId);
         if (mesh.Indices != null)
         {
-            Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+            Rlgl.DrawVertexArrayElements(0, (triangles < 0 ? mesh.TriangleCount : triangles) * 3, null);
         }
         else
         {
-            Rlgl.DrawVertexArray(0, mesh.VertexCount);
+            Rlgl.DrawVertexArray(0, triangles < 0 ? mesh.VertexCount : triangles * 3);
         }
     }
 
