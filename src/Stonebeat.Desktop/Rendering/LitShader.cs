@@ -9,8 +9,8 @@ namespace Stonebeat.Desktop.Rendering;
 
 /// <summary>
 /// The lit surface shader with its uniform locations. A view binds it once (<see cref="Begin"/>)
-/// and draws every surface through <see cref="MeshDraw"/>, with the shadow map bound to texture
-/// unit 1 throughout and each surface's texture on unit 0.
+/// and draws every surface through <see cref="MeshDraw"/>, with the two shadow maps bound to texture
+/// units 1 and 2 throughout and each surface's texture on unit 0.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -37,6 +37,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int diffuseColor;
     private readonly Texture2D whiteTexture;
     private uint shadowTexture;
+    private uint movingShadowTexture;
 
     public LitShader()
     {
@@ -65,6 +66,7 @@ internal sealed unsafe class LitShader : IDisposable
         diffuseColor = Location("colDiffuse");
         Raylib.SetShaderValue(Shader, Location("texture0"), 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(Shader, Location("shadowMap"), 1, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, Location("movingShadowMap"), 2, ShaderUniformDataType.Int);
         whiteTexture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -78,6 +80,8 @@ internal sealed unsafe class LitShader : IDisposable
         MeshDraw.Begin(Shader);
         Rlgl.ActiveTextureSlot(1);
         Rlgl.EnableTexture(shadowTexture != 0 ? shadowTexture : whiteTexture.Id);
+        Rlgl.ActiveTextureSlot(2);
+        Rlgl.EnableTexture(movingShadowTexture != 0 ? movingShadowTexture : whiteTexture.Id);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(whiteTexture.Id);
     }
@@ -85,6 +89,8 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Unbinds what <see cref="Begin"/> bound, so Raylib's own drawing finds its state.</summary>
     public void End()
     {
+        Rlgl.ActiveTextureSlot(2);
+        Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(1);
         Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(0);
@@ -148,11 +154,13 @@ internal sealed unsafe class LitShader : IDisposable
         if (!shadows.IsActive)
         {
             shadowTexture = 0;
+            movingShadowTexture = 0;
             SetVector4(shadowParameters, Vector4.Zero);
             return;
         }
 
-        shadowTexture = shadows.Texture.Id;
+        shadowTexture = shadows.SettledTexture;
+        movingShadowTexture = shadows.MovingTexture;
         Raylib.SetShaderValueMatrix(Shader, lightMatrix, shadows.LightMatrix);
 
         // A texel's worth of bias in depth, and a texel and a half of offset along the normal.

@@ -28,6 +28,9 @@ internal static unsafe class MeshDraw
     /// <param name="triangles">How many of its first triangles to draw; all when negative.</param>
     public static void Draw(Shader shader, Mesh mesh, Matrix4x4 model, Matrix4x4 viewProjection, int triangles = -1)
     {
+        // Raylib's batch unbinds the shader whenever it flushes (a blend mode change does), so bind it
+        // again; binding the bound program costs next to nothing.
+        Rlgl.EnableShader(shader.Id);
         var locations = shader.Locs;
         Rlgl.SetUniformMatrix(locations[(int)ShaderLocationIndex.MatrixMvp], viewProjection * model);
         var modelLocation = locations[(int)ShaderLocationIndex.MatrixModel];

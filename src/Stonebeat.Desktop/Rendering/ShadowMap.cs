@@ -9,7 +9,9 @@ namespace Stonebeat.Desktop.Rendering;
 /// The sun's shadows: the casters' depth seen from the sun, in an orthographic box fitted to the
 /// surfaces the main camera sees within the shadow distance, so the map's texels go where shadows
 /// can show and casters far off are not drawn at all. The box moves in whole texels and changes
-/// size in steps, so shadow edges do not crawl as the camera moves.
+/// size in steps, so shadow edges do not crawl as the camera moves. Casters that keep still (most
+/// of a scene) are drawn into one map only when they or the box change; those that move are drawn
+/// into a second one every frame, and a surface is in shadow where either map says so.
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
@@ -32,9 +34,13 @@ internal sealed class ShadowMap : IDisposable
 
     private readonly GpuMeshCache meshes;
     private readonly Shader depthShader;
-    private uint framebuffer;
-    private uint depthTexture;
+    private readonly DepthTarget settledTarget = new();
+    private readonly DepthTarget movingTarget = new();
+    private readonly CasterTracks tracks = new();
+    private (ulong Key, int Count, Matrix4x4 Light, int Size)? settledDrawn;
+    private Matrix4x4 viewProjection;
     private int size;
+    private bool reportedFailure;
 
     public ShadowMap(GpuMeshCache meshes)
     {
@@ -45,7 +51,14 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>Whether the last <see cref="Render"/> drew a map that surfaces should read.</summary>
     public bool IsActive { get; private set; }
 
-    public Texture2D Texture => new() { Id = depthTexture, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
+    /// <summary>The settled casters' depth.</summary>
+    public uint SettledTexture => settledTarget.Texture;
+
+    /// <summary>The moving casters' depth, drawn this frame.</summary>
+    public uint MovingTexture => movingTarget.Texture;
+
+    /// <summary>How often the settled casters' map has been drawn, for measuring.</summary>
+    public int SettledRedraws { get; private set; }
 
     /// <summary>From GL world space to the map's clip space, ready for Raylib.</summary>
     public Matrix4x4 LightMatrix { get; private set; }
@@ -76,9 +89,18 @@ internal sealed class ShadowMap : IDisposable
             return 0;
         }
 
-        EnsureTarget(quality.Level >= 3 ? 4096 : 2048);
-        if (framebuffer == 0)
+        size = quality.Level >= 3 ? 4096 : 2048;
+        if (!settledTarget.Ensure(size) || !movingTarget.Ensure(size))
         {
+            if (!reportedFailure)
+            {
+                reportedFailure = true;
+                Console.Error.WriteLine("Stonebeat: the shadow map could not be made; the scene is drawn without shadows.");
+            }
+
+            settledTarget.Release();
+            movingTarget.Release();
+            settledDrawn = null;
             return 0;
         }
 
@@ -96,11 +118,13 @@ internal sealed class ShadowMap : IDisposable
         DepthRange = far - near;
         TexelWorldSize = 2f * box.Extents.X / size;
         var frustum = Frustum.FromViewProjection(worldToLight * projection);
+        viewProjection = glProjection * view;
 
+        // The settled casters' depth is drawn again only when they or the box changed.
+        tracks.BeginFrame();
+        var (settledKey, settled, casters) = Classify(world, frustum);
+        var key = (settledKey, settled, LightMatrix, size);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(framebuffer);
-        Rlgl.Viewport(0, 0, size, size);
-        Gl.ClearDepth();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.SetMatrixProjection(glProjection);
@@ -109,29 +133,15 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.SetMatrixModelView(view);
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
-
-        var casters = 0;
-        var viewProjection = glProjection * view;
         MeshDraw.Begin(depthShader);
-        foreach (var renderer in world.Renderers)
+        if (key != settledDrawn)
         {
-            var material = renderer.SharedMaterial;
-            var mesh = renderer.Mesh;
-            if (!renderer.CastShadows || material is null || material.IsTransparent || material.Unlit || mesh is null || mesh.TriangleCount <= 0)
-            {
-                continue;
-            }
-
-            var localToWorld = renderer.Node.LocalToWorld;
-            if (!frustum.Intersects(mesh.Bounds.Transform(localToWorld)))
-            {
-                continue;
-            }
-
-            MeshDraw.Draw(depthShader, meshes.Get(mesh).Mesh, GlFrame.Model(localToWorld), viewProjection);
-            casters++;
+            settledDrawn = key;
+            DrawCasters(world, frustum, settledTarget, settledOnes: true);
+            SettledRedraws++;
         }
 
+        DrawCasters(world, frustum, movingTarget, settledOnes: false);
         MeshDraw.End();
 
         Rlgl.DrawRenderBatchActive();
@@ -149,8 +159,66 @@ internal sealed class ShadowMap : IDisposable
 
     public void Dispose()
     {
-        Release();
+        settledTarget.Dispose();
+        movingTarget.Dispose();
         Raylib.UnloadShader(depthShader);
+    }
+
+    private static bool IsCaster(MeshRenderer renderer) =>
+        renderer.CastShadows && renderer.SharedMaterial is { IsTransparent: false, Unlit: false } && renderer.Mesh is { TriangleCount: > 0 };
+
+    // Which casters lie in the box: the sum of the settled ones' keys, how many are settled, how many in all.
+    private (ulong Key, int Settled, int All) Classify(RenderWorld world, in Frustum frustum)
+    {
+        var key = 0UL;
+        var settled = 0;
+        var all = 0;
+        foreach (var renderer in world.Renderers)
+        {
+            if (!IsCaster(renderer))
+            {
+                continue;
+            }
+
+            var mesh = renderer.Mesh!;
+            var localToWorld = renderer.Node.LocalToWorld;
+            if (!frustum.Intersects(mesh.Bounds.Transform(localToWorld)))
+            {
+                continue;
+            }
+
+            all++;
+            if (tracks.Settled(renderer, mesh, localToWorld))
+            {
+                key += CasterTracks.Key(renderer);
+                settled++;
+            }
+        }
+
+        return (key, settled, all);
+    }
+
+    // Clears the target and draws the settled casters in the box into it, or the others.
+    private void DrawCasters(RenderWorld world, in Frustum frustum, DepthTarget target, bool settledOnes)
+    {
+        target.BeginCleared();
+        foreach (var renderer in world.Renderers)
+        {
+            if (!IsCaster(renderer))
+            {
+                continue;
+            }
+
+            var mesh = renderer.Mesh!;
+            var localToWorld = renderer.Node.LocalToWorld;
+            if (!frustum.Intersects(mesh.Bounds.Transform(localToWorld)) || tracks.Settled(renderer, mesh, localToWorld) != settledOnes)
+            {
+                continue;
+            }
+
+            MeshDraw.Draw(depthShader, meshes.Get(mesh).Mesh, GlFrame.Model(localToWorld), viewProjection);
+        }
+
     }
 
     /// <summary>The sun's frame: it looks along the light, so its z grows away from the sun.</summary>
@@ -249,42 +317,5 @@ internal sealed class ShadowMap : IDisposable
             0f, 0f, 1f / (far - near), 0f,
             0f, 0f, -near / (far - near), 1f);
         return (worldToLight, projection, near, far);
-    }
-
-    private void EnsureTarget(int wanted)
-    {
-        if (framebuffer != 0 && size == wanted)
-        {
-            return;
-        }
-
-        Release();
-        size = wanted;
-        framebuffer = Rlgl.LoadFramebuffer();
-        depthTexture = Rlgl.LoadTextureDepth(size, size, false);
-        Rlgl.FramebufferAttach(framebuffer, depthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        if (!Rlgl.FramebufferComplete(framebuffer))
-        {
-            Console.Error.WriteLine("Stonebeat: the shadow map could not be made; the scene is drawn without shadows.");
-            Release();
-        }
-
-        Rlgl.DisableFramebuffer();
-    }
-
-    private void Release()
-    {
-        // Unloading the framebuffer deletes the depth texture attached to it as well.
-        if (framebuffer != 0)
-        {
-            Rlgl.UnloadFramebuffer(framebuffer);
-        }
-        else if (depthTexture != 0)
-        {
-            Rlgl.UnloadTexture(depthTexture);
-        }
-
-        framebuffer = 0;
-        depthTexture = 0;
     }
 }
