@@ -9,7 +9,8 @@ namespace Stonebeat.Desktop.Rendering;
 /// <summary>
 /// Draws one frame: the cameras' views of the scene, then the interface. The scene goes into a
 /// texture that is drawn over the window when the resolution scale asks for fewer lines than the
-/// window has, or when anti-aliasing is on (drawn multisampled first, then resolved into it).
+/// window has, or when anti-aliasing is on (drawn multisampled first, then resolved into it). The
+/// window itself has no samples, so the interface is drawn single-sampled.
 /// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
