@@ -45,6 +45,9 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>Meshes drawn into the last frame's shadow map.</summary>
     public int ShadowCasters { get; private set; }
 
+    /// <summary>How often the settled casters' shadow map has been drawn so far.</summary>
+    public int SettledShadowRedraws => shadows.SettledRedraws;
+
     /// <summary>Draw calls of the last frame's views.</summary>
     public int DrawCalls { get; private set; }
 

@@ -216,6 +216,39 @@ public sealed class RendererTests(VirtualDisplay display)
         Assert.True(shadowLeft == left < open * 0.8f, $"right of the second place {left}, open floor {open}");
     }
 
+    /// <summary>The settled casters' map is drawn again only when the set of settled casters changes: a caster that starts to move leaves it, and joins it again once it has kept still.</summary>
+    [DisplayFact]
+    public void The_settled_shadow_map_is_drawn_again_only_when_a_caster_leaves_or_joins_the_settled_ones()
+    {
+        using var renderer = new FrameRenderer(display.Fonts);
+        var runtime = NewScene();
+        runtime.Rendering().Quality.SetLevel(1);
+        var white = new EngineMaterial("Floor", EngineColor.White);
+        Add(runtime, new Vector3(0f, -0.5f, 0f), white, Primitives.Box(new Vector3(8f, 1f, 8f)));
+        var cube = Add(runtime, new Vector3(0f, 1f, 0f), white, Primitives.Box(Vector3.One));
+        void Frames(int n)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                Draw(renderer, runtime, Vector2.Zero);
+            }
+        }
+
+        Frames(CasterTracks.SettleFrames + 1);
+        var settled = renderer.SettledShadowRedraws;
+        Frames(10);
+        var still = renderer.SettledShadowRedraws;
+        cube.Node.Position += new Vector3(0.2f, 0f, 0f);
+        Frames(CasterTracks.SettleFrames - 1);
+        var moved = renderer.SettledShadowRedraws;
+        Frames(2);
+
+        Assert.Equal(2, settled);
+        Assert.Equal(settled, still);
+        Assert.Equal(still + 1, moved);
+        Assert.Equal(moved + 1, renderer.SettledShadowRedraws);
+    }
+
     private static float Brightness(FrameRenderer renderer, Runtime runtime, Camera camera, Vector3 world)
     {
         var viewport = camera.WorldToViewportPoint(world);
