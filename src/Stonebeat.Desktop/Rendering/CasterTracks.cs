@@ -15,7 +15,7 @@ internal sealed class CasterTracks
     private const int SweepEveryFrames = 600;
 
     private readonly Dictionary<MeshRenderer, Track> tracks = new(ReferenceEqualityComparer.Instance);
-    private readonly List<MeshRenderer> stale = [];
+    private readonly List<MeshRenderer> stale = new(capacity: 256);
     private int frame;
 
     /// <summary>Counts a new frame; every so often forgets casters not seen for a while.</summary>

@@ -19,7 +19,7 @@ internal sealed class Text3DRenderer : IDisposable
     private readonly TextAtlas atlas = new();
     private readonly QuadBatch[] batches = [.. Enumerable.Range(0, TextAtlas.MaxPages).Select(_ => new QuadBatch())];
     private readonly Dictionary<Text3D, TextPlace> places = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Text3D> stale = [];
+    private readonly List<Text3D> stale = new(capacity: 256);
     private readonly TextLines lines = new();
     private int frame;
 
