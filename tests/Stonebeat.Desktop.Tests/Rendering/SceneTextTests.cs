@@ -35,7 +35,14 @@ public sealed class SceneTextTests(VirtualDisplay display)
     }
 
     /// <summary>Draws a frame; returns its draw calls and how many pixels came out bright.</summary>
-    private static unsafe (int DrawCalls, int Bright) Draw(FrameRenderer renderer, Runtime runtime)
+    private static (int DrawCalls, int Bright) Draw(FrameRenderer renderer, Runtime runtime)
+    {
+        var (calls, left, right, _, _) = Halves(renderer, runtime);
+        return (calls, left + right);
+    }
+
+    /// <summary>Draws a frame; returns its draw calls and the bright pixels in the left, right, lower and upper halves of the window.</summary>
+    private static unsafe (int DrawCalls, int Left, int Right, int Below, int Above) Halves(FrameRenderer renderer, Runtime runtime)
     {
         Raylib.BeginDrawing();
         renderer.Draw(runtime);
@@ -43,15 +50,48 @@ public sealed class SceneTextTests(VirtualDisplay display)
         var image = Raylib.LoadImageFromScreen();
         Raylib.EndDrawing();
         var colors = Raylib.LoadImageColors(image);
-        var bright = 0;
+        var (left, right, below, above) = (0, 0, 0, 0);
         for (var i = 0; i < image.Width * image.Height; i++)
         {
-            bright += colors[i].R > 128 ? 1 : 0;
+            if (colors[i].R <= 128)
+            {
+                continue;
+            }
+
+            // Rows of the image run top down.
+            left += i % image.Width < image.Width / 2 ? 1 : 0;
+            right += i % image.Width >= image.Width / 2 ? 1 : 0;
+            above += i / image.Width < image.Height / 2 ? 1 : 0;
+            below += i / image.Width >= image.Height / 2 ? 1 : 0;
         }
 
         Raylib.UnloadImageColors(colors);
         Raylib.UnloadImage(image);
-        return (renderer.DrawCalls, bright);
+        return (renderer.DrawCalls, left, right, below, above);
+    }
+
+    /// <summary>A text anchored at the window's centre lies on the side its anchor leaves open.</summary>
+    [DisplayTheory]
+    [InlineData(TextAnchor.MiddleLeft, "right")]
+    [InlineData(TextAnchor.MiddleRight, "left")]
+    [InlineData(TextAnchor.UpperCenter, "below")]
+    [InlineData(TextAnchor.LowerCenter, "above")]
+    public void A_text_lies_off_its_anchor_on_the_open_side(TextAnchor anchor, string side)
+    {
+        using var renderer = new FrameRenderer(display.Fonts);
+        var runtime = NewScene();
+        Add(runtime, "WWW", Vector3.Zero).Alignment = anchor;
+
+        var (_, left, right, below, above) = Halves(renderer, runtime);
+
+        var (open, closed) = side switch
+        {
+            "right" => (right, left),
+            "left" => (left, right),
+            "below" => (below, above),
+            _ => (above, below),
+        };
+        Assert.True(open > 100 && closed * 10 < open, $"{open} bright pixels on the {side}, {closed} on the other side");
     }
 
     [DisplayTheory]
