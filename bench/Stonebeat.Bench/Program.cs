@@ -7,6 +7,11 @@ if (args is ["frame-limit", .. var limits])
     return FrameLimitMeasurement.Run(limits);
 }
 
+if (args is ["window-fps", .. var views])
+{
+    return WindowFpsMeasurement.Run(views);
+}
+
 if (args is ["heard-position", .. var rest])
 {
     return HeardPositionMeasurement.Run(rest);

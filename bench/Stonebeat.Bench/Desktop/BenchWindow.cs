@@ -9,7 +9,6 @@ internal static class BenchWindow
     public static GameFonts Open(int width = 1280, int height = 720)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, "Stonebeat bench");
         if (!Raylib.IsWindowReady())
         {

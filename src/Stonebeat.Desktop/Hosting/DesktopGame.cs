@@ -41,7 +41,9 @@ internal sealed class DesktopGame(LaunchOptions options, ResourceRegistry resour
         // Glyphs and the sound device need no window: get them ready while it opens.
         var glyphs = GameFonts.RasterizeAsync();
         var openAudio = Task.Run(AudioOutputs.OpenBest);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No samples in the window itself: a software driver would write and resolve four per pixel
+        // every frame; anti-aliasing draws into a multisampled target of its own instead.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, Title);
         windowOpen = Raylib.IsWindowReady();
         if (!windowOpen)

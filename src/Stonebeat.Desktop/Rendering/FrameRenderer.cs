@@ -9,7 +9,8 @@ namespace Stonebeat.Desktop.Rendering;
 /// <summary>
 /// Draws one frame: the cameras' views of the scene, then the interface. The scene goes into a
 /// texture that is drawn over the window when the resolution scale asks for fewer lines than the
-/// window has, or when anti-aliasing is on (drawn multisampled first, then resolved into it).
+/// window has, or when anti-aliasing is on (drawn multisampled first, then resolved into it). The
+/// window itself has no samples, so the interface is drawn single-sampled.
 /// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
@@ -28,7 +29,7 @@ internal sealed class FrameRenderer : IDisposable
 
     public FrameRenderer(GameFonts fonts)
     {
-        texts = new Text3DRenderer(fonts, meshes);
+        texts = new Text3DRenderer(fonts);
         shadows = new ShadowMap(meshes);
         interfaceRenderer = new InterfaceRenderer(fonts);
         scene = new SceneRenderer(lit, sky, meshes, texts);
@@ -43,6 +44,9 @@ internal sealed class FrameRenderer : IDisposable
 
     /// <summary>Meshes drawn into the last frame's shadow map.</summary>
     public int ShadowCasters { get; private set; }
+
+    /// <summary>How often the settled casters' shadow map has been drawn so far.</summary>
+    public int SettledShadowRedraws => shadows.SettledRedraws;
 
     /// <summary>Draw calls of the last frame's views.</summary>
     public int DrawCalls { get; private set; }

@@ -7,7 +7,11 @@ using EngineMaterial = Stonebeat.Engine.Rendering.Material;
 
 namespace Stonebeat.Desktop.Rendering;
 
-/// <summary>The lit surface shader with its uniform locations and one Raylib material that carries it.</summary>
+/// <summary>
+/// The lit surface shader with its uniform locations. A view binds it once (<see cref="Begin"/>)
+/// and draws every surface through <see cref="MeshDraw"/>, with the two shadow maps bound to texture
+/// units 1 and 2 throughout and each surface's texture on unit 0.
+/// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     private readonly int viewPosition;
@@ -30,8 +34,10 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int lightMatrix;
     private readonly int shadowParameters;
     private readonly int shadowNormalOffset;
-    private readonly uint whiteTexture;
-    private Raylib_cs.Material material;
+    private readonly int diffuseColor;
+    private readonly Texture2D whiteTexture;
+    private uint shadowTexture;
+    private uint movingShadowTexture;
 
     public LitShader()
     {
@@ -57,18 +63,43 @@ internal sealed unsafe class LitShader : IDisposable
         shadowParameters = Location("shadowParameters");
         shadowNormalOffset = Location("shadowNormalOffset");
 
-        // Raylib binds material map 1 to the shader location it keeps for the metalness map.
-        Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Location("shadowMap");
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = Shader;
-        whiteTexture = material.Maps[0].Texture.Id;
+        diffuseColor = Location("colDiffuse");
+        Raylib.SetShaderValue(Shader, Location("texture0"), 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, Location("shadowMap"), 1, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, Location("movingShadowMap"), 2, ShaderUniformDataType.Int);
+        whiteTexture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
     public Shader Shader { get; }
 
     public bool IsValid => Raylib.IsShaderValid(Shader);
 
-    public Raylib_cs.Material Material => material;
+    /// <summary>Binds the shader and the shadow map for a view's draws; <see cref="End"/> lets go of them.</summary>
+    public void Begin()
+    {
+        MeshDraw.Begin(Shader);
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.EnableTexture(shadowTexture != 0 ? shadowTexture : whiteTexture.Id);
+        Rlgl.ActiveTextureSlot(2);
+        Rlgl.EnableTexture(movingShadowTexture != 0 ? movingShadowTexture : whiteTexture.Id);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(whiteTexture.Id);
+    }
+
+    /// <summary>Unbinds what <see cref="Begin"/> bound, so Raylib's own drawing finds its state.</summary>
+    public void End()
+    {
+        Rlgl.ActiveTextureSlot(2);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        MeshDraw.End();
+    }
+
+    /// <summary>Draws one mesh with the current surface; matrices Raylib-ready.</summary>
+    public void Draw(Raylib_cs.Mesh mesh, Matrix4x4 model, Matrix4x4 viewProjection) => MeshDraw.Draw(Shader, mesh, model, viewProjection);
 
     /// <summary>Sets what every surface of one camera's view shares: the viewer, the sun, the ambient light, the fog and the mirrored sky.</summary>
     public void SetEnvironment(Vector3 engineViewPosition, Light? sun, RenderSettings settings)
@@ -122,12 +153,14 @@ internal sealed unsafe class LitShader : IDisposable
     {
         if (!shadows.IsActive)
         {
-            material.Maps[1].Texture.Id = 0;
+            shadowTexture = 0;
+            movingShadowTexture = 0;
             SetVector4(shadowParameters, Vector4.Zero);
             return;
         }
 
-        material.Maps[1].Texture = shadows.Texture;
+        shadowTexture = shadows.SettledTexture;
+        movingShadowTexture = shadows.MovingTexture;
         Raylib.SetShaderValueMatrix(Shader, lightMatrix, shadows.LightMatrix);
 
         // A texel's worth of bias in depth, and a texel and a half of offset along the normal.
@@ -140,29 +173,37 @@ internal sealed unsafe class LitShader : IDisposable
     {
         var cutoff = m.BlendMode == BlendMode.Cutout ? m.AlphaCutoff : -1f;
         var color = m.BlendMode == BlendMode.Opaque ? m.Color.WithAlpha(1f) : m.Color;
-        material.Maps[0].Color = GlFrame.Bytes(color);
-        material.Maps[0].Texture.Id = whiteTexture;
+        SetVector4(diffuseColor, Normalized(color));
+        Rlgl.EnableTexture(whiteTexture.Id);
         SetVector4(surface, new Vector4(m.Glossiness, m.RimStrength, 0f, cutoff));
         SetVector(emission, GlFrame.Rgb(m.Emission));
         SetInt(premultiplied, m.BlendMode == BlendMode.Transparent ? 1 : 0);
         SetInt(shading, m.Unlit ? 1 : 0);
     }
 
-    /// <summary>Prepares the material for a textured quad that is not lit but stands in the fog (a text in the scene).</summary>
-    public void SetTexturedUnlit(Texture2D texture, EngineColor color)
+    /// <summary>Prepares for textured quads that are not lit but stand in the fog (texts in the scene); <see cref="SetTexture"/> gives each its picture.</summary>
+    public void SetTexturedUnlit()
     {
-        material.Maps[0].Color = GlFrame.Bytes(color);
-        material.Maps[0].Texture = texture;
         SetVector4(surface, new Vector4(0f, 0f, 0f, 0.01f));
         SetVector(emission, Vector3.Zero);
         SetInt(premultiplied, 0);
         SetInt(shading, 2);
     }
 
-    public void Dispose()
+    /// <summary>The picture and tint of the next textured quads.</summary>
+    public void SetTexture(Texture2D texture, EngineColor color)
     {
-        Raylib.UnloadShader(Shader);
-        material.Maps[0].Texture.Id = whiteTexture;
+        SetVector4(diffuseColor, Normalized(color));
+        Rlgl.EnableTexture(texture.Id);
+    }
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+
+    // As the bytes a colour is stored in would give it, so a surface looks as it did through Raylib's material.
+    private static Vector4 Normalized(EngineColor color)
+    {
+        var b = GlFrame.Bytes(color);
+        return new Vector4(b.R, b.G, b.B, b.A) / 255f;
     }
 
     private int Location(string name) => Raylib.GetShaderLocation(Shader, name);

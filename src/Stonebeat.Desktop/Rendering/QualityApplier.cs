@@ -4,8 +4,8 @@ using Stonebeat.Engine.Rendering;
 namespace Stonebeat.Desktop.Rendering;
 
 /// <summary>
-/// Puts the quality values that belong to the window into effect when they change: multisampling
-/// of the interface, v-sync and the frame-rate limit. The scene's samples and the resolution scale
+/// Puts the quality values that belong to the window into effect when they change: multisampled
+/// rasterizing, v-sync and the frame-rate limit. The scene's samples and the resolution scale
 /// are read as each frame is drawn.
 /// </summary>
 internal sealed class QualityApplier
@@ -24,8 +24,7 @@ internal sealed class QualityApplier
 
         appliedVersion = quality.Version;
 
-        // The window was made with four samples per pixel, which only the interface drawn straight
-        // onto it uses; off draws it single-sampled.
+        // Drawing into the multisampled scene target needs multisampled rasterizing on.
         Gl.SetMultisampling(quality.AntiAliasing > 0);
 
         if (quality.VSyncCount > 0)

@@ -15,6 +15,7 @@ namespace Stonebeat.Desktop.Rendering;
 internal sealed class SceneRenderer(LitShader lit, SkyRenderer sky, GpuMeshCache meshes, Text3DRenderer texts)
 {
     private readonly DrawList transparent = new();
+    private Matrix4x4 viewProjection;
 
     /// <summary>Draw calls of the last view, for measuring.</summary>
     public int DrawCalls { get; private set; }
@@ -50,12 +51,13 @@ internal sealed class SceneRenderer(LitShader lit, SkyRenderer sky, GpuMeshCache
         Rlgl.EnableBackfaceCulling();
 
         var eye = camera.Node.Position;
+        viewProjection = projection * GlFrame.View(worldToCamera);
         lit.SetEnvironment(eye, world.Sun, settings);
+        lit.Begin();
         DrawSolid(world.Renderers, frustum, eye);
         DrawTransparent();
-        DrawCalls += texts.Draw(world.Texts, lit, frustum);
-
-        Rlgl.DrawRenderBatchActive();
+        DrawCalls += texts.Draw(world.Texts, lit, frustum, viewProjection);
+        lit.End();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndBlendMode();
@@ -171,7 +173,7 @@ internal sealed class SceneRenderer(LitShader lit, SkyRenderer sky, GpuMeshCache
 
     private void DrawMesh(Stonebeat.Engine.Rendering.Mesh mesh, Matrix4x4 localToWorld)
     {
-        Raylib.DrawMesh(meshes.Get(mesh).Mesh, lit.Material, GlFrame.Model(localToWorld));
+        lit.Draw(meshes.Get(mesh).Mesh, GlFrame.Model(localToWorld), viewProjection);
         DrawCalls++;
     }
 

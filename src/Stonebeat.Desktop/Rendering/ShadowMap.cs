@@ -6,13 +6,19 @@ using Stonebeat.Engine.Rendering;
 namespace Stonebeat.Desktop.Rendering;
 
 /// <summary>
-/// The sun's shadows: the casters' depth seen from the sun, in an orthographic box around the part
-/// of the main camera's view within the shadow distance. The box moves in whole texels so shadow
-/// edges do not crawl as the camera moves.
+/// The sun's shadows: the casters' depth seen from the sun, in an orthographic box fitted to the
+/// surfaces the main camera sees within the shadow distance, so the map's texels go where shadows
+/// can show and casters far off are not drawn at all. The box moves in whole texels and changes
+/// size in steps, so shadow edges do not crawl as the camera moves. Casters that keep still (most
+/// of a scene) are drawn into one map only when they or the box change; those that move are drawn
+/// into a second one every frame, and a surface is in shadow where either map says so.
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
     private const float CasterMargin = 20f;
+
+    /// <summary>The box's half sizes across the light grow and shrink in these steps (world units).</summary>
+    private const float BoxStep = 2f;
     private const string DepthVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -28,23 +34,31 @@ internal sealed class ShadowMap : IDisposable
 
     private readonly GpuMeshCache meshes;
     private readonly Shader depthShader;
-    private Raylib_cs.Material depthMaterial;
-    private uint framebuffer;
-    private uint depthTexture;
+    private readonly DepthTarget settledTarget = new();
+    private readonly DepthTarget movingTarget = new();
+    private readonly CasterTracks tracks = new();
+    private (ulong Key, int Count, Matrix4x4 Light, int Size)? settledDrawn;
+    private Matrix4x4 viewProjection;
     private int size;
+    private bool reportedFailure;
 
     public ShadowMap(GpuMeshCache meshes)
     {
         this.meshes = meshes;
         depthShader = Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
-        depthMaterial = Raylib.LoadMaterialDefault();
-        depthMaterial.Shader = depthShader;
     }
 
     /// <summary>Whether the last <see cref="Render"/> drew a map that surfaces should read.</summary>
     public bool IsActive { get; private set; }
 
-    public Texture2D Texture => new() { Id = depthTexture, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
+    /// <summary>The settled casters' depth.</summary>
+    public uint SettledTexture => settledTarget.Texture;
+
+    /// <summary>The moving casters' depth, drawn this frame.</summary>
+    public uint MovingTexture => movingTarget.Texture;
+
+    /// <summary>How often the settled casters' map has been drawn, for measuring.</summary>
+    public int SettledRedraws { get; private set; }
 
     /// <summary>From GL world space to the map's clip space, ready for Raylib.</summary>
     public Matrix4x4 LightMatrix { get; private set; }
@@ -75,27 +89,42 @@ internal sealed class ShadowMap : IDisposable
             return 0;
         }
 
-        EnsureTarget(quality.Level >= 3 ? 4096 : 2048);
-        if (framebuffer == 0)
+        size = quality.Level >= 3 ? 4096 : 2048;
+        if (!settledTarget.Ensure(size) || !movingTarget.Ensure(size))
+        {
+            if (!reportedFailure)
+            {
+                reportedFailure = true;
+                Console.Error.WriteLine("Stonebeat: the shadow map could not be made; the scene is drawn without shadows.");
+            }
+
+            settledTarget.Release();
+            movingTarget.Release();
+            settledDrawn = null;
+            return 0;
+        }
+
+        var rotation = LightRotation(sun);
+        if (!Fit(world, camera, rotation, quality.ShadowDistance, out var box))
         {
             return 0;
         }
 
-        var (worldToLight, projection, radius) = Place(camera, sun, quality.ShadowDistance);
-        var near = 0.1f;
-        var far = (2f * radius) + (2f * CasterMargin);
+        var (worldToLight, projection, near, far) = Place(rotation, box);
         var view = GlFrame.View(worldToLight);
-        var glProjection = GlFrame.Orthographic(radius, 1f, near, far);
+        var glProjection = GlFrame.Orthographic(box.Extents.Y, 1f, near, far);
         LightMatrix = glProjection * view;
         Distance = quality.ShadowDistance;
         DepthRange = far - near;
-        TexelWorldSize = 2f * radius / size;
+        TexelWorldSize = 2f * box.Extents.X / size;
         var frustum = Frustum.FromViewProjection(worldToLight * projection);
+        viewProjection = glProjection * view;
 
+        // The settled casters' depth is drawn again only when they or the box changed.
+        tracks.BeginFrame();
+        var (settledKey, settled, casters) = Classify(world, frustum);
+        var key = (settledKey, settled, LightMatrix, size);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(framebuffer);
-        Rlgl.Viewport(0, 0, size, size);
-        Gl.ClearDepth();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.SetMatrixProjection(glProjection);
@@ -104,26 +133,16 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.SetMatrixModelView(view);
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
-
-        var casters = 0;
-        foreach (var renderer in world.Renderers)
+        MeshDraw.Begin(depthShader);
+        if (key != settledDrawn)
         {
-            var material = renderer.SharedMaterial;
-            var mesh = renderer.Mesh;
-            if (!renderer.CastShadows || material is null || material.IsTransparent || material.Unlit || mesh is null || mesh.TriangleCount <= 0)
-            {
-                continue;
-            }
-
-            var localToWorld = renderer.Node.LocalToWorld;
-            if (!frustum.Intersects(mesh.Bounds.Transform(localToWorld)))
-            {
-                continue;
-            }
-
-            Raylib.DrawMesh(meshes.Get(mesh).Mesh, depthMaterial, GlFrame.Model(localToWorld));
-            casters++;
+            settledDrawn = key;
+            DrawCasters(world, frustum, settledTarget, settledOnes: true);
+            SettledRedraws++;
         }
+
+        DrawCasters(world, frustum, movingTarget, settledOnes: false);
+        MeshDraw.End();
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -140,77 +159,163 @@ internal sealed class ShadowMap : IDisposable
 
     public void Dispose()
     {
-        Release();
+        settledTarget.Dispose();
+        movingTarget.Dispose();
         Raylib.UnloadShader(depthShader);
     }
 
-    /// <summary>The light's view (engine space), its orthographic projection (depth 0..1) and the box's half size.</summary>
-    private (Matrix4x4 WorldToLight, Matrix4x4 Projection, float Radius) Place(Camera camera, Light sun, float distance)
+    private static bool IsCaster(MeshRenderer renderer) =>
+        renderer.CastShadows && renderer.SharedMaterial is { IsTransparent: false, Unlit: false } && renderer.Mesh is { TriangleCount: > 0 };
+
+    // Which casters lie in the box: the sum of the settled ones' keys, how many are settled, how many in all.
+    private (ulong Key, int Settled, int All) Classify(RenderWorld world, in Frustum frustum)
+    {
+        var key = 0UL;
+        var settled = 0;
+        var all = 0;
+        foreach (var renderer in world.Renderers)
+        {
+            if (!IsCaster(renderer))
+            {
+                continue;
+            }
+
+            var mesh = renderer.Mesh!;
+            var localToWorld = renderer.Node.LocalToWorld;
+            if (!frustum.Intersects(mesh.Bounds.Transform(localToWorld)))
+            {
+                continue;
+            }
+
+            all++;
+            if (tracks.Settled(renderer, mesh, localToWorld))
+            {
+                key += CasterTracks.Key(renderer);
+                settled++;
+            }
+        }
+
+        return (key, settled, all);
+    }
+
+    // Clears the target and draws the settled casters in the box into it, or the others.
+    private void DrawCasters(RenderWorld world, in Frustum frustum, DepthTarget target, bool settledOnes)
+    {
+        target.BeginCleared();
+        foreach (var renderer in world.Renderers)
+        {
+            if (!IsCaster(renderer))
+            {
+                continue;
+            }
+
+            var mesh = renderer.Mesh!;
+            var localToWorld = renderer.Node.LocalToWorld;
+            if (!frustum.Intersects(mesh.Bounds.Transform(localToWorld)) || tracks.Settled(renderer, mesh, localToWorld) != settledOnes)
+            {
+                continue;
+            }
+
+            MeshDraw.Draw(depthShader, meshes.Get(mesh).Mesh, GlFrame.Model(localToWorld), viewProjection);
+        }
+
+    }
+
+    /// <summary>The sun's frame: it looks along the light, so its z grows away from the sun.</summary>
+    private static Quaternion LightRotation(Light sun)
     {
         var direction = Vector3.Normalize(sun.Direction);
-        var forward = camera.Node.Forward;
-        var half = distance * 0.5f;
+        return MathX.LookRotation(direction, MathF.Abs(direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
+    }
+
+    /// <summary>
+    /// The box the map covers, in the sun's frame (unmoved): across the light, the part of the main
+    /// camera's view within the shadow distance, narrowed to the surfaces seen there; along it, from
+    /// the nearest of those surfaces to the farthest. Its half sizes go up in whole steps and its
+    /// centre in whole texels, so shadow edges keep still while the view moves. False when the
+    /// camera sees no surface near enough to take a shadow.
+    /// </summary>
+    private bool Fit(RenderWorld world, Camera camera, Quaternion rotation, float distance, out Bounds box)
+    {
+        var toLight = Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(rotation));
+        var view = camera.Node;
+        var forward = view.Forward;
+        var right = view.Right;
+        var up = view.Up;
         var tan = MathF.Tan(camera.FieldOfView * 0.5f * MathX.Deg2Rad);
-        var farHalfHeight = distance * tan;
-        var radius = MathF.Sqrt((half * half) + (farHalfHeight * farHalfHeight) + (farHalfHeight * camera.Aspect * farHalfHeight * camera.Aspect));
+        var sliceMin = new Vector3(float.MaxValue);
+        var sliceMax = new Vector3(float.MinValue);
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var d = (corner & 4) == 0 ? camera.NearClip : distance;
+            var halfHeight = camera.Orthographic ? camera.OrthographicSize : d * tan;
+            var halfWidth = halfHeight * camera.Aspect;
+            var x = (corner & 1) == 0 ? -halfWidth : halfWidth;
+            var y = (corner & 2) == 0 ? -halfHeight : halfHeight;
+            var p = Vector3.Transform(view.Position + (forward * d) + (right * x) + (up * y), toLight);
+            sliceMin = Vector3.Min(sliceMin, p);
+            sliceMax = Vector3.Max(sliceMax, p);
+        }
 
-        var rotation = MathX.LookRotation(direction, MathF.Abs(direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
-        var center = camera.Node.Position + (forward * half);
+        // The surfaces the camera sees within the shadow distance are the only ones that can show a shadow.
+        var eye = view.Position;
+        var seen = Frustum.FromViewProjection(camera.WorldToCamera * camera.Projection);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var renderer in world.Renderers)
+        {
+            var material = renderer.SharedMaterial;
+            var mesh = renderer.Mesh;
+            if (material is null || material.Unlit || mesh is null || mesh.TriangleCount <= 0)
+            {
+                continue;
+            }
 
-        // Move the box's centre in whole texels of the light's view.
-        var texel = 2f * radius / size;
-        var inverse = Quaternion.Inverse(rotation);
-        var local = Vector3.Transform(center, inverse);
-        local = new Vector3(MathF.Round(local.X / texel) * texel, MathF.Round(local.Y / texel) * texel, local.Z);
-        var snapped = Vector3.Transform(local, rotation);
+            var bounds = mesh.Bounds.Transform(renderer.Node.LocalToWorld);
+            var nearest = Vector3.Clamp(eye, bounds.Min, bounds.Max);
+            if (Vector3.DistanceSquared(nearest, eye) > distance * distance || !seen.Intersects(bounds))
+            {
+                continue;
+            }
 
-        var eye = snapped - (direction * (radius + CasterMargin));
-        var lightToWorld = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(eye);
+            var local = bounds.Transform(toLight);
+            min = Vector3.Min(min, local.Min);
+            max = Vector3.Max(max, local.Max);
+        }
+
+        min = new Vector3(MathF.Max(min.X, sliceMin.X), MathF.Max(min.Y, sliceMin.Y), min.Z);
+        max = new Vector3(MathF.Min(max.X, sliceMax.X), MathF.Min(max.Y, sliceMax.Y), max.Z);
+        if (min.X >= max.X || min.Y >= max.Y || min.Z > max.Z)
+        {
+            box = default;
+            return false;
+        }
+
+        // Square, so a texel is as wide as it is high whichever way the view runs.
+        var across = Step(0.5f * MathF.Max(max.X - min.X, max.Y - min.Y));
+        var texel = 2f * across / size;
+        var centre = 0.5f * (min + max);
+        centre = new Vector3(MathF.Round(centre.X / texel) * texel, MathF.Round(centre.Y / texel) * texel, centre.Z);
+        box = new Bounds(centre, new Vector3(across, across, 0.5f * (max.Z - min.Z)));
+        return true;
+    }
+
+    private static float Step(float half) => MathF.Max(BoxStep, MathF.Ceiling(half / BoxStep) * BoxStep);
+
+    /// <summary>The light's view (engine space), its orthographic projection (depth 0..1) and its depth range, for a box in the sun's frame.</summary>
+    private static (Matrix4x4 WorldToLight, Matrix4x4 Projection, float Near, float Far) Place(Quaternion rotation, Bounds box)
+    {
+        // Casters up to the margin nearer the sun than the nearest surface still shade it.
+        var eyeLocal = new Vector3(box.Center.X, box.Center.Y, box.Min.Z - CasterMargin);
+        var lightToWorld = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(Vector3.Transform(eyeLocal, rotation));
         Matrix4x4.Invert(lightToWorld, out var worldToLight);
         var near = 0.1f;
-        var far = (2f * radius) + (2f * CasterMargin);
+        var far = (2f * box.Extents.Z) + CasterMargin + 1f;
         var projection = new Matrix4x4(
-            1f / radius, 0f, 0f, 0f,
-            0f, 1f / radius, 0f, 0f,
+            1f / box.Extents.X, 0f, 0f, 0f,
+            0f, 1f / box.Extents.Y, 0f, 0f,
             0f, 0f, 1f / (far - near), 0f,
             0f, 0f, -near / (far - near), 1f);
-        return (worldToLight, projection, radius);
-    }
-
-    private void EnsureTarget(int wanted)
-    {
-        if (framebuffer != 0 && size == wanted)
-        {
-            return;
-        }
-
-        Release();
-        size = wanted;
-        framebuffer = Rlgl.LoadFramebuffer();
-        depthTexture = Rlgl.LoadTextureDepth(size, size, false);
-        Rlgl.FramebufferAttach(framebuffer, depthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        if (!Rlgl.FramebufferComplete(framebuffer))
-        {
-            Console.Error.WriteLine("Stonebeat: the shadow map could not be made; the scene is drawn without shadows.");
-            Release();
-        }
-
-        Rlgl.DisableFramebuffer();
-    }
-
-    private void Release()
-    {
-        // Unloading the framebuffer deletes the depth texture attached to it as well.
-        if (framebuffer != 0)
-        {
-            Rlgl.UnloadFramebuffer(framebuffer);
-        }
-        else if (depthTexture != 0)
-        {
-            Rlgl.UnloadTexture(depthTexture);
-        }
-
-        framebuffer = 0;
-        depthTexture = 0;
+        return (worldToLight, projection, near, far);
     }
 }

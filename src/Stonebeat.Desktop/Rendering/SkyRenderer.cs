@@ -6,19 +6,22 @@ using Stonebeat.Engine.Rendering;
 namespace Stonebeat.Desktop.Rendering;
 
 /// <summary>Paints a camera's view with the procedural sky, one full-viewport quad.</summary>
-internal sealed class SkyRenderer : IDisposable
+internal sealed unsafe class SkyRenderer : IDisposable
 {
+    /// <summary>Colours in the gradient strip, from straight down to straight up (the sky shader counts on 512).</summary>
+    private const int Steps = 512;
+
     private readonly Shader shader;
     private readonly int viewportOrigin;
     private readonly int viewportSize;
     private readonly int cameraForward;
     private readonly int cameraRight;
     private readonly int cameraUp;
-    private readonly int topColor;
-    private readonly int horizonColor;
-    private readonly int bottomColor;
-    private readonly int horizonSharpness;
+    private readonly int gradientLocation;
     private readonly int starDensity;
+    private readonly Raylib_cs.Color[] strip = new Raylib_cs.Color[Steps];
+    private readonly Texture2D gradient;
+    private (Stonebeat.Engine.Rendering.Color Top, Stonebeat.Engine.Rendering.Color Horizon, Stonebeat.Engine.Rendering.Color Bottom, float Sharpness)? painted;
 
     public SkyRenderer()
     {
@@ -28,11 +31,13 @@ internal sealed class SkyRenderer : IDisposable
         cameraForward = Raylib.GetShaderLocation(shader, "cameraForward");
         cameraRight = Raylib.GetShaderLocation(shader, "cameraRight");
         cameraUp = Raylib.GetShaderLocation(shader, "cameraUp");
-        topColor = Raylib.GetShaderLocation(shader, "topColor");
-        horizonColor = Raylib.GetShaderLocation(shader, "horizonColor");
-        bottomColor = Raylib.GetShaderLocation(shader, "bottomColor");
-        horizonSharpness = Raylib.GetShaderLocation(shader, "horizonSharpness");
+        gradientLocation = Raylib.GetShaderLocation(shader, "gradient");
         starDensity = Raylib.GetShaderLocation(shader, "starDensity");
+        var image = Raylib.GenImageColor(Steps, 1, Raylib_cs.Color.Black);
+        gradient = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(gradient, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(gradient, TextureWrap.Clamp);
     }
 
     /// <summary>Draws the sky into the viewport (pixels of the current target, origin bottom left) as seen by the camera.</summary>
@@ -50,19 +55,44 @@ internal sealed class SkyRenderer : IDisposable
         Set(cameraForward, Vector3.Transform(Vector3.UnitZ, rotation));
         Set(cameraRight, Vector3.Transform(Vector3.UnitX, rotation) * halfWidth);
         Set(cameraUp, Vector3.Transform(Vector3.UnitY, rotation) * halfHeight);
-        Set(topColor, GlFrame.Rgb(sky.TopColor));
-        Set(horizonColor, GlFrame.Rgb(sky.HorizonColor));
-        Set(bottomColor, GlFrame.Rgb(sky.BottomColor));
-        Raylib.SetShaderValue(shader, horizonSharpness, sky.HorizonSharpness, ShaderUniformDataType.Float);
+        Paint(sky);
         Raylib.SetShaderValue(shader, starDensity, sky.StarDensity, ShaderUniformDataType.Float);
 
         Raylib.BeginShaderMode(shader);
+
+        // After the shader is set: setting it flushes Raylib's batch, which forgets bound textures.
+        Raylib.SetShaderValueTexture(shader, gradientLocation, gradient);
         var top = targetHeight - (viewport.Y + viewport.Height);
         Raylib.DrawRectangleRec(new Rectangle(viewport.X, top, viewport.Width, viewport.Height), Raylib_cs.Color.White);
         Raylib.EndShaderMode();
     }
 
-    public void Dispose() => Raylib.UnloadShader(shader);
+    public void Dispose()
+    {
+        Raylib.UnloadTexture(gradient);
+        Raylib.UnloadShader(shader);
+    }
+
+    // Fills the strip from the sky's colours when they changed (a scene may blend them as the view moves).
+    private void Paint(Sky sky)
+    {
+        var now = (sky.TopColor, sky.HorizonColor, sky.BottomColor, sky.HorizonSharpness);
+        if (painted == now)
+        {
+            return;
+        }
+
+        painted = now;
+        for (var i = 0; i < Steps; i++)
+        {
+            strip[i] = GlFrame.Bytes(sky.Sample((i * 2f / (Steps - 1)) - 1f).WithAlpha(1f));
+        }
+
+        fixed (Raylib_cs.Color* pixels = strip)
+        {
+            Raylib.UpdateTexture(gradient, pixels);
+        }
+    }
 
     private void Set(int location, Vector2 value) => Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec2);
 

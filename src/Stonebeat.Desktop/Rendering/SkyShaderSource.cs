@@ -1,6 +1,10 @@
 namespace Stonebeat.Desktop.Rendering;
 
-/// <summary>The procedural sky: a vertical gradient through the horizon, with an optional field of stars.</summary>
+/// <summary>
+/// The procedural sky: a vertical gradient through the horizon, with an optional field of stars.
+/// The gradient is read from a strip of colours by elevation (see <see cref="SkyRenderer"/>), so a
+/// pixel costs one lookup rather than a power.
+/// </summary>
 internal static class SkyShaderSource
 {
     public const string Vertex = """
@@ -26,10 +30,7 @@ internal static class SkyShaderSource
         uniform vec3 cameraForward;   // world directions, right and up scaled by the half view size at distance 1
         uniform vec3 cameraRight;
         uniform vec3 cameraUp;
-        uniform vec3 topColor;
-        uniform vec3 horizonColor;
-        uniform vec3 bottomColor;
-        uniform float horizonSharpness;
+        uniform sampler2D gradient;   // the colour by elevation, from straight down (0) to straight up (1)
         uniform float starDensity;
 
         out vec4 finalColor;
@@ -46,8 +47,8 @@ internal static class SkyShaderSource
             vec2 ndc = ((gl_FragCoord.xy - viewportOrigin) / viewportSize) * 2.0 - 1.0;
             vec3 direction = normalize(cameraForward + ndc.x * cameraRight + ndc.y * cameraUp);
             float e = direction.y;
-            float t = pow(clamp(abs(e), 0.0, 1.0), 1.0 / max(0.01, horizonSharpness));
-            vec3 color = e >= 0.0 ? mix(horizonColor, topColor, t) : mix(horizonColor, bottomColor, t);
+            // Texel i holds elevation i / 511 of the way up: read between texel centres.
+            vec3 color = texture(gradient, vec2(clamp(e * 0.5 + 0.5, 0.0, 1.0) * (511.0 / 512.0) + (0.5 / 512.0), 0.5)).rgb;
 
             if (starDensity > 0.0 && e > -0.05)
             {

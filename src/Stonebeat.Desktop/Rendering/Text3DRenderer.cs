@@ -2,13 +2,13 @@ using System.Numerics;
 using Raylib_cs;
 using Stonebeat.Desktop.Text;
 using Stonebeat.Engine.Rendering;
-using EngineMesh = Stonebeat.Engine.Rendering.Mesh;
 
 namespace Stonebeat.Desktop.Rendering;
 
 /// <summary>
-/// Texts standing in the scene: each is drawn once into its own texture (again only when it
-/// changes) and shown on a quad in its node's xy plane, facing a viewer who looks along +z.
+/// Texts standing in the scene: each is drawn once into a place of the shared text atlas (again
+/// only when it changes) and shown on a quad in its node's xy plane, facing a viewer who looks
+/// along +z. A view draws all the quads of one atlas page together.
 /// </summary>
 internal sealed class Text3DRenderer : IDisposable
 {
@@ -16,75 +16,103 @@ internal sealed class Text3DRenderer : IDisposable
     private const float Padding = 4f;
 
     private readonly GameFonts fonts;
-    private readonly GpuMeshCache meshes;
-    private readonly EngineMesh quad = BuildQuad();
-    private readonly Dictionary<Text3D, TextTexture> textures = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Text3D> stale = [];
+    private readonly TextAtlas atlas = new();
+    private readonly QuadBatch[] batches = [.. Enumerable.Range(0, TextAtlas.MaxPages).Select(_ => new QuadBatch())];
+    private readonly Dictionary<Text3D, TextPlace> places = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Text3D> stale = new(capacity: 256);
     private readonly TextLines lines = new();
     private int frame;
 
-    public Text3DRenderer(GameFonts fonts, GpuMeshCache meshes)
+    public Text3DRenderer(GameFonts fonts)
     {
         this.fonts = fonts;
-        this.meshes = meshes;
     }
 
-    /// <summary>Brings every text's texture up to date. Runs before any camera draws, outside the 3D pass.</summary>
+    /// <summary>Brings every text's picture up to date. Runs before any camera draws, outside the 3D pass.</summary>
     public void Prepare(RegisteredList<Text3D> texts)
     {
         frame++;
-        foreach (var text in texts)
-        {
-            if (!textures.TryGetValue(text, out var entry))
-            {
-                entry = new TextTexture();
-                textures.Add(text, entry);
-            }
-
-            entry.LastUsedFrame = frame;
-            if (!entry.IsCurrent(text))
-            {
-                Render(text, entry);
-            }
-        }
-
         if (frame % SweepEveryFrames == 0)
         {
             Sweep();
         }
+
+        var full = false;
+        foreach (var text in texts)
+        {
+            if (!places.TryGetValue(text, out var place))
+            {
+                place = new TextPlace();
+                places.Add(text, place);
+            }
+
+            place.LastUsedFrame = frame;
+            if (!place.IsCurrent(text))
+            {
+                full |= !Render(text, place, moved: false);
+            }
+        }
+
+        if (full)
+        {
+            Repack(texts);
+        }
     }
 
-    /// <summary>Draws the quads inside a camera's 3D pass; returns the draw calls made.</summary>
-    public int Draw(RegisteredList<Text3D> texts, LitShader lit, in Frustum frustum)
+    /// <summary>Draws the quads inside a camera's 3D pass, the lit shader bound; returns the draw calls made.</summary>
+    public int Draw(RegisteredList<Text3D> texts, LitShader lit, in Frustum frustum, Matrix4x4 viewProjection)
     {
         if (texts.Count == 0)
         {
             return 0;
         }
 
-        var calls = 0;
-        var gpu = meshes.Get(quad);
-        Rlgl.DisableDepthMask();
-        Raylib.BeginBlendMode(Raylib_cs.BlendMode.Alpha);
         foreach (var text in texts)
         {
-            if (!textures.TryGetValue(text, out var entry) || !entry.HasTexture || text.Value.Length == 0)
+            if (!places.TryGetValue(text, out var place) || place.Page < 0 || text.Value.Length == 0)
             {
                 continue;
             }
 
-            var width = entry.WorldWidth * text.Size;
-            var height = entry.WorldHeight * text.Size;
-            var place = Matrix4x4.CreateScale(width, height, 1f)
+            var width = place.WorldWidth * text.Size;
+            var height = place.WorldHeight * text.Size;
+            var at = Matrix4x4.CreateScale(width, height, 1f)
                 * Matrix4x4.CreateTranslation(-width * text.Alignment.Horizontal(), -height * text.Alignment.Vertical(), 0f)
                 * text.Node.LocalToWorld;
-            if (!frustum.Intersects(quad.Bounds.Transform(place)))
+            if (!frustum.Intersects(new Bounds(new Vector3(0.5f, 0.5f, 0f), new Vector3(0.5f, 0.5f, 0f)).Transform(at)))
             {
                 continue;
             }
 
-            lit.SetTexturedUnlit(entry.Target.Texture, text.Color);
-            Raylib.DrawMesh(gpu.Mesh, lit.Material, GlFrame.Model(place));
+            batches[place.Page].Add(
+                GlFrame.Point(Vector3.Transform(Vector3.Zero, at)),
+                GlFrame.Point(Vector3.Transform(Vector3.UnitY, at)),
+                GlFrame.Point(Vector3.Transform(Vector3.UnitX, at)),
+                GlFrame.Point(Vector3.Transform(new Vector3(1f, 1f, 0f), at)),
+                place.Uv,
+                GlFrame.Bytes(text.Color));
+        }
+
+        var calls = 0;
+        Rlgl.DisableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.BeginBlendMode(Raylib_cs.BlendMode.Alpha);
+        for (var page = 0; page < atlas.PageCount; page++)
+        {
+            var batch = batches[page];
+            if (batch.Count == 0)
+            {
+                continue;
+            }
+
+            if (calls == 0)
+            {
+                lit.SetTexturedUnlit();
+            }
+
+            lit.SetTexture(atlas.Texture(page).Texture, Stonebeat.Engine.Rendering.Color.White);
+            batch.Draw(lit.Shader, viewProjection);
+            batch.Clear();
             calls++;
         }
 
@@ -95,32 +123,22 @@ internal sealed class Text3DRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var entry in textures.Values)
+        foreach (var batch in batches)
         {
-            entry.Release();
+            batch.Dispose();
         }
 
-        textures.Clear();
+        atlas.Dispose();
+        places.Clear();
     }
 
-    private static EngineMesh BuildQuad()
+    // Draws the text into its place, keeping the place when the picture still fits it; false when the atlas is full.
+    private bool Render(Text3D text, TextPlace place, bool moved)
     {
-        // Corners in the xy plane; the triangles face −z, towards a viewer looking along +z.
-        var mesh = new EngineMesh("Text quad");
-        mesh.SetGeometry(
-            [new(0f, 0f, 0f), new(0f, 1f, 0f), new(1f, 0f, 0f), new(1f, 1f, 0f)],
-            [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ],
-            [0, 1, 2, 2, 1, 3],
-            uvs: [new(0f, 0f), new(0f, 1f), new(1f, 0f), new(1f, 1f)]);
-        return mesh;
-    }
-
-    private void Render(Text3D text, TextTexture entry)
-    {
-        entry.Remember(text);
+        place.Remember(text);
         if (text.Value.Length == 0)
         {
-            return;
+            return true;
         }
 
         var face = fonts.Get(text.Bold);
@@ -130,28 +148,63 @@ internal sealed class Text3DRenderer : IDisposable
 
         var pixelWidth = (int)MathF.Ceiling(lines.Widest + (2 * Padding));
         var pixelHeight = (int)MathF.Ceiling((lines.Count * lineHeight) + (2 * Padding));
-        entry.EnsureTarget(pixelWidth, pixelHeight);
-        entry.WorldWidth = pixelWidth / size;
-        entry.WorldHeight = pixelHeight / size;
+        if (moved || place.Page < 0 || pixelWidth > place.RoomWidth || pixelHeight > place.RoomHeight)
+        {
+            if (!atlas.TryPlace(pixelWidth, pixelHeight, out var page, out var x, out var y))
+            {
+                place.Page = -1;
+                return false;
+            }
 
-        Raylib.BeginTextureMode(entry.Target);
+            (place.Page, place.X, place.Y, place.RoomWidth, place.RoomHeight) = (page, x, y, pixelWidth, pixelHeight);
+        }
+
+        place.WorldWidth = pixelWidth / size;
+        place.WorldHeight = pixelHeight / size;
+        place.Uv = new Vector4(
+            place.X / (float)TextAtlas.PageSize,
+            (TextAtlas.PageSize - place.Y - pixelHeight) / (float)TextAtlas.PageSize,
+            (place.X + pixelWidth) / (float)TextAtlas.PageSize,
+            (TextAtlas.PageSize - place.Y) / (float)TextAtlas.PageSize);
+
+        Raylib.BeginTextureMode(atlas.Texture(place.Page));
+        Raylib.BeginScissorMode(place.X, place.Y, place.RoomWidth, place.RoomHeight);
         Raylib.ClearBackground(new Raylib_cs.Color(255, 255, 255, 0));
         var h = text.Alignment.Horizontal();
         for (var i = 0; i < lines.Count; i++)
         {
-            var x = Padding + ((lines.Widest - lines.Width(i)) * h);
-            var y = Padding + (i * lineHeight) + ((lineHeight - size) * 0.5f);
+            var x = place.X + Padding + ((lines.Widest - lines.Width(i)) * h);
+            var y = place.Y + Padding + (i * lineHeight) + ((lineHeight - size) * 0.5f);
             face.Draw(lines.Line(i), new Vector2(x, y), size, Raylib_cs.Color.White);
         }
 
+        Raylib.EndScissorMode();
         Raylib.EndTextureMode();
+        return true;
+    }
+
+    // The atlas ran out of room: forget what is no longer shown and place every text again.
+    private void Repack(RegisteredList<Text3D> texts)
+    {
+        places.Clear();
+        atlas.Clear();
+        foreach (var text in texts)
+        {
+            var place = new TextPlace { LastUsedFrame = frame };
+            places.Add(text, place);
+            if (!Render(text, place, moved: true))
+            {
+                Console.Error.WriteLine("Stonebeat: the scene has more text than the text atlas holds; some is not shown.");
+                return;
+            }
+        }
     }
 
     private void Sweep()
     {
-        foreach (var (text, entry) in textures)
+        foreach (var (text, place) in places)
         {
-            if (frame - entry.LastUsedFrame > SweepEveryFrames)
+            if (frame - place.LastUsedFrame > SweepEveryFrames)
             {
                 stale.Add(text);
             }
@@ -159,24 +212,33 @@ internal sealed class Text3DRenderer : IDisposable
 
         foreach (var text in stale)
         {
-            textures[text].Release();
-            textures.Remove(text);
+            places.Remove(text);
         }
 
         stale.Clear();
     }
 
-    /// <summary>One text's texture and what it was drawn from.</summary>
-    private sealed class TextTexture
+    /// <summary>Where one text's picture sits in the atlas, and what it was drawn from.</summary>
+    private sealed class TextPlace
     {
         private string? value;
         private bool bold;
         private float lineSpacing;
         private TextAnchor alignment;
 
-        public RenderTexture2D Target;
+        public int Page = -1;
 
-        public bool HasTexture;
+        public int X;
+
+        public int Y;
+
+        /// <summary>The pixels the place has room for; a changed text that still fits is drawn over it.</summary>
+        public int RoomWidth;
+
+        public int RoomHeight;
+
+        /// <summary>The picture's corners in the page: left, bottom, right, top.</summary>
+        public Vector4 Uv;
 
         public int LastUsedFrame;
 
@@ -189,27 +251,5 @@ internal sealed class Text3DRenderer : IDisposable
             string.Equals(text.Value, value, StringComparison.Ordinal) && text.Bold == bold && text.LineSpacing == lineSpacing && text.Alignment == alignment;
 
         public void Remember(Text3D text) => (value, bold, lineSpacing, alignment) = (text.Value, text.Bold, text.LineSpacing, text.Alignment);
-
-        public void EnsureTarget(int width, int height)
-        {
-            if (HasTexture && Target.Texture.Width == width && Target.Texture.Height == height)
-            {
-                return;
-            }
-
-            Release();
-            Target = Raylib.LoadRenderTexture(width, height);
-            Raylib.SetTextureFilter(Target.Texture, TextureFilter.Bilinear);
-            HasTexture = true;
-        }
-
-        public void Release()
-        {
-            if (HasTexture)
-            {
-                Raylib.UnloadRenderTexture(Target);
-                HasTexture = false;
-            }
-        }
     }
 }

@@ -101,13 +101,14 @@ public sealed class RendererTests(VirtualDisplay display)
         Assert.Equal(10, Draw(renderer, runtime, Vector2.Zero).DrawCalls);
     }
 
-    /// <summary>Pieces before the camera of which only the solid, lit one that casts shadows is a caster; then the pass as a whole switched off in four ways.</summary>
+    /// <summary>Pieces before the camera of which only the solid, lit one that casts shadows is a caster; then the pass as a whole switched off in four ways; a caster off to the side is left out.</summary>
     [DisplayTheory]
     [InlineData("", 1)]
     [InlineData("no shadows at this quality", 0)]
     [InlineData("no shadow distance", 0)]
     [InlineData("a sun that casts none", 0)]
     [InlineData("a dark sun", 0)]
+    [InlineData("a caster beside the view, its shadow on nothing seen", 1)]
     public void Only_solid_lit_casters_in_the_suns_box_are_drawn_into_the_shadow_map(string off, int casters)
     {
         using var renderer = new FrameRenderer(display.Fonts);
@@ -139,6 +140,9 @@ public sealed class RendererTests(VirtualDisplay display)
             case "a dark sun":
                 sun.Intensity = 0f;
                 break;
+            case "a caster beside the view, its shadow on nothing seen":
+                Add(runtime, new Vector3(12f, 0f, 0f), solid, cube);
+                break;
         }
 
         Draw(renderer, runtime, Vector2.Zero);
@@ -168,6 +172,81 @@ public sealed class RendererTests(VirtualDisplay display)
         var light = Brightness(renderer, runtime, camera, new Vector3(-1.5f, 0f, 0f));
 
         Assert.True(shadowed ? shade < light * 0.8f : shade > light * 0.9f, $"floor in the cube's shadow {shade}, in the open {light}");
+    }
+
+    /// <summary>A cube that keeps still long enough to have its shadow kept between frames, then moves, is switched off or stays.</summary>
+    [DisplayTheory]
+    [InlineData("stays", true, false)]
+    [InlineData("moves to the other side", false, true)]
+    [InlineData("is switched off", false, false)]
+    public void A_settled_casters_shadow_is_kept_while_it_stays_and_follows_it_when_it_changes(string then, bool shadowRight, bool shadowLeft)
+    {
+        using var renderer = new FrameRenderer(display.Fonts);
+        var runtime = NewScene();
+        var world = runtime.Rendering();
+        world.Quality.SetLevel(1);
+        world.Sun!.Node.Rotation = MathX.Euler(50f, 90f, 0f);
+        var camera = world.MainCamera!;
+        camera.Node.Position = new Vector3(0f, 3f, -6f);
+        camera.Node.Rotation = MathX.Euler(25f, 0f, 0f);
+        var white = new EngineMaterial("Floor", EngineColor.White);
+        Add(runtime, new Vector3(0f, -0.5f, 0f), white, Primitives.Box(new Vector3(8f, 1f, 8f)));
+        var cube = Add(runtime, new Vector3(0f, 1f, 0f), white, Primitives.Box(Vector3.One));
+        var open = Brightness(renderer, runtime, camera, new Vector3(-3.5f, 0f, 2.5f));
+        for (var frame = 0; frame < CasterTracks.SettleFrames + 5; frame++)
+        {
+            Draw(renderer, runtime, Vector2.Zero);
+        }
+
+        switch (then)
+        {
+            case "moves to the other side":
+                cube.Node.Position = new Vector3(-2.6f, 1f, 0f);
+                break;
+            case "is switched off":
+                cube.Enabled = false;
+                break;
+        }
+
+        // The sun falls towards +x: a cube's shadow lies on the floor to its right.
+        var right = Brightness(renderer, runtime, camera, new Vector3(1.1f, 0f, 0f));
+        var left = Brightness(renderer, runtime, camera, new Vector3(-1.5f, 0f, 0f));
+
+        Assert.True(shadowRight == right < open * 0.8f, $"right of the first place {right}, open floor {open}");
+        Assert.True(shadowLeft == left < open * 0.8f, $"right of the second place {left}, open floor {open}");
+    }
+
+    /// <summary>The settled casters' map is drawn again only when the set of settled casters changes: a caster that starts to move leaves it, and joins it again once it has kept still.</summary>
+    [DisplayFact]
+    public void The_settled_shadow_map_is_drawn_again_only_when_a_caster_leaves_or_joins_the_settled_ones()
+    {
+        using var renderer = new FrameRenderer(display.Fonts);
+        var runtime = NewScene();
+        runtime.Rendering().Quality.SetLevel(1);
+        var white = new EngineMaterial("Floor", EngineColor.White);
+        Add(runtime, new Vector3(0f, -0.5f, 0f), white, Primitives.Box(new Vector3(8f, 1f, 8f)));
+        var cube = Add(runtime, new Vector3(0f, 1f, 0f), white, Primitives.Box(Vector3.One));
+        void Frames(int n)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                Draw(renderer, runtime, Vector2.Zero);
+            }
+        }
+
+        Frames(CasterTracks.SettleFrames + 1);
+        var settled = renderer.SettledShadowRedraws;
+        Frames(10);
+        var still = renderer.SettledShadowRedraws;
+        cube.Node.Position += new Vector3(0.2f, 0f, 0f);
+        Frames(CasterTracks.SettleFrames - 1);
+        var moved = renderer.SettledShadowRedraws;
+        Frames(2);
+
+        Assert.Equal(2, settled);
+        Assert.Equal(settled, still);
+        Assert.Equal(still + 1, moved);
+        Assert.Equal(moved + 1, renderer.SettledShadowRedraws);
     }
 
     private static float Brightness(FrameRenderer renderer, Runtime runtime, Camera camera, Vector3 world)
