@@ -24,5 +24,6 @@ public static class GameContent
         Preview.SettingsPreviewContent.Register(registry);
         Latency.LatencyContent.Register(registry);
         WorldMap.WorldMapContent.Register(registry);
+        Ending.EndingContent.Register(registry);
     }
 }
