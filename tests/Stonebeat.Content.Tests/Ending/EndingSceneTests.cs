@@ -1,0 +1,250 @@
+using System.Numerics;
+using Stonebeat.Content.Ending;
+using Stonebeat.Engine.Input;
+using Stonebeat.Engine.Interface;
+using Stonebeat.Engine.Mathematics;
+using Stonebeat.Game.Ending;
+using Stonebeat.Game.Foundation;
+using Stonebeat.Game.Persistence;
+using Stonebeat.Game.Play;
+
+namespace Stonebeat.Content.Tests.Ending;
+
+/// <summary>The shipped ending played on the headless host, beat by beat and through its own song clock.</summary>
+public sealed class EndingSceneTests
+{
+    public static TheoryData<int, int, GameProgress, string, string> Endings => new()
+    {
+        { 1, 1, GameProgress.None, EndingCanvas.GreenLine0, EndingCanvas.GreenLine1 },
+        { 1, 0, GameProgress.GreenStarEnding, EndingCanvas.GreenLine0, EndingCanvas.GreenLine1 },
+        { 4, 0, GameProgress.GreenStarEnding, EndingCanvas.GreenLine0, EndingCanvas.GreenLine1 },
+        { 5, 0, GameProgress.GreenStarEnding | GameProgress.YellowStarEnding, EndingSceneManager.eD_Yellow0, EndingSceneManager.eD_Yellow1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Endings))]
+    public void Entering_records_the_ending_the_stars_have_earned_and_picks_its_lines(int stars, int uncleared, GameProgress flags, string line0, string line1)
+    {
+        using var ending = new EndingHost();
+        ending.WithStars(stars, uncleared).Start();
+
+        Assert.Equal(flags, UserDataManager.Ins.GameProgress & (GameProgress.GreenStarEnding | GameProgress.YellowStarEnding));
+        var texts = ending.Show.texts;
+        Assert.Equal([line0, line1, EndingSceneManager.eD_Thank, EndingCanvas.LastLine], texts.Take(4).Select(t => t.key));
+        Assert.All(texts, t => Assert.Equal(0f, t.textTMPUI!.Color.W));
+        Assert.False(texts[^1].SceneObject.ActiveSelf);
+        Assert.Equal(Vector3.One, ending.Show.backButton!.LocalScale);
+        Assert.Equal(EndingSceneManager.MonsterStartPosition, ending.Show.monsterParentTrans!.Position);
+    }
+
+    [Fact]
+    public void A_second_visit_with_the_flags_set_writes_nothing()
+    {
+        string data;
+        string written;
+        using (var first = new EndingHost())
+        {
+            first.WithStars(5).Start();
+            first.Host.StepSeconds(1f);
+            data = Directory.CreateTempSubdirectory("stonebeat-ending-data-").FullName;
+            written = File.ReadAllText(first.ProgressFile).ReplaceLineEndings(string.Empty).Replace(" ", string.Empty, StringComparison.Ordinal);
+            File.WriteAllText(Path.Combine(data, UserDataManager.FileName), written);
+        }
+
+        try
+        {
+            using var second = new EndingHost(dataDirectory: data);
+            second.Start();
+            second.Host.StepSeconds(2f);
+
+            Assert.Equal(GameProgress.GreenStarEnding | GameProgress.YellowStarEnding, UserDataManager.Ins.GameProgress & (GameProgress.GreenStarEnding | GameProgress.YellowStarEnding));
+            Assert.Equal(written, File.ReadAllText(second.ProgressFile));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(33)]
+    [InlineData(63)]
+    [InlineData(300)]
+    [InlineData(350)]
+    public void A_beat_without_an_entry_changes_nothing_but_the_count(int beat)
+    {
+        using var ending = new EndingHost();
+        ending.StartHeld();
+        var show = ending.Show;
+        var tasks = ending.Runtime.Tasks.HeldCount;
+        var camera = show.cameraTrans!.LocalPosition;
+
+        ending.PlayBeat(beat);
+
+        Assert.Equal(beat + 1, show.beatCount);
+        Assert.Equal(tasks, ending.Runtime.Tasks.HeldCount);
+        Assert.All(show.characterAnimators.Concat(show.monsterAnimators), a => Assert.DoesNotContain(Triggers, a.GetBool));
+        ending.Host.StepSeconds(1f);
+        Assert.Equal(camera, show.cameraTrans.LocalPosition);
+        Assert.Equal(EndingSceneManager.MonsterStartPosition, show.monsterParentTrans!.Position);
+        Assert.All(show.texts, t => Assert.Equal(0f, t.textTMPUI!.Color.W));
+    }
+
+    [Fact]
+    public void Beat_64_fades_the_first_line_in_moves_to_the_dance_view_and_starts_the_dance()
+    {
+        using var ending = new EndingHost();
+        ending.StartHeld();
+        var show = ending.Show;
+
+        ending.PlayBeat(64);
+
+        Assert.All(show.characterAnimators, a => Assert.True(a.GetBool(StaticVariables.danceTrigger)));
+        Assert.All(show.monsterAnimators, a => Assert.False(a.GetBool(StaticVariables.danceTrigger)));
+        Assert.True(UIParticleSystem.Ins.uIParticleList.All(p => p.SceneObject.ActiveSelf));
+        ending.Host.StepSeconds(2f);
+        Assert.InRange(show.texts[0].textTMPUI!.Color.W, 0.45f, 0.55f);
+        Assert.Equal(0f, show.texts[1].textTMPUI!.Color.W);
+        ending.Host.StepSeconds(6f);
+        Assert.Equal(1f, show.texts[0].textTMPUI!.Color.W);
+        Assert.True(Vector3.Distance(EndingLook.DancePosition, show.cameraTrans!.LocalPosition) < 0.01f);
+    }
+
+    [Theory]
+    [InlineData(32, true, 180f, 1f)]
+    [InlineData(48, false, 180f, 1f)]
+    [InlineData(56, false, 180f, 8f / 7f)]
+    [InlineData(94, true, 90f, 1f)]
+    public void A_turn_covers_its_angle_at_the_tempo_and_ends_exactly_on_it(int beat, bool isReverse, float angle, float factor)
+    {
+        using var ending = new EndingHost();
+        ending.StartHeld();
+        var dancer = ending.Show.characterAnimators[0].Node;
+        var start = dancer.LocalRotation;
+        var seconds = angle / (EndingSceneManager.bPM * 75f * factor);
+
+        ending.PlayBeat(beat);
+        ending.Host.StepSeconds(seconds - 0.05f, 0.01f);
+        Assert.InRange(MathX.Angle(start, dancer.LocalRotation), angle - 5f, angle - 2f);
+        ending.Host.StepSeconds(0.06f, 0.01f);
+
+        var end = start * MathX.AngleAxis(angle, isReverse ? -Vector3.UnitY : Vector3.UnitY);
+        Assert.True(MathF.Abs(Quaternion.Dot(end, dancer.LocalRotation)) > 0.99999f, $"{dancer.LocalRotation} is not {end}");
+    }
+
+    [Fact]
+    public void The_turn_of_beat_56_is_quicker_than_the_others()
+    {
+        Assert.Equal(2.474f, 180f / (EndingSceneManager.bPM * EndingSceneManager.turnDegreesPerSecond), 3);
+        Assert.Equal(2.165f, 180f / (EndingSceneManager.bPM * EndingSceneManager.turnDegreesPerSecond * 8f / 7f), 3);
+    }
+
+    [Fact]
+    public void The_monster_group_comes_down_16_units_after_beat_240_and_goes_back_up_after_beat_320()
+    {
+        using var ending = new EndingHost();
+        ending.StartHeld();
+        var group = ending.Show.monsterParentTrans!;
+        var seconds = 16f / (EndingSceneManager.bPM * 5f / 3f);
+        Assert.Equal(9.9f, seconds, 1);
+
+        ending.PlayBeat(240);
+        ending.Host.StepSeconds(seconds - 0.1f, 0.01f);
+        Assert.InRange(group.Position.Y, 2.05f, 2.3f);
+        ending.Host.StepSeconds(0.2f, 0.01f);
+        Assert.Equal(new Vector3(0f, 2f, 6f), group.Position);
+
+        ending.PlayBeat(256);
+        Assert.All(ending.Show.monsterAnimators, a => Assert.True(a.GetBool(StaticVariables.danceTrigger)));
+        ending.PlayBeat(320);
+        ending.Host.StepSeconds(seconds + 0.1f, 0.01f);
+        Assert.Equal(EndingSceneManager.MonsterStartPosition, group.Position);
+    }
+
+    [Fact]
+    public void The_song_clock_drives_the_table_to_the_last_pose_and_the_end_of_the_song_starts_it_over_at_beat_0()
+    {
+        using var ending = new EndingHost();
+        ending.Start();
+        var show = ending.Show;
+        var restarts = 0;
+        ending.Music.OnMusicFinishedEvent.Add(() => restarts++);
+
+        ending.Host.StepSeconds(45f, 1f / 30f);
+        Assert.InRange(show.beatCount, 70, 73);
+        Assert.Equal(1f, show.texts[0].textTMPUI!.Color.W);
+        Assert.True(Vector3.Distance(EndingLook.DancePosition, show.cameraTrans!.LocalPosition) < 0.05f);
+
+        var lastCount = 0;
+        Assert.True(ending.Host.StepUntil(
+            () =>
+            {
+                lastCount = Math.Max(lastCount, show.beatCount);
+                return restarts == 1;
+            },
+            EndingHost.SongSeconds,
+            1f / 30f));
+        Assert.InRange(lastCount, 352, 353);
+        Assert.Equal(0, show.beatCount);
+        Assert.True(ending.Music.IsPlaying);
+        Assert.Equal(EndingSceneManager.MonsterStartPosition, show.monsterParentTrans!.Position);
+        Assert.True(ending.Host.StepUntil(() => show.beatCount == 1, 1f, 1f / 30f));
+        Assert.All(show.characterAnimators, a => Assert.Equal("SDance", a.CurrentState.Name));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Escape_or_the_back_button_returns_to_the_map_at_once(bool isButton)
+    {
+        using var ending = new EndingHost();
+        ending.Start();
+        if (isButton)
+        {
+            var button = ending.Runtime.FindAll<Button>().Single(b => b.Name == "BackButton");
+            ending.Host.Click(button.GetComponent<RectNode>()!.ScreenRect.Center);
+        }
+        else
+        {
+            ending.Host.PressKey(Key.Escape);
+        }
+
+        ending.Host.StepFrames(2);
+
+        Assert.Equal(Common.WorldMapSceneName, ending.Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(SceneType.Ending, StageInfo.Ins.PreviousSceneType);
+        Assert.Single(ending.Host.SoundEffects);
+    }
+
+    [Fact]
+    public void A_song_that_cannot_be_loaded_is_named_and_any_tap_leads_to_the_map()
+    {
+        using var ending = new EndingHost(songFails: true);
+        ending.Start();
+        var message = ending.Show.texts[^1];
+
+        Assert.True(message.SceneObject.ActiveSelf);
+        Assert.Contains("the song's arrangement is damaged", message.textTMPUI!.Text, StringComparison.Ordinal);
+        Assert.Contains(ending.Host.LogEntries, e => e.Message.Contains("ending's song", StringComparison.Ordinal));
+        ending.Host.Tap(new Vector2(600f, 400f));
+        ending.Host.StepFrames(2);
+        Assert.Equal(Common.WorldMapSceneName, ending.Runtime.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void A_steady_frame_between_the_beats_that_act_allocates_nothing()
+    {
+        using var ending = new EndingHost();
+        ending.Start();
+        ending.Host.StepSeconds(3f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        ending.Host.StepSeconds(10f);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private static readonly string[] Triggers =
+        [StaticVariables.sDanceTrigger, StaticVariables.danceTrigger, StaticVariables.danceJustEndTrigger, StaticVariables.standTrigger];
+}
