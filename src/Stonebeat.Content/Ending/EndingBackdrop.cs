@@ -75,7 +75,7 @@ internal static class EndingBackdrop
         StaticBatching.Combine(root.Node);
     }
 
-    /// <summary>Twelve lanterns on short posts round the stage's edge, in the worlds' accents and gold.</summary>
+    /// <summary>Lanterns on short posts round the stage's edge, in the worlds' accents and gold; none in the front third, where the dance view's camera stands.</summary>
     private static void Lanterns(Runtime runtime, Node root)
     {
         var s = new SceneryBuilder(runtime, root, WorldPalette.Tutorial, 0f);
@@ -84,6 +84,11 @@ internal static class EndingBackdrop
         for (var k = 0; k < count; k++)
         {
             var angle = (k + 0.5f) * MathF.Tau / count;
+            if (MathF.Cos(angle) < -0.45f)
+            {
+                continue;
+            }
+
             var at = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * (StageRadius - 0.35f);
             s.Matte.Add(Primitives.Cylinder(0.035f, 0.5f, 6), Color.FromHex("#4A3A5C"), MeshBuilder.Place(at + new Vector3(0f, 0.25f, 0f)));
             s.Glow.Add(Shapes.Ball(0.12f, 12, 8), accents[k % accents.Length], MeshBuilder.Place(at + new Vector3(0f, 0.58f, 0f)));
