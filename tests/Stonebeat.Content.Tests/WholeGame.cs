@@ -20,13 +20,23 @@ internal sealed class WholeGame : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("stonebeat-game-").FullName;
 
-    public WholeGame(float frameDelta = 1f / 30f)
+    /// <param name="frameDelta">Real seconds of a frame.</param>
+    /// <param name="content">Content to register over the shipped (a broken chart, a song that fails).</param>
+    /// <param name="files">Files to put into the data directory before the game starts, by name.</param>
+    public WholeGame(float frameDelta = 1f / 30f, Action<ResourceRegistry>? content = null, IReadOnlyDictionary<string, string>? files = null)
     {
+        Directory.CreateDirectory(DataDirectory);
+        foreach (var (name, text) in files ?? new Dictionary<string, string>())
+        {
+            File.WriteAllText(Path.Combine(DataDirectory, name), text);
+        }
+
         Host = new HeadlessHost(
             r =>
             {
                 GameContent.Register(r);
                 SilentSongs(r);
+                content?.Invoke(r);
             },
             Path.Combine(root, "data"),
             Path.Combine(root, "app"),
