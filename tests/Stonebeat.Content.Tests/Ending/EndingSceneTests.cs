@@ -3,6 +3,7 @@ using Stonebeat.Content.Ending;
 using Stonebeat.Engine.Input;
 using Stonebeat.Engine.Interface;
 using Stonebeat.Engine.Mathematics;
+using Stonebeat.Engine.Rendering;
 using Stonebeat.Game.Ending;
 using Stonebeat.Game.Foundation;
 using Stonebeat.Game.Persistence;
@@ -243,6 +244,17 @@ public sealed class EndingSceneTests
         ending.Host.StepSeconds(10f);
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void The_still_scenery_is_merged_into_a_few_renderers_and_only_the_dancers_and_monsters_move()
+    {
+        using var ending = new EndingHost();
+        ending.StartHeld();
+
+        var renderers = ending.Runtime.Rendering().Renderers;
+        var moving = ending.Show.characterAnimators.Concat(ending.Show.monsterAnimators).SelectMany(a => a.GetComponentsInChildren<MeshRenderer>()).Count();
+        Assert.InRange(renderers.Count - moving, 4, 24);
     }
 
     private static readonly string[] Triggers =
