@@ -1,5 +1,6 @@
 using Stonebeat.Engine.Input;
 using Stonebeat.Engine.IO;
+using Stonebeat.Game.Ending;
 using Stonebeat.Game.Foundation;
 using Stonebeat.Game.Latency;
 using Stonebeat.Game.Persistence;
@@ -13,7 +14,7 @@ namespace Stonebeat.Content.Tests;
 public sealed class WholeGameTests
 {
     [Fact]
-    public void A_fresh_profile_plays_through_tutorial_latency_stages_settings_and_the_ending_and_its_files_say_so()
+    public void A_fresh_profile_plays_through_tutorial_latency_stages_settings_and_both_endings_and_its_files_say_so()
     {
         using var game = new WholeGame();
         var host = game.Host;
@@ -115,15 +116,50 @@ public sealed class WholeGameTests
         host.StepFrames(3);
         Assert.True(WorldMapManager.Ins!.endingTileParent!.ActiveSelf);
 
+        // The ending gate, right of the origin and up, plays it again.
+        foreach (var key in new[] { Key.RightArrow, Key.RightArrow, Key.RightArrow, Key.UpArrow })
+        {
+            host.PressKey(key);
+            host.StepFrames(10);
+        }
+
+        game.StepUntilScene(Common.EndingSceneName);
+        host.StepSeconds(1f);
+        host.PressKey(Key.Escape);
+        game.StepUntilScene(Common.WorldMapSceneName);
+
+        // Four yellow stars short: the clear that completes them leads to the yellow ending.
+        for (var i = 0; i < 48; i++)
+        {
+            progress.SetStageClearInfomation(i, 5, 90f, 10);
+        }
+
+        for (var i = 0; i < 5; i++)
+        {
+            progress.SetStageClearInfomation(i, 5, 90f, 10, TrackType.Tutorial);
+        }
+
+        Common.LoadScene(SceneType.WorldMap);
+        host.StepFrames(3);
+        Assert.Equal(216, progress.LastCheckYellowStars);
+        Play(game, 48);
+        Assert.Equal((true, 5), Outcome(game.PlayOnTime()));
+        game.Tap();
+        game.StepUntilScene(Common.EndingSceneName);
+        host.Step();
+        Assert.Equal(EndingSceneManager.eD_Yellow0, EndingSceneManager.Ins!.texts[0].key);
+        host.PressKey(Key.Escape);
+        game.StepUntilScene(Common.WorldMapSceneName);
+
         // The files hold what the run did.
         var settings = JsonRecord.Read<SettingData>(File.ReadAllText(Path.Combine(game.DataDirectory, SettingManager.FileName)));
         Assert.Equal(PlayMode.Star3, settings.playMode);
         Assert.Equal(0f, settings.latency, 0.002f);
         var data = JsonRecord.Read<GameData>(File.ReadAllText(Path.Combine(game.DataDirectory, UserDataManager.FileName)));
-        Assert.Equal(GameProgress.Latency | GameProgress.GreenStarEnding, data.gameProgress & (GameProgress.Latency | GameProgress.GreenStarEnding | GameProgress.YellowStarEnding));
-        Assert.Equal([5, 5, 1, 5], new[] { data.tutorialDatas[0].stars, data.stageDatas[0].stars, data.stageDatas[1].stars, data.stageDatas[49].stars });
-        Assert.True(data.stageDatas[1].playSecond > 90f, "the defeat and the broken-off retry of stage 1 added no play time");
-        Assert.Equal(55, data.stageDatas.Concat(data.tutorialDatas).Count(s => s.stars > 0));
+        var endings = GameProgress.Latency | GameProgress.GreenStarEnding | GameProgress.YellowStarEnding;
+        Assert.Equal(endings, data.gameProgress & endings);
+        Assert.All(data.stageDatas.Concat(data.tutorialDatas), s => Assert.Equal(5, s.stars));
+        Assert.True(data.stageDatas[1].playSecond > 180f, "the defeat and the broken-off retry of stage 1 added no play time");
     }
 
     private static (bool, int) Outcome(RunOutcome outcome) => (outcome.IsSuccess, outcome.Stars);
