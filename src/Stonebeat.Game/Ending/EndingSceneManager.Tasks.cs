@@ -25,7 +25,8 @@ public sealed partial class EndingSceneManager
     public IEnumerator PlayMusicWhenAudioLoaded()
     {
         yield return waitUntilAudioLoaded;
-        if (MusicManager.Ins is not { } music)
+        var music = MusicManager.Ins;
+        if (music is null)
         {
             yield break;
         }
@@ -87,7 +88,8 @@ public sealed partial class EndingSceneManager
     public IEnumerator CameraMove(int index)
     {
         StopTask(cameraCoroutine);
-        if (cameraTrans is not { } camera)
+        var camera = cameraTrans;
+        if (camera is null)
         {
             yield break;
         }

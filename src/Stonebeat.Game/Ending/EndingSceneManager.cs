@@ -174,7 +174,8 @@ public sealed partial class EndingSceneManager : SingleInstanceComponent<EndingS
     {
         beatCount = 0;
         UIParticleSystem.Ins.ResetToReadyState();
-        if (MusicManager.Ins is { } music)
+        var music = MusicManager.Ins;
+        if (music is not null)
         {
             music.ResetToReadyState();
             music.Play();
@@ -227,7 +228,8 @@ public sealed partial class EndingSceneManager : SingleInstanceComponent<EndingS
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (MusicManager.InsOnDestroy is { } music)
+        var music = MusicManager.InsOnDestroy;
+        if (music is not null)
         {
             if (beatHandler is not null)
             {
@@ -287,13 +289,14 @@ public sealed partial class EndingSceneManager : SingleInstanceComponent<EndingS
 
     private void StartSongClock()
     {
-        if (MusicManager.Ins is not { } music)
+        var music = MusicManager.Ins;
+        if (music is null)
         {
             return;
         }
 
+        // The start sets the volume too.
         music.ManualStart(0, 10, SettingManager.Ins.userSetting.latency, (int)(600000f / bPM), bPM / 0.3f, TrackType.Latency);
-        music.SetAudioVolume();
         beatHandler = OnBeatImpulseEvent;
         musicEndHandler = OnMusicEndEvent;
         music.OnBeatImpulseEvent.Add(beatHandler);

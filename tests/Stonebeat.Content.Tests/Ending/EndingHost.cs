@@ -21,12 +21,15 @@ internal sealed class EndingHost : IDisposable
     /// <summary>One beat of the ending's song clock, as it counts it: 618 556 µs.</summary>
     public const float Beat = (int)(600000f / EndingSceneManager.bPM) * 1e-6f;
 
+    public const string BareScene = "BareEnding";
+
     private readonly string root;
 
     /// <param name="songSeconds">Length of the silent song.</param>
     /// <param name="songFails">The song cannot be loaded.</param>
     /// <param name="dataDirectory">A data directory to share with another host, or null for a fresh one.</param>
-    public EndingHost(float songSeconds = SongSeconds, bool songFails = false, string? dataDirectory = null)
+    /// <param name="bareScene">Builds the scene "BareEnding" for a test of its own making.</param>
+    public EndingHost(float songSeconds = SongSeconds, bool songFails = false, string? dataDirectory = null, Action<Runtime>? bareScene = null)
     {
         root = Directory.CreateTempSubdirectory("stonebeat-ending-").FullName;
         DataDirectory = dataDirectory ?? Path.Combine(root, "data");
@@ -48,6 +51,10 @@ internal sealed class EndingHost : IDisposable
 
                     return clip;
                 });
+                if (bareScene is not null)
+                {
+                    r.RegisterScene(new SceneDefinition(BareScene, bareScene));
+                }
             },
             DataDirectory,
             Path.Combine(root, "app"),
@@ -91,12 +98,13 @@ internal sealed class EndingHost : IDisposable
         return this;
     }
 
-    /// <summary>Loads the scene and keeps its song from starting, so a test gives the beats itself.</summary>
+    /// <summary>Loads the scene and keeps its song from starting, so a test gives the beats itself; steps on until the scene's fade-in is over.</summary>
     public EndingHost StartHeld()
     {
         Host.LoadScene(Common.EndingSceneName);
         Host.Step();
         Show.StopTask(EndingSceneManager.PlayMusicTask);
+        Host.StepSeconds(1f);
         return this;
     }
 

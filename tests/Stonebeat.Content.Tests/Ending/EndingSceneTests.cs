@@ -8,6 +8,7 @@ using Stonebeat.Game.Ending;
 using Stonebeat.Game.Foundation;
 using Stonebeat.Game.Persistence;
 using Stonebeat.Game.Play;
+using Stonebeat.Game.UI;
 
 namespace Stonebeat.Content.Tests.Ending;
 
@@ -36,6 +37,75 @@ public sealed class EndingSceneTests
         Assert.False(texts[^1].SceneObject.ActiveSelf);
         Assert.Equal(Vector3.One, ending.Show.backButton!.LocalScale);
         Assert.Equal(EndingSceneManager.MonsterStartPosition, ending.Show.monsterParentTrans!.Position);
+        Assert.All(ending.Show.characterAnimators.Concat(ending.Show.monsterAnimators), a => Assert.Equal(EndingSceneManager.bPM, a.GetFloat(StaticVariables.bPMString)));
+        Assert.Equal((0.618556f, EndingSceneManager.bPM / 0.3f, TrackType.Latency), (ending.Music.quaterNoteSecond, ending.Music.speedFactor, ending.Music.trackType));
+    }
+
+    [Fact]
+    public void The_canvas_leaves_the_play_state_it_was_in()
+    {
+        using var ending = new EndingHost();
+        UIManager.Ins.SetUICanvas(SceneType.Play);
+        Assert.True(UIManager.Ins.pauseButton!.SceneObject.ActiveSelf);
+
+        ending.Start();
+
+        Assert.False(UIManager.Ins.pauseButton.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_bare_show_with_none_of_its_parts_plays_its_whole_table_and_a_camera_it_has_starts_in_view_0()
+    {
+        var camera = default(Engine.Node);
+        using var ending = new EndingHost(bareScene: r =>
+        {
+            r.CreateObject("EndingSceneManager").AddComponent<EndingSceneManager>();
+            camera = r.CreateObject("Camera").Node;
+            camera.LocalPosition = new Vector3(9f, 9f, 9f);
+        });
+        ending.Host.LoadScene(EndingHost.BareScene);
+        ending.Host.StepSeconds(1f);
+        for (var beat = 0; beat < 352; beat++)
+        {
+            ending.PlayBeat(beat);
+            ending.Host.Step();
+        }
+
+        ending.Show.OnMusicEndEvent();
+        ending.Host.StepSeconds(12f, 0.05f);
+        Assert.Equal(0, ending.Show.beatCount);
+        Assert.Equal(new Vector3(9f, 9f, 9f), camera!.LocalPosition);
+
+        using var placed = new EndingHost(bareScene: r =>
+        {
+            var show = r.CreateObject("EndingSceneManager").AddComponent<EndingSceneManager>();
+            show.cameraTrans = camera = r.CreateObject("Camera").Node;
+            camera.LocalPosition = new Vector3(9f, 9f, 9f);
+            show.cameraPositions = [EndingLook.OpeningPosition];
+            show.cameraEulerAngles = [EndingLook.OpeningAngles];
+        });
+        placed.Host.LoadScene(EndingHost.BareScene);
+        placed.Host.Step();
+        Assert.Equal(EndingLook.OpeningPosition, camera.LocalPosition);
+        Assert.True(Quaternion.Dot(MathX.Euler(EndingLook.OpeningAngles), camera.LocalRotation) > 0.99999f);
+    }
+
+    [Fact]
+    public void A_show_that_is_gone_no_longer_hears_the_song_clock()
+    {
+        using var ending = new EndingHost();
+        ending.StartHeld();
+        var show = ending.Show;
+        var music = ending.Music;
+        ending.Runtime.Destroy(show.SceneObject);
+        ending.Host.Step();
+
+        music.OnBeatImpulseEvent.Invoke();
+        music.OnMusicFinishedEvent.Invoke();
+
+        Assert.Null(EndingSceneManager.Ins);
+        Assert.Equal(0, show.beatCount);
+        Assert.False(music.IsPlaying);
     }
 
     [Fact]
@@ -92,6 +162,86 @@ public sealed class EndingSceneTests
         Assert.All(show.texts, t => Assert.Equal(0f, t.textTMPUI!.Color.W));
     }
 
+    /// <summary>Every entry of the table: the dancers' and monsters' trigger, a turn (angle, reverse, speed factor), the text faded in (or -1), all faded out, the camera's view (or -1), the monster group's height after, the burst.</summary>
+    public static TheoryData<int, string?, string?, (float, bool, float), int, bool, int, float, bool> Table => new()
+    {
+        { 0, StaticVariables.sDanceTrigger, null, (0f, false, 0f), -1, false, -1, 18f, false },
+        { 32, null, null, (180f, true, 1f), -1, false, -1, 18f, false },
+        { 40, null, null, (180f, true, 1f), -1, false, -1, 18f, false },
+        { 48, null, null, (180f, false, 1f), -1, false, -1, 18f, false },
+        { 56, null, null, (180f, false, 8f / 7f), -1, false, -1, 18f, false },
+        { 64, StaticVariables.danceTrigger, null, (0f, false, 0f), 0, false, 1, 18f, true },
+        { 94, null, null, (90f, true, 1f), -1, false, -1, 18f, false },
+        { 96, null, null, (0f, false, 0f), 1, false, -1, 18f, false },
+        { 128, null, null, (0f, false, 0f), 2, false, -1, 18f, false },
+        { 160, null, null, (0f, false, 0f), 3, false, -1, 18f, false },
+        { 190, null, null, (90f, true, 1f), -1, false, -1, 18f, false },
+        { 220, StaticVariables.danceJustEndTrigger, null, (180f, true, 1f), -1, false, -1, 18f, false },
+        { 224, StaticVariables.sDanceTrigger, null, (0f, false, 0f), -1, false, 0, 18f, false },
+        { 240, null, null, (0f, false, 0f), -1, true, -1, 2f, false },
+        { 252, null, null, (180f, true, 1f), -1, false, -1, 18f, false },
+        { 256, StaticVariables.danceTrigger, StaticVariables.danceTrigger, (0f, false, 0f), -1, false, 1, 18f, true },
+        { 316, StaticVariables.danceJustEndTrigger, null, (0f, false, 0f), -1, false, -1, 18f, false },
+        { 318, null, StaticVariables.danceJustEndTrigger, (0f, false, 0f), -1, false, -1, 18f, false },
+        { 320, StaticVariables.sDanceTrigger, null, (0f, false, 0f), -1, false, 0, 18f, false },
+        { 349, StaticVariables.standTrigger, null, (0f, false, 0f), -1, false, -1, 18f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Table))]
+    public void Every_beat_of_the_table_does_what_it_lists_and_its_moves_end(int beat, string? dancers, string? monsters, (float Angle, bool IsReverse, float Factor) turn, int fadeOn, bool fadeOff, int view, float monsterHeight, bool burst)
+    {
+        using var ending = new EndingHost();
+        ending.StartHeld();
+        var show = ending.Show;
+        var camera = show.cameraTrans!;
+        var group = show.monsterParentTrans!;
+        if (view == 0)
+        {
+            camera.LocalPosition = EndingLook.DancePosition;
+        }
+
+        if (fadeOff)
+        {
+            Assert.All(show.texts, t => t.TextColorChange(Engine.Rendering.Color.White));
+        }
+
+        if (beat == 320)
+        {
+            group.Position = new Vector3(0f, 2f, 6f);
+        }
+
+        var dancer = show.characterAnimators[0].Node;
+        var start = dancer.LocalRotation;
+        var cameraStart = camera.LocalPosition;
+        var tasks = ending.Runtime.Tasks.HeldCount;
+
+        ending.PlayBeat(beat);
+
+        Assert.All(show.characterAnimators, a => Assert.Equal(Triggers.Where(t => t == dancers), Triggers.Where(a.GetBool)));
+        Assert.All(show.monsterAnimators, a => Assert.Equal(Triggers.Where(t => t == monsters), Triggers.Where(a.GetBool)));
+        Assert.Equal(burst, UIParticleSystem.Ins.uIParticleList.All(p => p.SceneObject.ActiveSelf));
+        var axis = turn.IsReverse ? -Vector3.UnitY : Vector3.UnitY;
+        if (turn.Angle > 0f)
+        {
+            ending.Host.StepSeconds(turn.Angle / (EndingSceneManager.bPM * 75f * turn.Factor) * 0.5f, 0.01f);
+            Assert.InRange(MathX.Angle(start * MathX.AngleAxis(turn.Angle * 0.5f, axis), dancer.LocalRotation), 0f, 3f);
+        }
+
+        ending.Host.StepSeconds(12f, 0.02f);
+
+        Assert.InRange(MathX.Angle(start * MathX.AngleAxis(turn.Angle, axis), dancer.LocalRotation), 0f, 0.01f);
+        for (var i = 0; i < show.texts.Length; i++)
+        {
+            Assert.Equal(i == fadeOn ? 1f : 0f, show.texts[i].textTMPUI!.Color.W);
+        }
+
+        var cameraEnd = view < 0 ? cameraStart : show.cameraPositions[view];
+        Assert.True(Vector3.Distance(cameraEnd, camera.LocalPosition) < 0.001f, $"camera at {camera.LocalPosition}, not {cameraEnd}");
+        Assert.Equal(new Vector3(0f, monsterHeight, 6f), group.Position);
+        Assert.Equal(tasks, ending.Runtime.Tasks.HeldCount);
+    }
+
     [Fact]
     public void Beat_64_fades_the_first_line_in_moves_to_the_dance_view_and_starts_the_dance()
     {
@@ -128,6 +278,7 @@ public sealed class EndingSceneTests
         ending.PlayBeat(beat);
         ending.Host.StepSeconds(seconds - 0.05f, 0.01f);
         Assert.InRange(MathX.Angle(start, dancer.LocalRotation), angle - 5f, angle - 2f);
+        Assert.InRange(MathX.Angle(start * MathX.AngleAxis(MathX.Angle(start, dancer.LocalRotation), isReverse ? -Vector3.UnitY : Vector3.UnitY), dancer.LocalRotation), 0f, 0.5f);
         ending.Host.StepSeconds(0.06f, 0.01f);
 
         var end = start * MathX.AngleAxis(angle, isReverse ? -Vector3.UnitY : Vector3.UnitY);
@@ -195,18 +346,24 @@ public sealed class EndingSceneTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Escape_or_the_back_button_returns_to_the_map_at_once(bool isButton)
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void Escape_or_the_back_button_returns_to_the_map_at_once_and_a_tap_does_not(bool isEscape, bool isButton)
     {
         using var ending = new EndingHost();
         ending.Start();
+        ending.Host.Tap(new Vector2(600f, 400f));
+        ending.Host.PressKey(Key.Space);
+        ending.Host.StepFrames(3);
+        Assert.Equal(Common.EndingSceneName, ending.Runtime.Scenes.ActiveSceneName);
         if (isButton)
         {
             var button = ending.Runtime.FindAll<Button>().Single(b => b.Name == "BackButton");
             ending.Host.Click(button.GetComponent<RectNode>()!.ScreenRect.Center);
         }
-        else
+
+        if (isEscape)
         {
             ending.Host.PressKey(Key.Escape);
         }
@@ -216,6 +373,7 @@ public sealed class EndingSceneTests
         Assert.Equal(Common.WorldMapSceneName, ending.Runtime.Scenes.ActiveSceneName);
         Assert.Equal(SceneType.Ending, StageInfo.Ins.PreviousSceneType);
         Assert.Single(ending.Host.SoundEffects);
+        Assert.Null(EndingSceneManager.Ins);
     }
 
     [Fact]
@@ -226,7 +384,10 @@ public sealed class EndingSceneTests
         var message = ending.Show.texts[^1];
 
         Assert.True(message.SceneObject.ActiveSelf);
+        Assert.Equal(1f, message.textTMPUI!.Color.W);
         Assert.Contains("the song's arrangement is damaged", message.textTMPUI!.Text, StringComparison.Ordinal);
+        ending.Host.StepSeconds(1f);
+        Assert.Equal(Common.EndingSceneName, ending.Runtime.Scenes.ActiveSceneName);
         Assert.Contains(ending.Host.LogEntries, e => e.Message.Contains("ending's song", StringComparison.Ordinal));
         ending.Host.Tap(new Vector2(600f, 400f));
         ending.Host.StepFrames(2);
