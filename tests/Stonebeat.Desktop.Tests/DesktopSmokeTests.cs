@@ -28,7 +28,7 @@ public sealed class DesktopSmokeTests
     [SkippableFactWhenNoXvfb]
     public async Task A_window_larger_than_the_monitor_opens_at_the_monitor_size()
     {
-        var (width, height, output) = await Screenshot(["--frames", "5", "--size", "1600x1000"]);
+        var (width, height, output) = await Screenshot(["--scene", "EndingScene", "--frames", "5", "--size", "1600x1000"]);
         Assert.True((width, height) == (1280, 720), output);
         Assert.Contains("opens at 1280x720", output, StringComparison.Ordinal);
     }
@@ -40,7 +40,7 @@ public sealed class DesktopSmokeTests
     [InlineData("""{"isWindowMode":true,"resWidth":960,"resHeight":540}""", new[] { "--fullscreen" }, 1280, 720)]
     public async Task The_stored_window_mode_and_size_shape_the_first_picture_unless_the_command_line_says_otherwise(string settings, string[] args, int width, int height)
     {
-        var (shotWidth, shotHeight, output) = await Screenshot(["--frames", "10", .. args], settings);
+        var (shotWidth, shotHeight, output) = await Screenshot(["--scene", "EndingScene", "--frames", "10", .. args], settings);
         Assert.True((shotWidth, shotHeight) == (width, height), $"{shotWidth}x{shotHeight}\n{output}");
         Assert.Contains("Display: " + (width == 1280 ? "fullscreen" : "windowed"), output, StringComparison.Ordinal);
     }
