@@ -29,7 +29,8 @@ internal sealed class EndingHost : IDisposable
     /// <param name="songFails">The song cannot be loaded.</param>
     /// <param name="dataDirectory">A data directory to share with another host, or null for a fresh one.</param>
     /// <param name="bareScene">Builds the scene "BareEnding" for a test of its own making.</param>
-    public EndingHost(float songSeconds = SongSeconds, bool songFails = false, string? dataDirectory = null, Action<Runtime>? bareScene = null)
+    /// <param name="language">The language the platform reports.</param>
+    public EndingHost(float songSeconds = SongSeconds, bool songFails = false, string? dataDirectory = null, Action<Runtime>? bareScene = null, string language = "en")
     {
         root = Directory.CreateTempSubdirectory("stonebeat-ending-").FullName;
         DataDirectory = dataDirectory ?? Path.Combine(root, "data");
@@ -58,7 +59,7 @@ internal sealed class EndingHost : IDisposable
             },
             DataDirectory,
             Path.Combine(root, "app"),
-            "en");
+            language);
     }
 
     public HeadlessHost Host { get; }

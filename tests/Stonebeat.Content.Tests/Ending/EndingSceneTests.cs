@@ -418,6 +418,37 @@ public sealed class EndingSceneTests
         Assert.InRange(renderers.Count - moving, 4, 24);
     }
 
+    [Theory]
+    [InlineData("ko", 1)]
+    [InlineData("ko", 5)]
+    [InlineData("en", 1)]
+    [InlineData("en", 5)]
+    public void Every_line_of_both_endings_has_its_text_in_both_languages_and_fits_its_box(string language, int stars)
+    {
+        using var ending = new EndingHost(language: language);
+        ending.WithStars(stars).StartHeld();
+        Assert.All(EndingCanvas.Keys.Append(EndingSceneManager.eD_Thank).Append(EndingSceneManager.eD_Yellow0).Append(EndingSceneManager.eD_Yellow1).Append(EndingSceneManager.songErrorKey),
+            k => Assert.False(string.IsNullOrWhiteSpace(LocalizationManager.Ins.GetString(k)), $"{k} ({language})"));
+
+        foreach (var text in ending.Show.texts.SkipLast(1))
+        {
+            text.TextColorChange(Engine.Rendering.Color.White);
+        }
+
+        ending.Host.Step();
+        var shown = new List<Text>();
+        foreach (var graphic in ending.Runtime.Interface().DrawList)
+        {
+            if (graphic is Text { } text && text.GetComponent<TextChanger>() is not null)
+            {
+                shown.Add(text);
+            }
+        }
+
+        Assert.Equal(4, shown.Count);
+        Assert.All(shown, t => Assert.False(string.IsNullOrWhiteSpace(t.Value) || t.DrawLayout.Overflows || t.DrawLayout.FontSize < t.MaxFontSize * 0.7f, $"\"{t.Value}\" in {t.Name} at {t.DrawLayout.FontSize}"));
+    }
+
     private static readonly string[] Triggers =
         [StaticVariables.sDanceTrigger, StaticVariables.danceTrigger, StaticVariables.danceJustEndTrigger, StaticVariables.standTrigger];
 }
