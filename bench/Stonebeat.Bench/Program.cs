@@ -32,6 +32,11 @@ if (args is ["soundfont", .. var rounds])
     return SoundFontMeasurement.Run(rounds);
 }
 
+if (args is ["soak", .. var soak])
+{
+    return Stonebeat.Bench.Play.SoakMeasurement.Run(soak);
+}
+
 if (args is ["synthesis", .. var songs])
 {
     return await SynthesisMeasurement.Run(songs);

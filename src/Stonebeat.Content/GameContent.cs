@@ -14,7 +14,6 @@ public static class GameContent
         Shell.ShellContent.Register(registry);
         MusicContent.Register(registry);
         Charts.ChartContent.Register(registry);
-        Demo.DemoContent.Register(registry);
         Preview.ShellPreviewContent.Register(registry);
         Play.PlayContent.Register(registry);
         StoneSets.StoneSetContent.Register(registry);
@@ -24,5 +23,6 @@ public static class GameContent
         Preview.SettingsPreviewContent.Register(registry);
         Latency.LatencyContent.Register(registry);
         WorldMap.WorldMapContent.Register(registry);
+        Ending.EndingContent.Register(registry);
     }
 }

@@ -14,17 +14,21 @@ public sealed class DesktopSmokeTests
 {
     private static readonly string? XvfbRun = FindOnPath("xvfb-run");
 
-    [SkippableFactWhenNoXvfb]
-    public async Task The_demo_runs_for_its_frames_and_saves_a_picture_of_the_window()
+    [SkippableTheoryWhenNoXvfb]
+    [InlineData("scene WorldMapScene")]
+    [InlineData("scene PlayScene", "--track", "stage:3")]
+    [InlineData("scene EndingScene", "--scene", "EndingScene")]
+    public async Task The_world_map_a_stage_and_the_ending_run_for_their_frames_and_save_a_picture_of_the_window(string scene, params string[] args)
     {
-        var (width, height, output) = await Screenshot(["--scene", "Demo", "--frames", "120"]);
+        var (width, height, output) = await Screenshot([.. args, "--frames", "120"]);
         Assert.True((width, height) == (1280, 720), output);
+        Assert.Contains(scene, output, StringComparison.Ordinal);
     }
 
     [SkippableFactWhenNoXvfb]
     public async Task A_window_larger_than_the_monitor_opens_at_the_monitor_size()
     {
-        var (width, height, output) = await Screenshot(["--scene", "Demo", "--frames", "5", "--size", "1600x1000"]);
+        var (width, height, output) = await Screenshot(["--scene", "EndingScene", "--frames", "5", "--size", "1600x1000"]);
         Assert.True((width, height) == (1280, 720), output);
         Assert.Contains("opens at 1280x720", output, StringComparison.Ordinal);
     }
@@ -36,7 +40,7 @@ public sealed class DesktopSmokeTests
     [InlineData("""{"isWindowMode":true,"resWidth":960,"resHeight":540}""", new[] { "--fullscreen" }, 1280, 720)]
     public async Task The_stored_window_mode_and_size_shape_the_first_picture_unless_the_command_line_says_otherwise(string settings, string[] args, int width, int height)
     {
-        var (shotWidth, shotHeight, output) = await Screenshot(["--scene", "Demo", "--frames", "10", .. args], settings);
+        var (shotWidth, shotHeight, output) = await Screenshot(["--scene", "EndingScene", "--frames", "10", .. args], settings);
         Assert.True((shotWidth, shotHeight) == (width, height), $"{shotWidth}x{shotHeight}\n{output}");
         Assert.Contains("Display: " + (width == 1280 ? "fullscreen" : "windowed"), output, StringComparison.Ordinal);
     }
@@ -48,7 +52,7 @@ public sealed class DesktopSmokeTests
     [InlineData(2, "--track", "stage:50", "--headless")]
     [InlineData(2, "--track", "stage:12", "--speed", "40", "--headless")]
     [InlineData(0, "--help")]
-    [InlineData(0, "--headless", "--scene", "Demo", "--frames", "240", "--fps", "120")]
+    [InlineData(0, "--headless", "--scene", "EndingScene", "--frames", "240", "--fps", "120")]
     public async Task The_program_answers_its_command_line_with_the_right_exit_code(int expected, params string[] args)
     {
         var (exitCode, output) = await RunInTemporaryDirectory(args, display: null);
@@ -59,7 +63,8 @@ public sealed class DesktopSmokeTests
     public async Task The_help_names_the_scenes_to_start_in()
     {
         var (_, output) = await RunInTemporaryDirectory(["--help"], display: null);
-        Assert.Contains("Scenes: Demo", output, StringComparison.Ordinal);
+        var scenes = output.Split('\n').Single(l => l.StartsWith("Scenes: ", StringComparison.Ordinal));
+        Assert.All([Common.WorldMapSceneName, Common.PlaySceneName, Common.LatencySceneName, Common.EndingSceneName], s => Assert.Contains(s, scenes, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -174,7 +179,7 @@ public sealed class DesktopSmokeTests
     [InlineData(":4711")]
     public async Task Without_a_display_the_window_is_refused_in_one_line_before_it_crashes(string display)
     {
-        var (exitCode, output) = await RunInTemporaryDirectory(["--scene", "Demo", "--frames", "3"], display);
+        var (exitCode, output) = await RunInTemporaryDirectory(["--scene", "EndingScene", "--frames", "3"], display);
         Assert.True(exitCode == 1, $"exit code {exitCode}\n{output}");
         Assert.Equal("Stonebeat: " + DisplayProbe.NoDisplay, output.Trim());
     }

@@ -12,9 +12,6 @@ public static class Common
     public const string LatencySceneName = "LatencyScene";
     public const string EndingSceneName = "EndingScene";
 
-    /// <summary>The backend's demo scene: lit meshes, texts, a button and sound.</summary>
-    public const string DemoSceneName = "Demo";
-
     public static string GetSceneName(SceneType sceneType) => sceneType switch
     {
         SceneType.Play => PlaySceneName,

@@ -13,7 +13,7 @@ namespace Stonebeat.Game.Play;
 /// song, the song speed, the play-mode and monster-frequency signs, and a note counter whose bar
 /// grows one step per consumed note. Shown only in the play scene.
 /// </summary>
-public sealed class PlayInfoBox : SingleInstanceComponent<PlayInfoBox>, IPlayPanel
+public sealed class PlayInfoBox : SingleInstanceComponent<PlayInfoBox>, IPlayPanel, IPlayInfoSigns
 {
     public TextChanger? stageOrTutorialText;
     public Text? stageNumberText;
@@ -138,6 +138,11 @@ public sealed class PlayInfoBox : SingleInstanceComponent<PlayInfoBox>, IPlayPan
             noteCountUpAnim.Play();
         }
     }
+
+    /// <summary>The signs of the current settings, after the settings screen restarted the run.</summary>
+    public void ChangeModeSign() => ChangeModeSign(SettingManager.Ins.userSetting.playMode);
+
+    public void ChangeMonsterFreqSign() => ChangeMonsterFreqSign(SettingManager.Ins.userSetting.monsterFreq);
 
     /// <summary>The play-mode sign and its label; normal mode shows whether heart items come.</summary>
     public void ChangeModeSign(PlayMode playMode)

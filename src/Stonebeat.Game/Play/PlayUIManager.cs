@@ -25,7 +25,7 @@ namespace Stonebeat.Game.Play;
 /// loaded shows the player why, and any tap or key leads back to the world map.
 /// </summary>
 [ExecutionOrder(ExecutionOrder)]
-public sealed partial class PlayUIManager : SingleInstanceComponent<PlayUIManager>, IPauseMenuScene, IReplayScene
+public sealed partial class PlayUIManager : SingleInstanceComponent<PlayUIManager>, IPlayFlow, IReplayScene
 {
     /// <summary>After the song clock, before the judgement, whose start needs the chart built here.</summary>
     public const int ExecutionOrder = -900;

@@ -7,10 +7,10 @@ namespace Stonebeat.Desktop.Tests.Launch;
 public sealed class StartSceneTests
 {
     [Theory]
-    [InlineData("Demo", "Demo,WorldMapScene", "Demo")]
-    [InlineData("Nope", "Demo,WorldMapScene", null)]
-    [InlineData(null, "Demo,WorldMapScene", "WorldMapScene")]
-    [InlineData(null, "Demo,PlayScene", "Demo")]
+    [InlineData("LatencyScene", "LatencyScene,WorldMapScene", "LatencyScene")]
+    [InlineData("Nope", "LatencyScene,WorldMapScene", null)]
+    [InlineData(null, "LatencyScene,WorldMapScene", "WorldMapScene")]
+    [InlineData(null, "LatencyScene,PlayScene", "LatencyScene")]
     [InlineData(null, "", null)]
     public void A_run_starts_in_the_asked_scene_else_the_world_map_else_the_first_registered(string? asked, string registered, string? expected)
     {

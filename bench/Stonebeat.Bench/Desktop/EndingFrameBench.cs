@@ -14,10 +14,10 @@ using Stonebeat.Game.Persistence;
 
 namespace Stonebeat.Bench.Desktop;
 
-/// <summary>One whole frame of the demo scene in a 1280×720 window (the game's frame, drawing and the swap); its inverse is the demo's frame rate.</summary>
+/// <summary>One whole frame of the ending's show in a 1280×720 window (the game's frame, drawing and the swap), in its opening view; its inverse is the ending's frame rate.</summary>
 [MemoryDiagnoser]
 [SimpleJob(warmupCount: 3, iterationCount: 12)]
-public class DemoFrameBench
+public class EndingFrameBench
 {
     private GameFonts fonts = null!;
     private FrameRenderer renderer = null!;
@@ -41,7 +41,7 @@ public class DemoFrameBench
         runtime.Interface().TextMeasurer = new FontTextMeasurer(fonts);
         runtime.Audio.Attach(SilentAudioOutput.RealTime());
         GameStores.Create();
-        runtime.Scenes.Load(Common.DemoSceneName);
+        runtime.Scenes.Load(Common.EndingSceneName);
         for (var i = 0; i < 30; i++)
         {
             runtime.Frame(1f / 60f);
