@@ -19,9 +19,13 @@ public sealed class WholeGameTests
         using var game = new WholeGame();
         var host = game.Host;
 
-        // The first start: the map is ready at once (a title intro, once there is one, comes first here).
+        // The first start plays the title; a tap once the prompt shows flies down to the character.
         host.LoadScene(Common.WorldMapSceneName);
-        Assert.True(host.StepUntil(() => WorldMapManager.Ins is { IsReadyToStart: true }, 30f));
+        host.Step();
+        Assert.True(host.StepUntil(() => WorldMapUIManager.Ins is { Phase: IntroPhase.Prompt }, 15f));
+        Assert.False(WorldMapManager.Ins!.IsReadyToStart);
+        game.Tap();
+        Assert.True(host.StepUntil(() => WorldMapManager.Ins is { IsReadyToStart: true }, 5f));
         Assert.False(WorldMapManager.Ins!.endingTileParent!.ActiveSelf);
 
         // A scripted walk to tutorial 0, a replay that clears it, and back to its speed tile.
@@ -43,11 +47,7 @@ public sealed class WholeGameTests
         game.StepUntilScene(Common.LatencySceneName);
         Assert.True(host.StepUntil(() => LatencySceneManager.Ins is { IsWaitingForStartTap: true }, 5f));
         var test = LatencySceneManager.Ins!;
-        test.QueueTap(-1f);
-        for (var k = 0; k < 16; k++)
-        {
-            test.QueueTap((k + 2) * (0.6f / LatencySceneManager.bPM));
-        }
+        game.Replay.taps = [0d, .. Enumerable.Range(0, 16).Select(k => (double)((k + 2) * (0.6f / LatencySceneManager.bPM)))];
 
         Assert.True(host.StepUntil(() => test.Outcome != LatencyOutcome.None, 30f));
         Assert.Equal(LatencyOutcome.Success, test.Outcome);
