@@ -55,6 +55,7 @@ public sealed class BadContentTests
         Assert.Contains(game.Host.LogEntries, e => e.Level == LogLevel.Warning && e.Message.Contains(backup, StringComparison.Ordinal));
         Assert.Equal(damaged, File.ReadAllText(Directory.GetFiles(game.Runtime.Platform.ApplicationDataPath, backup, SearchOption.AllDirectories).Single()));
         Assert.Equal(GameProgress.None, UserDataManager.Ins.GameProgress & GameProgress.Latency);
+        game.PassTitle();
         AssertMapWalks(game);
     }
 

@@ -8,6 +8,7 @@ using Stonebeat.Engine.Resources;
 using Stonebeat.Game.Chart;
 using Stonebeat.Game.Foundation;
 using Stonebeat.Game.Play;
+using Stonebeat.Game.WorldMap;
 
 namespace Stonebeat.Content.Tests;
 
@@ -58,6 +59,15 @@ internal sealed class WholeGame : IDisposable
     /// <summary>Steps until <paramref name="scene"/> is the active scene.</summary>
     public void StepUntilScene(string scene, float maxSeconds = 5f) =>
         Assert.True(Host.StepUntil(() => Scene == scene, maxSeconds), $"still in {Scene}, not in {scene}");
+
+    /// <summary>Waits on a first start's title for its prompt and taps, until the map is ready.</summary>
+    public void PassTitle()
+    {
+        Assert.True(Host.StepUntil(() => WorldMapUIManager.Ins is { Phase: IntroPhase.Prompt }, 15f), "the title never showed its prompt");
+        Assert.False(WorldMapManager.Ins!.IsReadyToStart);
+        Tap();
+        Assert.True(Host.StepUntil(() => WorldMapManager.Ins is { IsReadyToStart: true }, 5f), "the map was not ready after the title");
+    }
 
     /// <summary>Taps every note of the run just started exactly on time and steps until its result has shown.</summary>
     public RunOutcome PlayOnTime()

@@ -22,10 +22,7 @@ public sealed class WholeGameTests
         // The first start plays the title; a tap once the prompt shows flies down to the character.
         host.LoadScene(Common.WorldMapSceneName);
         host.Step();
-        Assert.True(host.StepUntil(() => WorldMapUIManager.Ins is { Phase: IntroPhase.Prompt }, 15f));
-        Assert.False(WorldMapManager.Ins!.IsReadyToStart);
-        game.Tap();
-        Assert.True(host.StepUntil(() => WorldMapManager.Ins is { IsReadyToStart: true }, 5f));
+        game.PassTitle();
         Assert.False(WorldMapManager.Ins!.endingTileParent!.ActiveSelf);
 
         // A scripted walk to tutorial 0, a replay that clears it, and back to its speed tile.
