@@ -15,8 +15,11 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
 
     // One level per build that began outside any other build: a template instantiated in a
     // creation step opens a level of its own, whose objects are created before that call returns.
+    // An object remembers the level that holds it back (by a number no other level had), so
+    // holding it back again is one comparison, not a set lookup.
     private readonly List<int> levelStarts = [];
-    private readonly List<HashSet<SceneObject>> levelSets = [];
+    private readonly List<long> levelStamps = [];
+    private long nextStamp;
     private int constructionDepth;
 
     /// <summary>While a template or scene is being built, creation waits until the build is done.</summary>
@@ -31,10 +34,7 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
         }
 
         levelStarts.Add(constructed.Count);
-        if (levelSets.Count < levelStarts.Count)
-        {
-            levelSets.Add([]);
-        }
+        levelStamps.Add(++nextStamp);
     }
 
     public void EndConstruction()
@@ -58,8 +58,8 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
         }
 
         constructed.RemoveRange(start, constructed.Count - start);
-        levelSets[level].Clear();
         levelStarts.RemoveAt(level);
+        levelStamps.RemoveAt(level);
     }
 
     public void ObjectCreated(SceneObject o) => HoldBack(o);
@@ -267,8 +267,9 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
 
     private void HoldBack(SceneObject o)
     {
-        if (IsConstructing && levelSets[levelStarts.Count - 1].Add(o))
+        if (IsConstructing && o.HeldBackStamp != levelStamps[^1])
         {
+            o.HeldBackStamp = levelStamps[^1];
             constructed.Add(o);
         }
     }

@@ -45,6 +45,9 @@ public sealed class SceneObject
 
     internal bool IsDestroyRequested { get; set; }
 
+    /// <summary>The construction level that last held back this object's creation.</summary>
+    internal long HeldBackStamp { get; set; }
+
     /// <summary>The components in the order they were added.</summary>
     public IReadOnlyList<Component> Components => components;
 
