@@ -68,6 +68,9 @@ public abstract class Component
 
     internal long CreationIndex { get; set; }
 
+    /// <summary>Where the phase lists hold this component, so leaving one needs no search.</summary>
+    internal PhaseSlots PhaseSlots = PhaseSlots.None;
+
     internal ComponentType Type { get; private set; } = null!;
 
     /// <summary>The first component of the kind on this object, or null.</summary>

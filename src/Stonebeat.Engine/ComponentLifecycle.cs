@@ -6,9 +6,9 @@ namespace Stonebeat.Engine;
 /// </summary>
 internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> fault)
 {
-    private readonly PhaseList update = new();
-    private readonly PhaseList lateUpdate = new();
-    private readonly PhaseList fixedUpdate = new();
+    private readonly PhaseList update = new(0);
+    private readonly PhaseList lateUpdate = new(1);
+    private readonly PhaseList fixedUpdate = new(2);
     private readonly List<Component> pendingStart = [];
     private readonly List<Component> starting = [];
     private readonly List<SceneObject> constructed = [];
@@ -214,37 +214,44 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
     private void Run(PhaseList list, Phase phase)
     {
         list.BeginRun();
-        var count = list.Count;
-        for (var i = 0; i < count; i++)
+        for (var g = 0; g < list.GroupCount; g++)
         {
-            var c = list[i];
-            if (c is null || !c.IsStarted)
+            var count = list.SlotCount(g);
+            for (var i = 0; i < count; i++)
             {
-                continue;
-            }
-
-            try
-            {
-                switch (phase)
-                {
-                    case Phase.Update:
-                        c.Update();
-                        break;
-                    case Phase.Late:
-                        c.LateUpdate();
-                        break;
-                    default:
-                        c.FixedUpdate();
-                        break;
-                }
-            }
-            catch (Exception e)
-            {
-                fault(e);
+                Call(list[g, i], phase);
             }
         }
 
         list.EndRun();
+    }
+
+    private void Call(Component? c, Phase phase)
+    {
+        if (c is null || !c.IsStarted)
+        {
+            return;
+        }
+
+        try
+        {
+            switch (phase)
+            {
+                case Phase.Update:
+                    c.Update();
+                    break;
+                case Phase.Late:
+                    c.LateUpdate();
+                    break;
+                default:
+                    c.FixedUpdate();
+                    break;
+            }
+        }
+        catch (Exception e)
+        {
+            fault(e);
+        }
     }
 
     private static bool IsDestroyRequested(Component c)
