@@ -68,8 +68,10 @@ public abstract class Component
 
     internal long CreationIndex { get; set; }
 
-    /// <summary>Where the phase lists hold this component, so leaving one needs no search.</summary>
-    internal PhaseSlots PhaseSlots = PhaseSlots.None;
+    // Where the phase lists hold this component (−1: not in it), so leaving one needs no search.
+    internal int UpdateSlot = -1;
+    internal int LateUpdateSlot = -1;
+    internal int FixedUpdateSlot = -1;
 
     internal ComponentType Type { get; private set; } = null!;
 

@@ -20,6 +20,7 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
     private readonly List<int> levelStarts = [];
     private readonly List<long> levelStamps = [];
     private long nextStamp;
+    private long activationPass;
     private int constructionDepth;
 
     /// <summary>While a template or scene is being built, creation waits until the build is done.</summary>
@@ -45,18 +46,22 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
         }
 
         // An object that lived before the build may have been activated or given components during
-        // it, so each entry brings its active children along.
+        // it, so each entry brings its active children along; an entry already reached that way in
+        // this pass (a child after its parent) has nothing left to create.
         var level = levelStarts.Count - 1;
         var start = levelStarts[level];
+        var outerPass = activationPass;
+        activationPass = levelStamps[level];
         for (var i = start; i < constructed.Count; i++)
         {
             var o = constructed[i];
-            if (!o.IsDestroyed && o.ActiveInHierarchy)
+            if (!o.IsDestroyed && o.ActivatedInPass != activationPass && o.ActiveInHierarchy)
             {
                 Activated(o);
             }
         }
 
+        activationPass = outerPass;
         constructed.RemoveRange(start, constructed.Count - start);
         levelStarts.RemoveAt(level);
         levelStamps.RemoveAt(level);
@@ -84,6 +89,7 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
             return;
         }
 
+        o.ActivatedInPass = activationPass;
         AwakenObject(o);
         using var children = new Snapshot<Node>(o.Node.ChildList);
         for (var i = 0; i < children.Count; i++)

@@ -123,7 +123,18 @@ public sealed class Node
 
     public Node GetChild(int index) => ChildList[index];
 
-    public Node? Find(string name) => Find(name.AsSpan());
+    public Node? Find(string name)
+    {
+        foreach (var child in ChildList)
+        {
+            if (child.Name == name)
+            {
+                return child;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>The first child of the name, or null.</summary>
     public Node? Find(ReadOnlySpan<char> name)

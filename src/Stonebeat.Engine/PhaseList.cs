@@ -57,7 +57,7 @@ internal sealed class PhaseList(int phase)
             return;
         }
 
-        ref var slot = ref component.PhaseSlots[phase];
+        ref var slot = ref Slot(component);
         if (slot < 0)
         {
             return;
@@ -92,7 +92,7 @@ internal sealed class PhaseList(int phase)
 
     private void Insert(Component component)
     {
-        ref var slot = ref component.PhaseSlots[phase];
+        ref var slot = ref Slot(component);
         if (slot >= 0)
         {
             return;
@@ -119,7 +119,7 @@ internal sealed class PhaseList(int phase)
             items[index] = moved;
             if (moved is not null)
             {
-                moved.PhaseSlots[phase] = index;
+                Slot(moved) = index;
             }
 
             index--;
@@ -139,7 +139,7 @@ internal sealed class PhaseList(int phase)
             if (items[i] is { } c)
             {
                 items[kept] = c;
-                c.PhaseSlots[phase] = kept;
+                Slot(c) = kept;
                 kept++;
             }
         }
@@ -147,6 +147,16 @@ internal sealed class PhaseList(int phase)
         Array.Clear(items, kept, group.Count - kept);
         group.Count = kept;
         group.Gaps = 0;
+    }
+
+    private ref int Slot(Component c)
+    {
+        if (phase == 0)
+        {
+            return ref c.UpdateSlot;
+        }
+
+        return ref phase == 1 ? ref c.LateUpdateSlot : ref c.FixedUpdateSlot;
     }
 
     private Group? Find(int order)

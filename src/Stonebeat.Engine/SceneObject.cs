@@ -48,6 +48,9 @@ public sealed class SceneObject
     /// <summary>The construction level that last held back this object's creation.</summary>
     internal long HeldBackStamp { get; set; }
 
+    /// <summary>The creation pass (a construction level's number) that last created this object and its children.</summary>
+    internal long ActivatedInPass { get; set; }
+
     /// <summary>The components in the order they were added.</summary>
     public IReadOnlyList<Component> Components => components;
 
