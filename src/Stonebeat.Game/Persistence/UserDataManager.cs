@@ -227,7 +227,7 @@ public sealed class UserDataManager : SingleInstanceComponent<UserDataManager>
 
         try
         {
-            GameDataValidation(JsonRecord.Read<GameData>(TextFile.Read(path)));
+            GameDataValidation(JsonRecord.Read(TextFile.Read(path), StoreJson.Default.GameData));
         }
         catch (Exception e) when (StoreFiles.IsUnreadable(e))
         {
@@ -270,7 +270,7 @@ public sealed class UserDataManager : SingleInstanceComponent<UserDataManager>
         }
     }
 
-    public void SaveData() => StoreFiles.Save(path, JsonRecord.Write(gameData));
+    public void SaveData() => StoreFiles.Save(path, JsonRecord.Write(gameData, StoreJson.Default.GameData));
 
     protected override void OnRegistered()
     {
