@@ -32,20 +32,6 @@ public static class JsonRecord
         return record ?? throw new JsonException($"expected a {typeof(T).Name} object, found null");
     }
 
-    /// <summary>As <see cref="Write{T}(T)"/>, from metadata made when the program was built (no reflection at start-up).</summary>
-    /// <param name="record">The record to write.</param>
-    /// <param name="info">Source-generated metadata with this class's settings: fields included, indented, named floating-point literals.</param>
-    public static string Write<T>(T record, JsonTypeInfo<T> info) => JsonSerializer.Serialize(record, info);
-
-    /// <summary>As <see cref="Read{T}(string)"/>, from metadata made when the program was built.</summary>
-    /// <param name="json">The text to parse.</param>
-    /// <param name="info">Source-generated metadata with this class's settings.</param>
-    public static T Read<T>(string json, JsonTypeInfo<T> info)
-    {
-        var record = JsonSerializer.Deserialize(json, info);
-        return record ?? throw new JsonException($"expected a {typeof(T).Name} object, found null");
-    }
-
     private static void FieldsOnlyInDeclaredOrder(JsonTypeInfo info)
     {
         if (info.Kind != JsonTypeInfoKind.Object)
