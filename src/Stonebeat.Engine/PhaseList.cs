@@ -8,31 +8,15 @@ namespace Stonebeat.Engine;
 /// the waiting components join when the run ends. Adding the newest component of its order is an
 /// append.
 /// </summary>
+/// <param name="phase">Which of a component's slots this list keeps: 0 update, 1 late update, 2 fixed update.</param>
 internal sealed class PhaseList(int phase)
 {
     private readonly List<Group> groups = [];
     private readonly List<Component> waiting = [];
     private bool running;
 
-    /// <summary>Execution orders present, rising; group <c>i</c> holds the components of order <see cref="Order"/>.</summary>
+    /// <summary>Groups of one execution order each, by rising order.</summary>
     public int GroupCount => groups.Count;
-
-    /// <summary>Components in the list, gaps not counted.</summary>
-    public int Count
-    {
-        get
-        {
-            var n = 0;
-            foreach (var g in groups)
-            {
-                n += g.Count - g.Gaps;
-            }
-
-            return n;
-        }
-    }
-
-    public int Order(int group) => groups[group].Order;
 
     /// <summary>Slots of a group, gaps included; a gap reads as null.</summary>
     public int SlotCount(int group) => groups[group].Count;
