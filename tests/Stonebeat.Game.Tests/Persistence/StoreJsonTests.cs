@@ -25,6 +25,8 @@ public class StoreJsonTests
         """{"volumeSFX": 4294967296}""",
         """{"language": "Korean"}""",
         """{"isVsync": 1}""",
+        """{"latency": true}""",
+        """{"latency": null}""",
         """{"isVsync": null}""",
         """{"playMode": -3}""",
         "null",
@@ -108,6 +110,21 @@ public class StoreJsonTests
     [MemberData(nameof(ProgressTexts))]
     public void A_progress_text_reads_as_the_general_record_reader_reads_it(string json) =>
         AssertSameReading(() => JsonRecord.Read<GameData>(json), () => StoreJson.ReadGameData(json));
+
+    [Theory]
+    [InlineData("""{"volumeSFX": "7"}""", "expected a 32-bit integer, found String")]
+    [InlineData("""{"isVsync": 0}""", "expected true or false, found Number")]
+    [InlineData("""{"latency": "fast"}""", "expected a number, found String")]
+    [InlineData("""{"latency": []}""", "expected a number, found Array")]
+    [InlineData("[1]", "expected a SettingData object, found Array")]
+    public void A_settings_value_of_the_wrong_kind_says_what_was_expected(string json, string message) =>
+        Assert.Equal(message, Assert.Throws<JsonException>(() => StoreJson.ReadSetting(json)).Message);
+
+    [Theory]
+    [InlineData("""{"stageDatas": 1}""", "expected an array, found Number")]
+    [InlineData("""{"stageDatas": [true]}""", "expected a StageData object, found True")]
+    public void A_progress_value_of_the_wrong_kind_says_what_was_expected(string json, string message) =>
+        Assert.Equal(message, Assert.Throws<JsonException>(() => StoreJson.ReadGameData(json)).Message);
 
     private static void AssertSameReading<T>(Func<T> general, Func<T> own)
     {
