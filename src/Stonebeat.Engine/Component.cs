@@ -68,6 +68,11 @@ public abstract class Component
 
     internal long CreationIndex { get; set; }
 
+    // Where the phase lists hold this component (−1: not in it), so leaving one needs no search.
+    internal int UpdateSlot = -1;
+    internal int LateUpdateSlot = -1;
+    internal int FixedUpdateSlot = -1;
+
     internal ComponentType Type { get; private set; } = null!;
 
     /// <summary>The first component of the kind on this object, or null.</summary>

@@ -6,17 +6,21 @@ namespace Stonebeat.Engine;
 /// </summary>
 internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> fault)
 {
-    private readonly PhaseList update = new();
-    private readonly PhaseList lateUpdate = new();
-    private readonly PhaseList fixedUpdate = new();
+    private readonly PhaseList update = new(0);
+    private readonly PhaseList lateUpdate = new(1);
+    private readonly PhaseList fixedUpdate = new(2);
     private readonly List<Component> pendingStart = [];
     private readonly List<Component> starting = [];
     private readonly List<SceneObject> constructed = [];
 
     // One level per build that began outside any other build: a template instantiated in a
     // creation step opens a level of its own, whose objects are created before that call returns.
+    // An object remembers the level that holds it back (by a number no other level had), so
+    // holding it back again is one comparison, not a set lookup.
     private readonly List<int> levelStarts = [];
-    private readonly List<HashSet<SceneObject>> levelSets = [];
+    private readonly List<long> levelStamps = [];
+    private long nextStamp;
+    private long activationPass;
     private int constructionDepth;
 
     /// <summary>While a template or scene is being built, creation waits until the build is done.</summary>
@@ -31,10 +35,7 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
         }
 
         levelStarts.Add(constructed.Count);
-        if (levelSets.Count < levelStarts.Count)
-        {
-            levelSets.Add([]);
-        }
+        levelStamps.Add(++nextStamp);
     }
 
     public void EndConstruction()
@@ -45,21 +46,25 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
         }
 
         // An object that lived before the build may have been activated or given components during
-        // it, so each entry brings its active children along.
+        // it, so each entry brings its active children along; an entry already reached that way in
+        // this pass (a child after its parent) has nothing left to create.
         var level = levelStarts.Count - 1;
         var start = levelStarts[level];
+        var outerPass = activationPass;
+        activationPass = levelStamps[level];
         for (var i = start; i < constructed.Count; i++)
         {
             var o = constructed[i];
-            if (!o.IsDestroyed && o.ActiveInHierarchy)
+            if (!o.IsDestroyed && o.ActivatedInPass != activationPass && o.ActiveInHierarchy)
             {
                 Activated(o);
             }
         }
 
+        activationPass = outerPass;
         constructed.RemoveRange(start, constructed.Count - start);
-        levelSets[level].Clear();
         levelStarts.RemoveAt(level);
+        levelStamps.RemoveAt(level);
     }
 
     public void ObjectCreated(SceneObject o) => HoldBack(o);
@@ -84,6 +89,7 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
             return;
         }
 
+        o.ActivatedInPass = activationPass;
         AwakenObject(o);
         using var children = new Snapshot<Node>(o.Node.ChildList);
         for (var i = 0; i < children.Count; i++)
@@ -214,37 +220,44 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
     private void Run(PhaseList list, Phase phase)
     {
         list.BeginRun();
-        var count = list.Count;
-        for (var i = 0; i < count; i++)
+        for (var g = 0; g < list.GroupCount; g++)
         {
-            var c = list[i];
-            if (c is null || !c.IsStarted)
+            var count = list.SlotCount(g);
+            for (var i = 0; i < count; i++)
             {
-                continue;
-            }
-
-            try
-            {
-                switch (phase)
-                {
-                    case Phase.Update:
-                        c.Update();
-                        break;
-                    case Phase.Late:
-                        c.LateUpdate();
-                        break;
-                    default:
-                        c.FixedUpdate();
-                        break;
-                }
-            }
-            catch (Exception e)
-            {
-                fault(e);
+                Call(list[g, i], phase);
             }
         }
 
         list.EndRun();
+    }
+
+    private void Call(Component? c, Phase phase)
+    {
+        if (c is null || !c.IsStarted)
+        {
+            return;
+        }
+
+        try
+        {
+            switch (phase)
+            {
+                case Phase.Update:
+                    c.Update();
+                    break;
+                case Phase.Late:
+                    c.LateUpdate();
+                    break;
+                default:
+                    c.FixedUpdate();
+                    break;
+            }
+        }
+        catch (Exception e)
+        {
+            fault(e);
+        }
     }
 
     private static bool IsDestroyRequested(Component c)
@@ -267,8 +280,9 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
 
     private void HoldBack(SceneObject o)
     {
-        if (IsConstructing && levelSets[levelStarts.Count - 1].Add(o))
+        if (IsConstructing && o.HeldBackStamp != levelStamps[^1])
         {
+            o.HeldBackStamp = levelStamps[^1];
             constructed.Add(o);
         }
     }

@@ -10,7 +10,9 @@ namespace Stonebeat.Engine;
 /// </summary>
 public sealed class Node
 {
-    private readonly List<Node> children = [];
+    // Made with the first child: most nodes are leaves.
+    private static readonly List<Node> NoChildren = [];
+    private List<Node>? children;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
@@ -29,7 +31,7 @@ public sealed class Node
 
     public Node? Parent { get; private set; }
 
-    public int ChildCount => children.Count;
+    public int ChildCount => children?.Count ?? 0;
 
     /// <summary>Position in the parent's space.</summary>
     public Vector3 LocalPosition
@@ -117,15 +119,29 @@ public sealed class Node
 
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
-    public int SiblingIndex => Parent?.children.IndexOf(this) ?? SceneObject.Runtime.RootIndex(SceneObject);
+    public int SiblingIndex => Parent?.children!.IndexOf(this) ?? SceneObject.Runtime.RootIndex(SceneObject);
 
-    public Node GetChild(int index) => children[index];
+    public Node GetChild(int index) => ChildList[index];
 
     public Node? Find(string name)
     {
-        foreach (var child in children)
+        foreach (var child in ChildList)
         {
             if (child.Name == name)
+            {
+                return child;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first child of the name, or null.</summary>
+    public Node? Find(ReadOnlySpan<char> name)
+    {
+        foreach (var child in ChildList)
+        {
+            if (name.SequenceEqual(child.Name))
             {
                 return child;
             }
@@ -186,9 +202,8 @@ public sealed class Node
             throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant '{parent.Name}'.");
         }
 
-        var position = Position;
-        var rotation = Rotation;
-        var scale = LossyScale;
+        // The world placement is read only when it is to stay: a new object hung under its parent needs none.
+        var (position, rotation, scale) = worldPositionStays ? (Position, Rotation, LossyScale) : default;
         var wasActive = SceneObject.ActiveInHierarchy;
 
         if (Parent is null)
@@ -197,7 +212,7 @@ public sealed class Node
         }
         else
         {
-            Parent.children.Remove(this);
+            Parent.children!.Remove(this);
         }
 
         Parent = parent;
@@ -207,7 +222,7 @@ public sealed class Node
         }
         else
         {
-            parent.children.Add(this);
+            (parent.children ??= []).Add(this);
         }
 
         if (worldPositionStays)
@@ -237,13 +252,22 @@ public sealed class Node
             return;
         }
 
-        Parent.children.Remove(this);
-        Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
+        var siblings = Parent.children!;
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
     }
 
-    internal void DetachChildForDestroy(Node child) => children.Remove(child);
+    internal void DetachChildForDestroy(Node child) => children?.Remove(child);
 
-    internal List<Node> ChildList => children;
+    /// <summary>The children, read only: an empty shared list for a leaf.</summary>
+    internal List<Node> ChildList => children ?? NoChildren;
+
+    /// <summary>Hangs a node made a moment ago, not yet anywhere, under <paramref name="parent"/> as its last child.</summary>
+    internal void AttachNew(Node parent)
+    {
+        Parent = parent;
+        (parent.children ??= []).Add(this);
+    }
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
@@ -262,6 +286,11 @@ public sealed class Node
         }
 
         worldDirty = true;
+        if (children is null)
+        {
+            return;
+        }
+
         foreach (var child in children)
         {
             child.MarkDirty();

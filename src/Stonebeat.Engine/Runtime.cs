@@ -126,7 +126,8 @@ public sealed class Runtime
         }
         else
         {
-            o.Node.SetParent(parent, false);
+            // New and empty: nothing to keep in place, and an inactive parent has nothing to disable.
+            o.Node.AttachNew(parent);
         }
 
         Lifecycle.ObjectCreated(o);
@@ -299,7 +300,15 @@ public sealed class Runtime
 
     internal void AddRoot(SceneObject o) => roots.Add(o);
 
-    internal void RemoveRoot(SceneObject o) => roots.Remove(o);
+    internal void RemoveRoot(SceneObject o)
+    {
+        // A template's root is hung under its parent just after it was made, at the end of the list.
+        var index = roots.LastIndexOf(o);
+        if (index >= 0)
+        {
+            roots.RemoveAt(index);
+        }
+    }
 
     internal int RootIndex(SceneObject o) => roots.IndexOf(o);
 

@@ -45,6 +45,12 @@ public sealed class SceneObject
 
     internal bool IsDestroyRequested { get; set; }
 
+    /// <summary>The construction level that last held back this object's creation.</summary>
+    internal long HeldBackStamp { get; set; }
+
+    /// <summary>The creation pass (a construction level's number) that last created this object and its children.</summary>
+    internal long ActivatedInPass { get; set; }
+
     /// <summary>The components in the order they were added.</summary>
     public IReadOnlyList<Component> Components => components;
 
@@ -118,27 +124,7 @@ public sealed class SceneObject
     public T? GetComponentInChildren<T>(bool includeInactive = false)
         where T : class
     {
-        if (!includeInactive && !ActiveInHierarchy)
-        {
-            return null;
-        }
-
-        var own = GetComponent<T>();
-        if (own is not null)
-        {
-            return own;
-        }
-
-        foreach (var child in Node.ChildList)
-        {
-            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
-            if (found is not null)
-            {
-                return found;
-            }
-        }
-
-        return null;
+        return includeInactive || ActiveInHierarchy ? FirstBelow<T>(includeInactive) : null;
     }
 
     public T[] GetComponentsInChildren<T>(bool includeInactive = false)
@@ -152,22 +138,9 @@ public sealed class SceneObject
     public void CollectInChildren<T>(List<T> results, bool includeInactive)
         where T : class
     {
-        if (!includeInactive && !ActiveInHierarchy)
+        if (includeInactive || ActiveInHierarchy)
         {
-            return;
-        }
-
-        foreach (var c in components)
-        {
-            if (c is T t && !c.IsDestroyed)
-            {
-                results.Add(t);
-            }
-        }
-
-        foreach (var child in Node.ChildList)
-        {
-            child.SceneObject.CollectInChildren(results, includeInactive);
+            CollectBelow(results, includeInactive);
         }
     }
 
@@ -207,6 +180,50 @@ public sealed class SceneObject
     }
 
     internal List<Component> ComponentList => components;
+
+    // Below an object active in the hierarchy a child is active when it is active itself: the walks
+    // down the tree look at each object once instead of climbing to the root from every one.
+    private T? FirstBelow<T>(bool includeInactive)
+        where T : class
+    {
+        var own = GetComponent<T>();
+        if (own is not null)
+        {
+            return own;
+        }
+
+        foreach (var child in Node.ChildList)
+        {
+            var o = child.SceneObject;
+            if ((includeInactive || o.activeSelf) && o.FirstBelow<T>(includeInactive) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private void CollectBelow<T>(List<T> results, bool includeInactive)
+        where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T t && !c.IsDestroyed)
+            {
+                results.Add(t);
+            }
+        }
+
+        foreach (var child in Node.ChildList)
+        {
+            var o = child.SceneObject;
+            if (includeInactive || o.activeSelf)
+            {
+                o.CollectBelow(results, includeInactive);
+            }
+        }
+    }
 
     internal void RemoveComponent(Component component) => components.Remove(component);
 }

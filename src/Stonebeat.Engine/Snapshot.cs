@@ -17,6 +17,13 @@ internal readonly struct Snapshot<T> : IDisposable
     public Snapshot(List<T> source)
     {
         Count = source.Count;
+        if (Count == 0)
+        {
+            // Most objects have no children: nothing to copy, nothing to take from the stack.
+            items = [];
+            return;
+        }
+
         free ??= new Stack<T[]>();
         items = free.Count > 0 && free.Peek().Length >= Count ? free.Pop() : new T[Math.Max(8, Count * 2)];
         source.CopyTo(items);
@@ -28,6 +35,11 @@ internal readonly struct Snapshot<T> : IDisposable
 
     public void Dispose()
     {
+        if (Count == 0)
+        {
+            return;
+        }
+
         Array.Clear(items, 0, Count);
         free!.Push(items);
     }

@@ -235,6 +235,77 @@ public class LifecycleTests
         Assert.Equal(["early.Update", "spawner.Update", "last.Update"], Updates(log));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Components_switched_on_and_off_at_random_still_run_by_execution_order_then_creation_order(int seed)
+    {
+        var host = new HeadlessHost();
+        var log = new List<string>();
+        var random = new Random(seed);
+        var probes = new List<(Probe Probe, int Order)>();
+        for (var i = 0; i < 60; i++)
+        {
+            var label = "p" + i;
+            probes.Add((i % 3) switch
+            {
+                0 => (host.Runtime.Add<Probe>(label, log, label), 0),
+                1 => (host.Runtime.Add<Early>(label, log, label), -5),
+                _ => (host.Runtime.Add<Late>(label, log, label), 5),
+            });
+        }
+
+        host.Step();
+        for (var frame = 0; frame < 40; frame++)
+        {
+            // From a few switches a frame to most of the list at once.
+            var switches = random.Next(1, 2 + (frame % 4 * 25));
+            for (var k = 0; k < switches; k++)
+            {
+                var p = probes[random.Next(probes.Count)].Probe;
+                p.Enabled = !p.Enabled;
+            }
+
+            log.Clear();
+            host.Step();
+            var expected = probes.Select((p, creation) => (p.Probe, p.Order, creation))
+                .Where(p => p.Probe.Enabled)
+                .OrderBy(p => p.Order)
+                .ThenBy(p => p.creation)
+                .Select(p => p.Probe.Label)
+                .ToList();
+            Assert.Equal(expected.Select(l => l + ".Update"), Updates(log));
+            Assert.Equal(expected.Select(l => l + ".LateUpdate"), log.Where(e => e.EndsWith(".LateUpdate", StringComparison.Ordinal)));
+        }
+    }
+
+    [Fact]
+    public void A_component_switched_off_during_update_is_skipped_if_it_had_not_run_and_rejoins_in_its_place()
+    {
+        var host = new HeadlessHost();
+        var log = new List<string>();
+        var first = host.Runtime.Add<Probe>("first", log, "first");
+        var second = host.Runtime.Add<Probe>("second", log, "second");
+        var third = host.Runtime.Add<Probe>("third", log, "third");
+        host.Step();
+        second.OnUpdate = self =>
+        {
+            self.OnUpdate = null;
+            first.Enabled = false;
+            third.Enabled = false;
+            first.Enabled = true;
+        };
+        log.Clear();
+        host.Step();
+        Assert.Equal(["first.Update", "second.Update"], Updates(log));
+
+        third.Enabled = true;
+        log.Clear();
+        host.Step();
+        Assert.Equal(["first.Update", "second.Update", "third.Update"], Updates(log));
+    }
+
     [Fact]
     public void A_component_with_its_own_overloads_of_a_phase_name_still_runs_that_phase()
     {

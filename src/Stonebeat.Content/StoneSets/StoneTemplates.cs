@@ -8,10 +8,12 @@ namespace Stonebeat.Content.StoneSets;
 /// <summary>Builds the stone objects of one set from its kit: plain stones, held columns and freeze springs.</summary>
 internal static class StoneTemplates
 {
+    /// <summary>A stone whose root draws its body (one object fewer per note), with the glowing accent as a child.</summary>
     public static SceneObject Plain(Runtime runtime, StoneKit kit, StonePair stone, string name)
     {
         var root = runtime.CreateObject(name);
-        Draw(runtime, root.Node, "Body", stone.Body, kit.BodyMaterial);
+        root.AddComponent<MeshHolder>().Mesh = stone.Body;
+        root.AddComponent<MeshRenderer>().SharedMaterial = kit.BodyMaterial;
         if (stone.Glow is { } glow)
         {
             Draw(runtime, root.Node, "Glow", glow, kit.GlowMaterial);

@@ -8,7 +8,9 @@ namespace Stonebeat.Engine.Animation;
 [ExecutionOrder(AnimationOrder.Pose)]
 public sealed class AnimationPlayer : Component
 {
-    private readonly Dictionary<AnimationClip, Playback> bound = [];
+    // Nearly every player only ever plays one clip: it is kept apart, and a dictionary made only for more.
+    private Playback? first;
+    private Dictionary<AnimationClip, Playback>? more;
     private Playback? current;
     private int playedFrame = -1;
 
@@ -92,10 +94,22 @@ public sealed class AnimationPlayer : Component
 
     private Playback Bind(AnimationClip clip)
     {
-        if (!bound.TryGetValue(clip, out var playback))
+        if (first?.Binding.Clip == clip)
+        {
+            return first;
+        }
+
+        if (more is null || !more.TryGetValue(clip, out var playback))
         {
             playback = new Playback(clip, Node);
-            bound.Add(clip, playback);
+            if (first is null)
+            {
+                first = playback;
+            }
+            else
+            {
+                (more ??= []).Add(clip, playback);
+            }
 
             // Sizes the rig's store of default values, which every play refills.
             playback.Rig.CaptureDefaults();

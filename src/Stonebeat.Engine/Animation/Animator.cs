@@ -14,7 +14,9 @@ public sealed class Animator : Component
 {
     private const float TimeTolerance = 1e-5f;
     private AnimatorController? controller;
-    private readonly Dictionary<string, int> parameterIndex = new(StringComparer.Ordinal);
+    // A machine has a handful of parameters and states: looked up by a walk over names, which
+    // costs a hundred monsters built at once no dictionary each.
+    private string[] parameterNames = [];
     private AnimatorParameterType[] types = [];
     private float[] floats = [];
     private bool[] bools = [];
@@ -64,7 +66,7 @@ public sealed class Animator : Component
         }
     }
 
-    public bool HasParameter(string name) => parameterIndex.ContainsKey(name);
+    public bool HasParameter(string name) => ParameterIndex(name) >= 0;
 
     public void SetTrigger(string name) => Set(name, AnimatorParameterType.Trigger, true);
 
@@ -73,18 +75,18 @@ public sealed class Animator : Component
     public void SetBool(string name, bool value) => Set(name, AnimatorParameterType.Bool, value);
 
     /// <summary>A bool's value, or whether a trigger is still waiting; false for unknown names.</summary>
-    public bool GetBool(string name) => parameterIndex.TryGetValue(name, out var i) && types[i] != AnimatorParameterType.Float && bools[i];
+    public bool GetBool(string name) => ParameterIndex(name) is var i and >= 0 && types[i] != AnimatorParameterType.Float && bools[i];
 
     public void SetFloat(string name, float value)
     {
-        if (parameterIndex.TryGetValue(name, out var i) && types[i] == AnimatorParameterType.Float)
+        if (ParameterIndex(name) is var i and >= 0 && types[i] == AnimatorParameterType.Float)
         {
             floats[i] = value;
         }
     }
 
     public float GetFloat(string name) =>
-        parameterIndex.TryGetValue(name, out var i) && types[i] == AnimatorParameterType.Float ? floats[i] : 0f;
+        ParameterIndex(name) is var i and >= 0 && types[i] == AnimatorParameterType.Float ? floats[i] : 0f;
 
     /// <summary>Jumps to a state by name at its start, without a blend; false when there is none.</summary>
     public bool Play(string stateName)
@@ -119,7 +121,7 @@ public sealed class Animator : Component
 
     private void Bind()
     {
-        parameterIndex.Clear();
+        parameterNames = [];
         states = [];
         anyState = [];
         rig = null;
@@ -129,27 +131,29 @@ public sealed class Animator : Component
         }
 
         var parameters = controller.Parameters;
+        parameterNames = new string[parameters.Count];
         types = new AnimatorParameterType[parameters.Count];
         floats = new float[parameters.Count];
         bools = new bool[parameters.Count];
         for (var i = 0; i < parameters.Count; i++)
         {
             var p = parameters[i];
-            parameterIndex.TryAdd(p.Name, i);
+            parameterNames[i] = p.Name;
             types[i] = p.Type;
             floats[i] = p.DefaultFloat;
             bools[i] = p.Type == AnimatorParameterType.Bool && p.DefaultBool;
         }
 
-        var names = new Dictionary<string, int>(StringComparer.Ordinal);
-        for (var i = 0; i < controller.States.Count; i++)
+        rig = new PoseRig(Node);
+        var definitions = controller.States;
+        states = new State[definitions.Count];
+        for (var i = 0; i < states.Length; i++)
         {
-            names.TryAdd(controller.States[i].Name, i);
+            var s = definitions[i];
+            states[i] = new State(s, rig, Compile(s.Transitions, definitions), Index(s.SpeedParameter));
         }
 
-        rig = new PoseRig(Node);
-        states = [.. controller.States.Select(s => new State(s, rig, Compile(s.Transitions, names), Index(s.SpeedParameter)))];
-        anyState = Compile(controller.AnyStateTransitions, names);
+        anyState = Compile(controller.AnyStateTransitions, definitions);
         values = rig.NewValues();
         blendFrom = rig.NewValues();
         output = rig.NewValues();
@@ -157,16 +161,67 @@ public sealed class Animator : Component
         EnterDefault();
     }
 
-    private Transition[] Compile(IReadOnlyList<AnimatorTransition> transitions, Dictionary<string, int> names) =>
-        [.. transitions
-            .Where(t => names.ContainsKey(t.Destination) && (t.HasExitTime || t.Conditions.Count > 0))
-            .Select(t => new Transition(t, names[t.Destination], [.. t.Conditions.Select(c => new Condition(Index(c.Parameter), c.Mode, c.Threshold))]))];
+    private static int FirstState(IReadOnlyList<AnimatorState> definitions, string name)
+    {
+        for (var i = 0; i < definitions.Count; i++)
+        {
+            if (definitions[i].Name == name)
+            {
+                return i;
+            }
+        }
 
-    private int Index(string? parameter) => parameter is not null && parameterIndex.TryGetValue(parameter, out var i) ? i : -1;
+        return -1;
+    }
+
+    private Transition[] Compile(IReadOnlyList<AnimatorTransition> transitions, IReadOnlyList<AnimatorState> definitions)
+    {
+        if (transitions.Count == 0)
+        {
+            return [];
+        }
+
+        var compiled = new List<Transition>(transitions.Count);
+        foreach (var t in transitions)
+        {
+            var destination = FirstState(definitions, t.Destination);
+            if (destination < 0 || (!t.HasExitTime && t.Conditions.Count == 0))
+            {
+                continue;
+            }
+
+            var conditions = new Condition[t.Conditions.Count];
+            for (var i = 0; i < conditions.Length; i++)
+            {
+                var c = t.Conditions[i];
+                conditions[i] = new Condition(Index(c.Parameter), c.Mode, c.Threshold);
+            }
+
+            compiled.Add(new Transition(t, destination, conditions));
+        }
+
+        return [.. compiled];
+    }
+
+    private int Index(string? parameter) => parameter is not null ? ParameterIndex(parameter) : -1;
+
+    /// <summary>The first parameter of the name, as a machine with the name twice answers to the first.</summary>
+    private int ParameterIndex(string name)
+    {
+        for (var i = 0; i < parameterNames.Length; i++)
+        {
+            if (string.Equals(parameterNames[i], name, StringComparison.Ordinal))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
 
     private void Set(string name, AnimatorParameterType type, bool value)
     {
-        if (parameterIndex.TryGetValue(name, out var i) && types[i] == type)
+        if (ParameterIndex(name) is var i and >= 0 && types[i] == type)
         {
             bools[i] = value;
         }

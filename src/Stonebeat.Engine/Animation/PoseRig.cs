@@ -40,7 +40,7 @@ internal sealed class PoseRig(Node root)
             }
         }
 
-        var target = targets.Find(t => t.Node == node);
+        var target = TargetOf(node);
         if (target is null)
         {
             target = new Target(node);
@@ -181,26 +181,49 @@ internal sealed class PoseRig(Node root)
             return node;
         }
 
-        foreach (var name in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            var slash = rest.IndexOf('/');
+            var name = slash < 0 ? rest : rest[..slash];
             node = node.Find(name);
-            if (node is null)
+            if (node is null || slash < 0)
             {
-                return null;
+                return node;
+            }
+
+            rest = rest[(slash + 1)..];
+        }
+    }
+
+    private Target? TargetOf(Node node)
+    {
+        foreach (var t in targets)
+        {
+            if (t.Node == node)
+            {
+                return t;
             }
         }
 
-        return node;
+        return null;
     }
 
     private sealed class Target(Node node)
     {
         public Node Node { get; } = node;
 
-        public int[] Channels { get; } = Enumerable.Repeat(-1, PropertyCount).ToArray();
+        public int[] Channels { get; } = NoChannels();
 
         public IColorAnimatable? Color { get; set; }
 
         public Vector3 BaseEuler { get; set; }
+
+        private static int[] NoChannels()
+        {
+            var channels = new int[PropertyCount];
+            Array.Fill(channels, -1);
+            return channels;
+        }
     }
 }

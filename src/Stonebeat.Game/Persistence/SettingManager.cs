@@ -149,7 +149,7 @@ public sealed class SettingManager : SingleInstanceComponent<SettingManager>
 
         try
         {
-            userSetting = JsonRecord.Read<SettingData>(TextFile.Read(path));
+            userSetting = StoreJson.ReadSetting(TextFile.Read(path));
         }
         catch (Exception e) when (StoreFiles.IsUnreadable(e))
         {
@@ -188,7 +188,7 @@ public sealed class SettingManager : SingleInstanceComponent<SettingManager>
         FindVirtualResIndex();
     }
 
-    public void SaveUserSetting() => StoreFiles.Save(path, JsonRecord.Write(userSetting));
+    public void SaveUserSetting() => StoreFiles.Save(path, StoreJson.Write(userSetting));
 
     public void SetToDefaultGeneralValue(bool isApply)
     {

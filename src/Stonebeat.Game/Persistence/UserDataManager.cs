@@ -227,7 +227,7 @@ public sealed class UserDataManager : SingleInstanceComponent<UserDataManager>
 
         try
         {
-            GameDataValidation(JsonRecord.Read<GameData>(TextFile.Read(path)));
+            GameDataValidation(StoreJson.ReadGameData(TextFile.Read(path)));
         }
         catch (Exception e) when (StoreFiles.IsUnreadable(e))
         {
@@ -270,7 +270,7 @@ public sealed class UserDataManager : SingleInstanceComponent<UserDataManager>
         }
     }
 
-    public void SaveData() => StoreFiles.Save(path, JsonRecord.Write(gameData));
+    public void SaveData() => StoreFiles.Save(path, StoreJson.Write(gameData));
 
     protected override void OnRegistered()
     {

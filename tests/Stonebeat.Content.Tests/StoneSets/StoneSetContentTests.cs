@@ -42,7 +42,7 @@ public sealed class StoneSetContentTests
                 MeshChecks.AssertNormalsFaceOut(mesh);
             }
 
-            var body = stone.Node.Find("Body")!.SceneObject.GetComponent<MeshHolder>()!.Mesh!;
+            var body = stone.GetComponent<MeshHolder>()!.Mesh!;
             Assert.InRange(body.Bounds.Max.Y, -0.16f, 0.2f);
             Assert.True(body.Bounds.Min.Y < -0.2f, $"{template.Path} has no body below its top");
         }
