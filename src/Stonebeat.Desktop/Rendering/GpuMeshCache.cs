@@ -109,7 +109,25 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         }
 
         Raylib.UploadMesh(ref mesh, false);
+        ReleaseVertexCopy(ref mesh);
         return mesh;
+    }
+
+    /// <summary>
+    /// Frees the vertex arrays once the driver holds them: a software driver keeps its buffers in
+    /// memory too, so the map's meshes would otherwise sit in memory twice. The indices stay, for
+    /// the draw tells an indexed mesh by them.
+    /// </summary>
+    private static void ReleaseVertexCopy(ref Mesh mesh)
+    {
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.TexCoords);
+        Raylib.MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        mesh.Colors = null;
     }
 
     /// <summary>Corner c of the flipped triangle list: (a, b, c) becomes (a, c, b).</summary>
