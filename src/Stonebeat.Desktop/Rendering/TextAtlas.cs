@@ -76,7 +76,7 @@ internal sealed class TextAtlas : IDisposable
 
         public Page()
         {
-            Target = Raylib.LoadRenderTexture(PageSize, PageSize);
+            Target = ColorOnlyTarget(PageSize);
             Raylib.SetTextureFilter(Target.Texture, TextureFilter.Bilinear);
         }
 
@@ -104,5 +104,22 @@ internal sealed class TextAtlas : IDisposable
         }
 
         public void Clear() => (shelfY, shelfHeight, cursorX) = (0, 0, 0);
+
+        /// <summary>
+        /// A target with colour only: texts are drawn flat, so the depth buffer a render texture
+        /// usually carries would only double what each page holds in memory.
+        /// </summary>
+        private static unsafe RenderTexture2D ColorOnlyTarget(int size)
+        {
+            var framebuffer = Rlgl.LoadFramebuffer();
+            var texture = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
+            Rlgl.FramebufferAttach(framebuffer, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            Rlgl.DisableFramebuffer();
+            return new RenderTexture2D
+            {
+                Id = framebuffer,
+                Texture = new Texture2D { Id = texture, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+            };
+        }
     }
 }
