@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Stonebeat.Content;
@@ -121,39 +120,5 @@ internal static class FrameLimitMeasurement
     private sealed class Spin : Component
     {
         protected internal override void Update() => Node.LocalRotation *= MathX.Euler(0f, 90f * Runtime.Time.DeltaTime, 0f);
-    }
-
-    /// <summary>The window host, noting when each frame starts (after the pacer let it) and closing the window after <paramref name="seconds"/>.</summary>
-    private sealed class TimedHost(IGameHost inner, double seconds) : IGameHost
-    {
-        private readonly List<double> starts = new(capacity: 100_000);
-
-        public bool CloseRequested => inner.CloseRequested || (starts.Count > 0 && starts[^1] - starts[0] >= seconds);
-
-        public bool Succeeded => inner.Succeeded;
-
-        public double[] Starts => [.. starts];
-
-        public Runtime? Open() => inner.Open();
-
-        public double Begin()
-        {
-            var delta = inner.Begin();
-            Note();
-            return delta;
-        }
-
-        public double NextFrame()
-        {
-            var delta = inner.NextFrame();
-            Note();
-            return delta;
-        }
-
-        public void CaptureNextFrame(string path) => inner.CaptureNextFrame(path);
-
-        public void Release() => inner.Release();
-
-        private void Note() => starts.Add(Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency);
     }
 }

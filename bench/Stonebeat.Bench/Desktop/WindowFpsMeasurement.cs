@@ -1,9 +1,7 @@
-using System.Diagnostics;
 using System.Globalization;
 using Stonebeat.Content;
 using Stonebeat.Desktop.Hosting;
 using Stonebeat.Desktop.Launch;
-using Stonebeat.Engine;
 using Stonebeat.Engine.IO;
 using Stonebeat.Engine.Resources;
 using Stonebeat.Game.Foundation;
@@ -85,45 +83,4 @@ internal static class WindowFpsMeasurement
     }
 
     private static double Percentile(double[] sorted, double p) => sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
-
-    /// <summary>The window host, noting when each frame starts and closing the window after <paramref name="seconds"/>.</summary>
-    private sealed class TimedHost(IGameHost inner, double seconds) : IGameHost
-    {
-        private readonly List<double> starts = new(capacity: 100_000);
-        private readonly List<double> cpu = new(capacity: 100_000);
-
-        public bool CloseRequested => inner.CloseRequested || (starts.Count > 0 && starts[^1] - starts[0] >= seconds);
-
-        public bool Succeeded => inner.Succeeded;
-
-        public double[] Starts => [.. starts];
-
-        public double[] Cpu => [.. cpu];
-
-        public Runtime? Open() => inner.Open();
-
-        public double Begin()
-        {
-            var delta = inner.Begin();
-            Note();
-            return delta;
-        }
-
-        public double NextFrame()
-        {
-            var delta = inner.NextFrame();
-            Note();
-            return delta;
-        }
-
-        public void CaptureNextFrame(string path) => inner.CaptureNextFrame(path);
-
-        public void Release() => inner.Release();
-
-        private void Note()
-        {
-            starts.Add(Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency);
-            cpu.Add(Environment.CpuUsage.TotalTime.TotalSeconds);
-        }
-    }
 }
