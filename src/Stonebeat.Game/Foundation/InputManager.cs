@@ -1,5 +1,6 @@
 using Stonebeat.Engine;
 using Stonebeat.Engine.Input;
+using Stonebeat.Engine.Interface;
 using Stonebeat.Game.UI;
 
 namespace Stonebeat.Game.Foundation;
@@ -9,9 +10,10 @@ public static class InputManager
 {
     /// <summary>
     /// The hits of this frame: every typed character, every arrow key that went down, every gamepad
-    /// hit and every finger that touched down. None while the pause menu or the settings screen is
-    /// open; keys and buttons count none while an interface element holds the keyboard focus.
-    /// Mouse buttons never count.
+    /// hit and every finger that touched down, unless it touched down on an interface button (the
+    /// pause button's touch is the button's, not a hit). None while the pause menu or the settings
+    /// screen is open; keys and buttons count none while an interface element holds the keyboard
+    /// focus. Mouse buttons never count.
     /// </summary>
     public static int InputLength() => InputAges([]);
 
@@ -53,9 +55,11 @@ public static class InputManager
         Arrow(input, Key.DownArrow, ages, ref n);
         Arrow(input, Key.LeftArrow, ages, ref n);
         Arrow(input, Key.RightArrow, ages, ref n);
+        var ui = Runtime.Current.Interface();
         for (var i = 0; i < input.TouchCount; i++)
         {
-            if (input.GetTouch(i).Phase == TouchPhase.Began)
+            var touch = input.GetTouch(i);
+            if (touch.Phase == TouchPhase.Began && ui.ButtonAt(touch.Position) is null)
             {
                 Put(ages, ref n, input.TouchAge(i));
             }

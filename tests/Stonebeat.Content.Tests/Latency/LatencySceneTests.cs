@@ -125,6 +125,24 @@ public class LatencySceneTests
     }
 
     [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 1)]
+    public void A_touch_on_the_pause_button_opens_the_menu_and_measures_no_tap(bool onPauseButton, int checks)
+    {
+        using var game = new LatencyHost().Start();
+        game.Host.Type(" ");
+        Assert.True(game.Host.StepUntil(() => MusicManager.Ins!.IsPlaying, 1f));
+        game.Host.StepSeconds(1f);
+
+        var pauseButton = UIManager.Ins.pauseButton!.ScreenRect.Center;
+        game.Host.Tap(onPauseButton ? pauseButton : new Vector2(960f, 540f));
+        game.Host.StepFrames(3);
+
+        Assert.Equal(checks, game.Test.checkCount);
+        Assert.Equal(onPauseButton, UIManager.Ins.IsPauseMenuOpen);
+    }
+
+    [Theory]
     [MemberData(nameof(Windows))]
     public void Every_text_fits_its_box_and_the_panels_keep_clear_of_each_other(string language, int width, int height)
     {

@@ -4,6 +4,7 @@ using Stonebeat.Game.Chart;
 using Stonebeat.Game.Foundation;
 using Stonebeat.Game.Persistence;
 using Stonebeat.Game.Play;
+using Stonebeat.Game.UI;
 
 namespace Stonebeat.Content.Tests.Play;
 
@@ -38,6 +39,25 @@ public class PlaySceneTests
         var intro = NoteParams.noteList[0];
         Near(playerRig.Position - posAdjust, intro.StonePivotTrans.Position);
         Assert.Equal(0f, intro.StonePivotTrans.Position.Y - (playerRig.Position.Y - radius), 0.0001f);
+        host.Runtime.Shutdown();
+    }
+
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 1)]
+    public void A_touch_on_the_pause_button_opens_the_menu_and_judges_no_tap(bool onPauseButton, int judged)
+    {
+        var host = PlayHost.Start(TrackType.Stage, 0);
+        Assert.True(host.StepUntil(() => PlayUIManager.Ins is { IsStartCountEnd: true }, 10f));
+        var composer = Composer.Ins!;
+        Assert.Equal(0, composer.HitLog.Count);
+
+        var pauseButton = UIManager.Ins.pauseButton!.ScreenRect.Center;
+        host.Tap(onPauseButton ? pauseButton : new Vector2(host.Backend.ScreenWidth * 0.5f, host.Backend.ScreenHeight * 0.5f));
+        host.StepFrames(3);
+
+        Assert.Equal(judged, composer.HitLog.Count);
+        Assert.Equal(onPauseButton, UIManager.Ins.IsPauseMenuOpen);
         host.Runtime.Shutdown();
     }
 

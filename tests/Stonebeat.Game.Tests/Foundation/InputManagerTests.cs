@@ -143,6 +143,23 @@ public class InputManagerTests
         Assert.Equal(0, CountNextFrame(shell));
     }
 
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void A_finger_that_lands_on_the_pause_button_is_the_buttons_and_no_hit(bool secondFingerElsewhere, int hits)
+    {
+        using var shell = new ShellHost().InPlay();
+        shell.Host.Tap(shell.UI.pauseButton!.ScreenRect.Center);
+        if (secondFingerElsewhere)
+        {
+            shell.Host.Tap(Somewhere, 1);
+        }
+
+        Assert.Equal(hits, CountNextFrame(shell));
+        shell.Host.Step();
+        Assert.True(shell.Pause.IsActiveAndEnabled);
+    }
+
     [Fact]
     public void Closing_the_pause_menu_lets_the_next_tap_count_again()
     {
