@@ -18,6 +18,16 @@ internal static class LatencyCanvas
     /// <summary>Under the shared canvas, whose pause menu and fade cover this one.</summary>
     public const int SortingOrder = 10;
 
+    /// <summary>
+    /// The guide and the prompt hang from the top edge, the prompt just under the guide: the success
+    /// view brings the camera close, and a prompt placed from the centre would sit on the
+    /// character's head (on a 4:3 window, whose canvas is taller, even more so).
+    /// </summary>
+    public const float GuideTop = 64f;
+
+    /// <inheritdoc cref="GuideTop"/>
+    public const float PromptTop = 264f;
+
     public static readonly Vector2 GuideSize = new(1180f, 180f);
     public static readonly Vector2 PromptSize = new(900f, 104f);
     public static readonly Vector2 CardSize = new(400f, 230f);
@@ -39,12 +49,12 @@ internal static class LatencyCanvas
         canvas.SortingOrder = SortingOrder;
 
         var guide = ShellStyle.Element(runtime, "Guide", root.Node);
-        guide.SetAnchoredBox(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -130f), GuideSize);
+        guide.SetAnchoredBox(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -GuideTop), GuideSize);
         ShellStyle.Picture(guide, ShellStyle.PanelSprite(48f, "Guide panel"), ShellStyle.Panel.WithAlpha(0.78f));
         var guideText = ShellStyle.Localized(Inset(runtime, guide, 28f), "LT_Start", 50f, bold: true, ShellStyle.Ink, TextAnchor.MiddleCenter);
 
         var prompt = ShellStyle.Element(runtime, "Prompt", root.Node);
-        prompt.SetAnchoredBox(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 165f), PromptSize);
+        prompt.SetAnchoredBox(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -PromptTop), PromptSize);
         var banner = ShellStyle.PanelSprite(52f, "Prompt banner");
         banner.ShadowColor = ShellStyle.PanelShadow.WithAlpha(0.22f);
         banner.ShadowSoftness = 16f;

@@ -183,6 +183,43 @@ public class LatencySceneTests
         }
     }
 
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1440, 1080)]
+    [InlineData(2560, 1080)]
+    public void The_return_prompt_stays_clear_of_the_characters_head_once_the_success_view_has_settled(int width, int height)
+    {
+        using var game = new LatencyHost(width: width, height: height);
+        game.Host.Runtime.CreateObject("Replay").AddComponent<ReplayPlayer>().taps = [0d, .. Enumerable.Range(2, 16).Select(k => k * 0.6 / 0.92)];
+        game.Host.LoadScene(Common.LatencySceneName);
+        Assert.True(game.Host.StepUntil(() => LatencySceneManager.Ins is { IsResultShown: true }, 30f));
+        var test = game.Test;
+        Assert.Equal(LatencyOutcome.Success, test.Outcome);
+        game.Host.StepSeconds(3f);
+
+        // Through two breaths of the prompt and a few beats of the dance: the head bobs, the prompt swells.
+        var camera = game.Host.Runtime.Rendering().MainCamera!;
+        var renderers = test.playerTrans!.SceneObject.GetComponentsInChildren<MeshRenderer>();
+        var prompt = test.additionalText!.GetComponent<RectNode>()!;
+        var (headTop, promptBottom) = (float.MinValue, float.MaxValue);
+        for (var frame = 0; frame < 200; frame++)
+        {
+            game.Host.Step();
+            promptBottom = MathF.Min(promptBottom, prompt.ScreenRect.Y);
+            foreach (var renderer in renderers)
+            {
+                var toWorld = renderer.Node.LocalToWorld;
+                foreach (var p in renderer.Mesh!.Positions)
+                {
+                    headTop = MathF.Max(headTop, camera.WorldToScreenPoint(Vector3.Transform(p, toWorld)).Y);
+                }
+            }
+        }
+
+        var gap = 16f * MathF.Min(width / 1920f, height / 1080f);
+        Assert.True(promptBottom > headTop + gap, $"the prompt's bottom {promptBottom} is not clear of the head's top {headTop} at {width} × {height}");
+    }
+
     [Fact]
     public void The_read_outs_stand_beside_the_character_and_the_box_below_it()
     {
