@@ -98,24 +98,17 @@ internal static class EndingBackdrop
     }
 
     /// <summary>Sky, fog and light of the night, with the warm light coming from high in front of the dancers.</summary>
-    private static void Environment(Runtime runtime)
+    private static void Environment(Runtime runtime) => new SceneEnvironment(
+        new Sky("Ending night", EndingLook.SkyTop, EndingLook.SkyHorizon, EndingLook.SkyBottom) { HorizonSharpness = 2.6f, StarDensity = 0.18f },
+        EndingLook.AmbientSky,
+        EndingLook.AmbientEquator,
+        EndingLook.AmbientGround,
+        EndingLook.Sun,
+        SunIntensity: 1.1f,
+        SunDirection: new Vector3(0.3f, -0.65f, 0.7f))
     {
-        var settings = runtime.Rendering().Settings;
-        settings.Sky = new Sky("Ending night", EndingLook.SkyTop, EndingLook.SkyHorizon, EndingLook.SkyBottom) { HorizonSharpness = 2.6f, StarDensity = 0.18f };
-        settings.ReflectionSky = new Sky("Ending night reflection", ColorMath.Lighter(EndingLook.SkyTop, 0.3f), ColorMath.Lighter(EndingLook.SkyHorizon, 0.3f), ColorMath.Lighter(EndingLook.SkyBottom, 0.2f));
-        settings.Fog = true;
-        settings.FogMode = FogMode.ExponentialSquared;
-        settings.FogDensity = 0.012f;
-        settings.FogColor = EndingLook.Fog;
-        settings.AmbientSource = AmbientSource.Gradient;
-        settings.AmbientSkyColor = EndingLook.AmbientSky;
-        settings.AmbientEquatorColor = EndingLook.AmbientEquator;
-        settings.AmbientGroundColor = EndingLook.AmbientGround;
-
-        var sun = runtime.CreateObject("Sun").AddComponent<Light>();
-        sun.Color = EndingLook.Sun;
-        sun.Intensity = 1.1f;
-        sun.Node.Rotation = MathX.LookRotation(new Vector3(0.3f, -0.65f, 0.7f));
-        settings.Sun = sun;
-    }
+        FogDensity = 0.012f,
+        FogColor = EndingLook.Fog,
+        ReflectionSky = new Sky("Ending night reflection", ColorMath.Lighter(EndingLook.SkyTop, 0.3f), ColorMath.Lighter(EndingLook.SkyHorizon, 0.3f), ColorMath.Lighter(EndingLook.SkyBottom, 0.2f)),
+    }.Apply(runtime);
 }

@@ -77,25 +77,17 @@ internal static class LatencyBackdrop
     }
 
     /// <summary>Sky, fog and light of the dusk, and the sun from high behind the character's right shoulder.</summary>
-    private static Light Environment(Runtime runtime)
+    private static Light Environment(Runtime runtime) => new SceneEnvironment(
+        new Sky("Latency dusk", LatencyLook.SkyTop, LatencyLook.SkyHorizon, LatencyLook.SkyBottom) { HorizonSharpness = 1.3f, StarDensity = 0.05f },
+        LatencyLook.AmbientSky,
+        LatencyLook.AmbientEquator,
+        LatencyLook.AmbientGround,
+        LatencyLook.Sun,
+        SunIntensity: 1.05f,
+        SunDirection: new Vector3(-0.35f, -0.8f, 0.5f))
     {
-        var settings = runtime.Rendering().Settings;
-        settings.Sky = new Sky("Latency dusk", LatencyLook.SkyTop, LatencyLook.SkyHorizon, LatencyLook.SkyBottom) { HorizonSharpness = 1.3f, StarDensity = 0.05f };
-        settings.ReflectionSky = new Sky("Latency dusk reflection", ColorMath.Lighter(LatencyLook.SkyTop, 0.35f), ColorMath.Lighter(LatencyLook.SkyHorizon, 0.4f), ColorMath.Lighter(LatencyLook.SkyBottom, 0.25f));
-        settings.Fog = true;
-        settings.FogMode = FogMode.ExponentialSquared;
-        settings.FogDensity = 0.018f;
-        settings.FogColor = LatencyLook.Fog;
-        settings.AmbientSource = AmbientSource.Gradient;
-        settings.AmbientSkyColor = LatencyLook.AmbientSky;
-        settings.AmbientEquatorColor = LatencyLook.AmbientEquator;
-        settings.AmbientGroundColor = LatencyLook.AmbientGround;
-
-        var sun = runtime.CreateObject("Sun").AddComponent<Light>();
-        sun.Color = LatencyLook.Sun;
-        sun.Intensity = 1.05f;
-        sun.Node.Rotation = MathX.LookRotation(new Vector3(-0.35f, -0.8f, 0.5f));
-        settings.Sun = sun;
-        return sun;
-    }
+        FogDensity = 0.018f,
+        FogColor = LatencyLook.Fog,
+        ReflectionSky = new Sky("Latency dusk reflection", ColorMath.Lighter(LatencyLook.SkyTop, 0.35f), ColorMath.Lighter(LatencyLook.SkyHorizon, 0.4f), ColorMath.Lighter(LatencyLook.SkyBottom, 0.25f)),
+    }.Apply(runtime);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stonebeat.Content.Art;
 using Stonebeat.Engine;
 using Stonebeat.Engine.Animation;
 using Stonebeat.Engine.Audio;
@@ -166,28 +167,20 @@ internal static class PlayScene
     }
 
     /// <summary>The sun and an open morning look, which the track's background then replaces.</summary>
-    private static Light Environment(Runtime runtime)
-    {
-        var settings = runtime.Rendering().Settings;
-        settings.Sky = new Sky("Play morning", new Color(0.22f, 0.42f, 0.8f), PlayLook.Haze, new Color(0.5f, 0.58f, 0.74f)) { HorizonSharpness = 1.5f };
-        settings.Fog = true;
-        settings.FogMode = FogMode.ExponentialSquared;
-        settings.FogDensity = 0.02f;
-        settings.FogColor = PlayLook.Haze;
-        settings.AmbientSource = AmbientSource.Gradient;
-        settings.AmbientSkyColor = new Color(0.42f, 0.48f, 0.64f);
-        settings.AmbientEquatorColor = new Color(0.36f, 0.38f, 0.45f);
-        settings.AmbientGroundColor = new Color(0.24f, 0.22f, 0.22f);
-
-        var sun = runtime.CreateObject("Sun").AddComponent<Light>();
-        sun.Color = PlayLook.Sunlight;
-        sun.Intensity = 1.1f;
+    private static Light Environment(Runtime runtime) => new SceneEnvironment(
+        new Sky("Play morning", new Color(0.22f, 0.42f, 0.8f), PlayLook.Haze, new Color(0.5f, 0.58f, 0.74f)) { HorizonSharpness = 1.5f },
+        AmbientSky: new Color(0.42f, 0.48f, 0.64f),
+        AmbientEquator: new Color(0.36f, 0.38f, 0.45f),
+        AmbientGround: new Color(0.24f, 0.22f, 0.22f),
+        SunColor: PlayLook.Sunlight,
+        SunIntensity: 1.1f,
 
         // From high behind the player's right shoulder: stones coming in are lit on the side they show.
-        sun.Node.Rotation = MathX.LookRotation(new Vector3(-0.35f, -0.8f, 0.5f));
-        settings.Sun = sun;
-        return sun;
-    }
+        SunDirection: new Vector3(-0.35f, -0.8f, 0.5f))
+    {
+        FogDensity = 0.02f,
+        FogColor = PlayLook.Haze,
+    }.Apply(runtime);
 
     /// <summary>"Get ready!" floating four units in front of the camera, facing it.</summary>
     private static SceneObject ReadySign(Runtime runtime, Node camera)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stonebeat.Content.Art;
 using Stonebeat.Content.Backgrounds;
 using Stonebeat.Content.Monsters;
 using Stonebeat.Content.StoneSets;
@@ -163,19 +164,13 @@ public static class ArtPreviewContent
         return camera;
     }
 
-    private static Light Environment(Runtime runtime)
-    {
-        var settings = runtime.Rendering().Settings;
-        settings.Sky = new Sky("Preview", new Color(0.3f, 0.5f, 0.85f), new Color(0.8f, 0.88f, 0.95f), new Color(0.6f, 0.75f, 0.9f));
-        settings.AmbientSource = AmbientSource.Gradient;
-        settings.AmbientSkyColor = new Color(0.45f, 0.5f, 0.62f);
-        settings.AmbientEquatorColor = new Color(0.38f, 0.4f, 0.46f);
-        settings.AmbientGroundColor = new Color(0.25f, 0.22f, 0.22f);
-        var sun = runtime.CreateObject("Sun").AddComponent<Light>();
-        sun.Color = new Color(1f, 0.95f, 0.85f);
-        sun.Intensity = 1.05f;
-        sun.Node.Rotation = MathX.LookRotation(new Vector3(0.4f, -0.8f, 0.45f));
-        settings.Sun = sun;
-        return sun;
-    }
+    /// <summary>A clear day without fog, so the pieces look as they are; a background brings its own air.</summary>
+    private static Light Environment(Runtime runtime) => new SceneEnvironment(
+        new Sky("Preview", new Color(0.3f, 0.5f, 0.85f), new Color(0.8f, 0.88f, 0.95f), new Color(0.6f, 0.75f, 0.9f)),
+        AmbientSky: new Color(0.45f, 0.5f, 0.62f),
+        AmbientEquator: new Color(0.38f, 0.4f, 0.46f),
+        AmbientGround: new Color(0.25f, 0.22f, 0.22f),
+        SunColor: new Color(1f, 0.95f, 0.85f),
+        SunIntensity: 1.05f,
+        SunDirection: new Vector3(0.4f, -0.8f, 0.45f)).Apply(runtime);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stonebeat.Content.Art;
 using Stonebeat.Content.Characters;
 using Stonebeat.Engine;
 using Stonebeat.Engine.Animation;
@@ -32,22 +33,18 @@ public static class ShellPreviewContent
     internal static (Camera Camera, Animator[] Characters) Stage(Runtime runtime)
     {
         var sky = new Color(0.62f, 0.78f, 0.96f);
-        var settings = runtime.Rendering().Settings;
-        settings.Sky = new Sky("Preview", new Color(0.3f, 0.5f, 0.86f), sky, new Color(0.5f, 0.6f, 0.72f)) { HorizonSharpness = 1.4f };
-        settings.Fog = true;
-        settings.FogMode = FogMode.ExponentialSquared;
-        settings.FogDensity = 0.03f;
-        settings.FogColor = sky;
-        settings.AmbientSource = AmbientSource.Gradient;
-        settings.AmbientSkyColor = new Color(0.46f, 0.52f, 0.68f);
-        settings.AmbientEquatorColor = new Color(0.4f, 0.42f, 0.48f);
-        settings.AmbientGroundColor = new Color(0.26f, 0.24f, 0.22f);
-
-        var sun = runtime.CreateObject("Sun").AddComponent<Light>();
-        sun.Color = new Color(1f, 0.93f, 0.82f);
-        sun.Intensity = 1.1f;
-        sun.Node.Rotation = MathX.LookRotation(new Vector3(0.35f, -0.8f, 0.45f));
-        settings.Sun = sun;
+        new SceneEnvironment(
+            new Sky("Preview", new Color(0.3f, 0.5f, 0.86f), sky, new Color(0.5f, 0.6f, 0.72f)) { HorizonSharpness = 1.4f },
+            AmbientSky: new Color(0.46f, 0.52f, 0.68f),
+            AmbientEquator: new Color(0.4f, 0.42f, 0.48f),
+            AmbientGround: new Color(0.26f, 0.24f, 0.22f),
+            SunColor: new Color(1f, 0.93f, 0.82f),
+            SunIntensity: 1.1f,
+            SunDirection: new Vector3(0.35f, -0.8f, 0.45f))
+        {
+            FogDensity = 0.03f,
+            FogColor = sky,
+        }.Apply(runtime);
 
         var floor = runtime.CreateObject("Floor");
         floor.Node.LocalPosition = new Vector3(0f, -0.15f, 0f);

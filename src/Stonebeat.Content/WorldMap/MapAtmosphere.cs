@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stonebeat.Content.Art;
 using Stonebeat.Engine;
 using Stonebeat.Engine.Rendering;
 
@@ -13,6 +14,9 @@ internal sealed class MapAtmosphere : Component
 {
     public Node? follow;
     public Light? sun;
+
+    /// <summary>The map's air as built; each blend changes its colours and applies it again.</summary>
+    public SceneEnvironment look;
     public Vector2[] centres = [];
     public Color[] tops = [];
     public Color[] horizons = [];
@@ -28,7 +32,7 @@ internal sealed class MapAtmosphere : Component
 
     protected override void LateUpdate()
     {
-        if (follow is null || centres.Length == 0)
+        if (follow is null || sun is null || look.Sky is null || centres.Length == 0)
         {
             return;
         }
@@ -40,12 +44,6 @@ internal sealed class MapAtmosphere : Component
         }
 
         last = at;
-        var settings = Runtime.Rendering().Settings;
-        if (settings.Sky is not { } sky)
-        {
-            return;
-        }
-
         Vector4 top = default, horizon = default, bottom = default, light = default, ambient = default;
         var intensity = 0f;
         var total = 0f;
@@ -63,18 +61,22 @@ internal sealed class MapAtmosphere : Component
         }
 
         var k = 1f / total;
+        var sky = look.Sky;
         sky.TopColor = Color.FromVector4(top * k);
         sky.HorizonColor = Color.FromVector4(horizon * k);
         sky.BottomColor = Color.FromVector4(bottom * k);
-        settings.FogColor = Color.Lerp(sky.HorizonColor, sky.BottomColor, 0.6f);
-        var air = Color.FromVector4(ambient * k);
-        settings.AmbientSkyColor = air;
-        settings.AmbientEquatorColor = Color.Lerp(air, sky.HorizonColor, 0.3f);
-        settings.AmbientGroundColor = air * 0.55f;
-        if (sun is not null)
-        {
-            sun.Color = Color.FromVector4(light * k);
-            sun.Intensity = intensity * k;
-        }
+        look = Blend(look, sky.HorizonColor, sky.BottomColor, Color.FromVector4(ambient * k), Color.FromVector4(light * k), intensity * k);
+        look.Refresh(Runtime.Rendering().Settings, sun);
     }
+
+    /// <summary>The air under a sky of this horizon and bottom: fog of the low sky, ambient light with a little of the horizon in it, and the sun.</summary>
+    public static SceneEnvironment Blend(SceneEnvironment look, Color horizon, Color bottom, Color ambient, Color sunColor, float sunIntensity) => look with
+    {
+        FogColor = Color.Lerp(horizon, bottom, 0.6f),
+        AmbientSky = ambient,
+        AmbientEquator = Color.Lerp(ambient, horizon, 0.3f),
+        AmbientGround = ambient * 0.55f,
+        SunColor = sunColor,
+        SunIntensity = sunIntensity,
+    };
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stonebeat.Content.Art;
 using Stonebeat.Engine;
 using Stonebeat.Engine.Animation;
 using Stonebeat.Engine.Mathematics;
@@ -59,22 +60,23 @@ internal static class WorldMapScene
     private static void Air(Runtime runtime, MapPlan plan, Node follow)
     {
         var home = MapLooks.Sky(MapRegion.Home);
-        var settings = runtime.Rendering().Settings;
-        settings.Sky = new Sky("World map", home.Top, home.Horizon, home.Bottom) { HorizonSharpness = 1.4f, StarDensity = 0.004f };
-        settings.Fog = true;
-        settings.FogMode = FogMode.ExponentialSquared;
-        settings.FogDensity = 0.022f;
-        settings.FogColor = Color.Lerp(home.Horizon, home.Bottom, 0.6f);
-        settings.AmbientSource = AmbientSource.Gradient;
-        settings.ReflectionIntensity = 0.6f;
-
-        var sun = runtime.CreateObject("Sun").AddComponent<Light>();
-        sun.Node.Rotation = MathX.LookRotation(new Vector3(0.42f, -0.78f, 0.46f));
-        settings.Sun = sun;
+        var look = MapAtmosphere.Blend(
+            new SceneEnvironment(new Sky("World map", home.Top, home.Horizon, home.Bottom) { HorizonSharpness = 1.4f, StarDensity = 0.004f }, default, default, default, default, 0f, new Vector3(0.42f, -0.78f, 0.46f))
+            {
+                FogDensity = 0.022f,
+                ReflectionIntensity = 0.6f,
+            },
+            home.Horizon,
+            home.Bottom,
+            home.Ambient,
+            home.Sun,
+            home.SunIntensity);
+        var sun = look.Apply(runtime);
 
         var air = runtime.CreateObject("Air").AddComponent<MapAtmosphere>();
         air.follow = follow;
         air.sun = sun;
+        air.look = look;
         var islands = plan.Islands;
         air.centres = [.. Enumerable.Range(0, islands.Count).Select(i =>
         {
