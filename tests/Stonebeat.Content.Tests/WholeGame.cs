@@ -1,7 +1,6 @@
 using System.Numerics;
 using Stonebeat.Content.Music;
 using Stonebeat.Engine;
-using Stonebeat.Engine.Audio;
 using Stonebeat.Engine.Headless;
 using Stonebeat.Engine.Interface;
 using Stonebeat.Engine.Resources;
@@ -36,7 +35,10 @@ internal sealed class WholeGame : IDisposable
             r =>
             {
                 GameContent.Register(r);
-                SilentSongs(r);
+                SilentSongs.RegisterTracks(r);
+                SilentSongs.Register(r, MusicPaths.WorldMapSong, 60f);
+                SilentSongs.Register(r, MusicPaths.LatencySong, 127.2f);
+                SilentSongs.Register(r, MusicPaths.EndingSong, 352 * 60f / 97f);
                 content?.Invoke(r);
             },
             Path.Combine(root, "data"),
@@ -109,25 +111,5 @@ internal sealed class WholeGame : IDisposable
     {
         var midi = MidiManager.Ins!;
         return [.. midi.noteInfoList.Select(n => n.ticks * (double)midi.MicroSecond * 1e-6 / 960)];
-    }
-
-    private static void SilentSongs(ResourceRegistry registry)
-    {
-        var songs = Enumerable.Range(0, 50).Select(i => MusicManager.SongPath(i, TrackType.Stage))
-            .Concat(Enumerable.Range(0, 5).Select(i => MusicManager.SongPath(i, TrackType.Tutorial)))
-            .Append(MusicManager.SongPath(0, TrackType.Special))
-            .Select(p => (Path: p, Seconds: 400f))
-            .Append((MusicPaths.WorldMapSong, 60f))
-            .Append((MusicPaths.LatencySong, 127.2f))
-            .Append((MusicPaths.EndingSong, 352 * 60f / 97f));
-        foreach (var (path, seconds) in songs)
-        {
-            registry.RegisterClip(path, () =>
-            {
-                var clip = new AudioClip(path, 1, 1000, (int)(seconds * 1000f), readyAfterSeconds: 0.1f);
-                clip.Publish(clip.LengthFrames);
-                return clip;
-            });
-        }
     }
 }

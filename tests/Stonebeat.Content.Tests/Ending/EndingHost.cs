@@ -1,6 +1,5 @@
 using Stonebeat.Content.Music;
 using Stonebeat.Engine;
-using Stonebeat.Engine.Audio;
 using Stonebeat.Engine.Headless;
 using Stonebeat.Game.Ending;
 using Stonebeat.Game.Foundation;
@@ -38,20 +37,7 @@ internal sealed class EndingHost : IDisposable
             r =>
             {
                 GameContent.Register(r);
-                r.RegisterClip(MusicPaths.EndingSong, () =>
-                {
-                    var clip = new AudioClip(MusicPaths.EndingSong, 1, 1000, (int)(songSeconds * 1000f), readyAfterSeconds: 0.1f);
-                    if (songFails)
-                    {
-                        clip.Fail("the song's arrangement is damaged");
-                    }
-                    else
-                    {
-                        clip.Publish(clip.LengthFrames);
-                    }
-
-                    return clip;
-                });
+                SilentSongs.Register(r, MusicPaths.EndingSong, songSeconds, songFails ? "the song's arrangement is damaged" : null);
                 if (bareScene is not null)
                 {
                     r.RegisterScene(new SceneDefinition(BareScene, bareScene));

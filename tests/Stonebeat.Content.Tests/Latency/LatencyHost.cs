@@ -1,6 +1,5 @@
 using Stonebeat.Content.Music;
 using Stonebeat.Engine;
-using Stonebeat.Engine.Audio;
 using Stonebeat.Engine.Headless;
 using Stonebeat.Game.Foundation;
 
@@ -27,12 +26,7 @@ internal sealed class LatencyHost : IDisposable
                     r.RegisterScene(new SceneDefinition(Common.WorldMapSceneName, _ => { }));
                 }
 
-                r.RegisterClip(MusicPaths.LatencySong, () =>
-                {
-                    var clip = new AudioClip(MusicPaths.LatencySong, 1, 1000, (int)(SongSeconds * 1000f), readyAfterSeconds: 0.1f);
-                    clip.Publish(clip.LengthFrames);
-                    return clip;
-                });
+                SilentSongs.Register(r, MusicPaths.LatencySong, SongSeconds);
             },
             Path.Combine(root, "data"),
             Path.Combine(root, "app"),

@@ -16,9 +16,6 @@ namespace Stonebeat.Content.Tests.Latency;
 /// <summary>The shipped latency scene: what it is made of, a replayed test run through it, and its texts on windows of every shape.</summary>
 public class LatencySceneTests
 {
-    /// <summary>A text may shrink to fit, but not below this share of its size.</summary>
-    private const float ReadableShare = 0.7f;
-
     /// <summary>Every text the guide and the prompt show, with the numbers they carry at their longest.</summary>
     private static readonly (string Guide, string[] Details, string Prompt)[] States =
     [
@@ -157,23 +154,10 @@ public class LatencySceneTests
             test.additionalText.TextChange(prompt == LatencySceneManager.cO_None ? LatencySceneManager.pL_GoRetry : prompt);
             game.Host.Step();
 
-            var screen = new Rect(-1f, -1f, width + 2f, height + 2f);
-            var panels = new List<(string Name, Rect Box)>();
-            foreach (var graphic in game.Host.Runtime.Interface().DrawList)
-            {
-                var box = graphic.RectNode.ScreenRect;
-                Assert.True(screen.Contains(box.Min) && screen.Contains(box.Max), $"{graphic.Name} at {box} leaves the {width} × {height} window");
-                if (graphic is Text text)
-                {
-                    Assert.False(string.IsNullOrWhiteSpace(text.Value), $"{text.Name} shows nothing");
-                    Assert.False(text.DrawLayout.Overflows, $"\"{text.Value}\" overflows {text.Name} ({language}, {guide})");
-                    Assert.True(text.DrawLayout.FontSize >= text.MaxFontSize * ReadableShare, $"\"{text.Value}\" shrinks to {text.DrawLayout.FontSize} of {text.MaxFontSize} in {text.Name}");
-                }
-                else if (graphic.Node.Parent?.Name == "LatencyCanvas" || graphic.Name == "PauseButton")
-                {
-                    panels.Add((graphic.Name, box));
-                }
-            }
+            var panels = CanvasFit.AssertFits(game.Host.Runtime, width, height, $"{language}, {guide}")
+                .Where(g => g is not Text && (g.Node.Parent?.Name == "LatencyCanvas" || g.Name == "PauseButton"))
+                .Select(g => (g.Name, Box: g.RectNode.ScreenRect))
+                .ToList();
 
             Assert.Equal(["Average", "Guide", "LastTap", "PauseButton", "Prompt"], panels.Select(p => p.Name).Order(StringComparer.Ordinal));
             foreach (var (a, b) in panels.SelectMany(a => panels.Where(b => string.CompareOrdinal(a.Name, b.Name) < 0).Select(b => (a, b))))

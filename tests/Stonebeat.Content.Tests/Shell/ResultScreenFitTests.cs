@@ -9,9 +9,7 @@ namespace Stonebeat.Content.Tests.Shell;
 /// <summary>The shipped result screens at the end of their sequences, with every part showing, on windows of every shape and in both languages.</summary>
 public class ResultScreenFitTests
 {
-    private const float ReadableShare = 0.7f;
-
-    public static TheoryData<string, int, int> Windows => UICanvasTests.Windows;
+    public static TheoryData<string, int, int> Windows => CanvasFit.Windows;
 
     /// <summary>A run's judgements with long numbers, an unhit note and a mean far enough off for the latency hint.</summary>
     public static HitLog Run()
@@ -83,20 +81,11 @@ public class ResultScreenFitTests
 
     private static void AssertFits(ShellGame game, int width, int height, string language)
     {
-        var screen = new Rect(-1f, -1f, width + 2f, height + 2f);
         var scale = MathF.Min(width / 1920f, height / 1080f);
         var boxes = new List<(string Name, Rect Box, Rect Drawn)>();
-        foreach (var graphic in game.Runtime.Interface().DrawList)
+        foreach (var graphic in CanvasFit.AssertFits(game.Runtime, width, height, language))
         {
             var box = graphic.RectNode.ScreenRect;
-            Assert.True(screen.Contains(box.Min) && screen.Contains(box.Max), $"{graphic.Name} at {box} leaves the {width} × {height} window");
-            if (graphic is Text text)
-            {
-                Assert.False(string.IsNullOrWhiteSpace(text.Value), $"{text.Name} shows nothing");
-                Assert.False(text.DrawLayout.Overflows, $"\"{text.Value}\" overflows {text.Name} ({language})");
-                Assert.True(text.DrawLayout.FontSize >= text.MaxFontSize * ReadableShare, $"\"{text.Value}\" shrinks to {text.DrawLayout.FontSize} of {text.MaxFontSize} in {text.Name}");
-            }
-
             if (graphic is Image && graphic.Name is "Banner" or "Timing" or "HeartRate" or "Prompt" or "PlayInfoBox" || graphic.Name.StartsWith("Row", StringComparison.Ordinal))
             {
                 boxes.Add((graphic.Name, box, WithShadow((Image)graphic, box, scale)));

@@ -1,7 +1,6 @@
 using Stonebeat.Engine;
 using Stonebeat.Engine.Headless;
 using Stonebeat.Engine.Interface;
-using Stonebeat.Engine.Rendering;
 using Stonebeat.Engine.Resources;
 using Stonebeat.Game.Foundation;
 using Stonebeat.Game.Persistence;
@@ -12,21 +11,9 @@ namespace Stonebeat.Content.Tests.Shell;
 /// <summary>The shipped settings screen: its three tabs on windows of every shape in both languages, every row's binding, the touch layout.</summary>
 public class SettingsScreenTests
 {
-    private const float ReadableShare = 0.7f;
-
     private static readonly string[] ResetKeys = ["SE_Reset1", "SE_Reset2", "SE_Reset3", "SE_Reset4"];
 
-    public static TheoryData<string, int, int> Windows => new()
-    {
-        { "ko", 1440, 1080 },
-        { "en", 1440, 1080 },
-        { "ko", 1024, 768 },
-        { "ko", 1920, 1080 },
-        { "en", 1920, 1080 },
-        { "en", 1280, 720 },
-        { "ko", 2520, 1080 },
-        { "en", 2560, 1080 },
-    };
+    public static TheoryData<string, int, int> Windows => CanvasFit.Windows;
 
     [Theory]
     [MemberData(nameof(Windows))]
@@ -260,25 +247,5 @@ public class SettingsScreenTests
 
     private static void AssertFits(ShellGame game, int width, int height) => AssertFits(game.Runtime, width, height);
 
-    /// <summary>Every graphic drawn lies in the window; every text fits its box at seven tenths of its size or more; every keyed text shows something.</summary>
-    private static void AssertFits(Runtime runtime, int width, int height)
-    {
-        var screen = new Rect(-1f, -1f, width + 2f, height + 2f);
-        foreach (var graphic in runtime.Interface().DrawList)
-        {
-            var box = graphic.RectNode.ScreenRect;
-            Assert.True(screen.Contains(box.Min) && screen.Contains(box.Max), $"{graphic.Name} at {box} leaves the {width} × {height} window");
-            if (graphic is not Text text)
-            {
-                continue;
-            }
-
-            Assert.False(text.DrawLayout.Overflows, $"\"{text.Value}\" overflows {text.Name}");
-            Assert.True(text.DrawLayout.FontSize >= text.MaxFontSize * ReadableShare, $"\"{text.Value}\" shrinks to {text.DrawLayout.FontSize} of {text.MaxFontSize} in {text.Name}");
-            if (text.GetComponent<TextChanger>() is { key: { } key } && key != "CO_None")
-            {
-                Assert.False(string.IsNullOrWhiteSpace(text.Value), $"{text.Name} shows nothing for {key}");
-            }
-        }
-    }
+    private static void AssertFits(Runtime runtime, int width, int height) => CanvasFit.AssertFits(runtime, width, height, "settings", keyedTextsOnly: true);
 }

@@ -12,26 +12,13 @@ namespace Stonebeat.Content.Tests.Shell;
 /// <summary>The shipped canvas: its layout on windows of every shape, in both languages, and its parts.</summary>
 public class UICanvasTests
 {
-    /// <summary>A text may shrink to fit, but not below this share of its size.</summary>
-    private const float ReadableShare = 0.7f;
-
     /// <summary>Every hint the play scene and the title prompt put on the canvas, with where they go.</summary>
     private static readonly (string Key, bool IsUpper)[] Hints =
     [
         ("PL_Tuto0M", true), ("PL_Tuto1", true), ("PL_Tuto2", true), ("PL_Tuto3", true), ("PL_Tuto4", true), (StaticVariables.mP_IntroM, false),
     ];
 
-    public static TheoryData<string, int, int> Windows => new()
-    {
-        { "ko", 1440, 1080 },
-        { "en", 1440, 1080 },
-        { "ko", 1024, 768 },
-        { "ko", 1920, 1080 },
-        { "en", 1920, 1080 },
-        { "en", 1280, 720 },
-        { "ko", 2520, 1080 },
-        { "en", 2560, 1080 },
-    };
+    public static TheoryData<string, int, int> Windows => CanvasFit.Windows;
 
     [Theory]
     [MemberData(nameof(Windows))]
@@ -48,21 +35,7 @@ public class UICanvasTests
             ui.SetAdditionalText(key, isPlayAnim: false, isUpper);
             game.Host.Step();
 
-            var drawn = game.Runtime.Interface().DrawList;
-            var screen = new Rect(-1f, -1f, width + 2f, height + 2f);
-            var texts = 0;
-            foreach (var graphic in drawn)
-            {
-                var box = graphic.RectNode.ScreenRect;
-                Assert.True(screen.Contains(box.Min) && screen.Contains(box.Max), $"{graphic.Name} at {box} leaves the {width} × {height} window");
-                if (graphic is Text text)
-                {
-                    texts++;
-                    Assert.False(string.IsNullOrWhiteSpace(text.Value), $"{text.Name} shows nothing");
-                    Assert.False(text.DrawLayout.Overflows, $"\"{text.Value}\" overflows {text.Name} ({language}, {key})");
-                    Assert.True(text.DrawLayout.FontSize >= text.MaxFontSize * ReadableShare, $"\"{text.Value}\" shrinks to {text.DrawLayout.FontSize} of {text.MaxFontSize} in {text.Name}");
-                }
-            }
+            var texts = CanvasFit.AssertFits(game.Runtime, width, height, $"{language}, {key}").Count(g => g is Text);
 
             // The hint, the menu's title, its four rows (settings among them, since the canvas has a
             // settings screen), the line on the keys, and the information box's eight: the track, its
