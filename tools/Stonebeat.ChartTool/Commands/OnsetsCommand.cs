@@ -8,6 +8,8 @@ namespace Stonebeat.ChartTool.Commands;
 /// <summary>
 /// Renders each chart track's lead alone, as the game would, and says how many chart notes the lead
 /// is heard on: where its energy rises most steeply within 20 ms of the note, against 5 ms allowed.
+/// A chart outside the subset the game reads, or one without notes, is a fault: the game's lenient
+/// reader would hand over what it could, and a share of none would pass for a measurement.
 /// </summary>
 public sealed class OnsetsCommand : IToolCommand
 {
@@ -43,7 +45,18 @@ public sealed class OnsetsCommand : IToolCommand
     {
         var chartFile = Path.Combine(folder, track.FileStem + ".mid");
         var arrangementFile = Path.Combine(folder, track.FileStem + MusicPaths.ArrangementSuffix);
-        var (program, measured) = ChartOnsets.Measure(chartFile, File.ReadAllBytes(chartFile), File.ReadAllBytes(arrangementFile));
+        var chart = File.ReadAllBytes(chartFile);
+        if (MidiSubsetCheck.Check(chart) is [var fault, ..])
+        {
+            throw new InvalidDataException($"the chart is damaged at {fault}");
+        }
+
+        var (program, measured) = ChartOnsets.Measure(chartFile, chart, File.ReadAllBytes(arrangementFile));
+        if (measured.Count == 0)
+        {
+            throw new InvalidDataException("the chart has no notes to hear the lead on");
+        }
+
         var offsets = measured.Order().ToList();
         var misses = string.Concat(measured
             .Select((o, i) => (Offset: o, Index: i))
