@@ -33,24 +33,8 @@ public class ChartBuildBench
         midi = MidiManager.Ins!;
     }
 
-    /// <summary>
-    /// The last build's objects go at a frame's end, outside the measurement, and a second frame
-    /// closes the gaps they leave in the update lists, so each build starts as the scene's first does.
-    /// </summary>
     [IterationSetup]
-    public void TearDown()
-    {
-        foreach (var note in NoteParams.noteList)
-        {
-            host.Runtime.Destroy(note.SceneObject);
-        }
-
-        NoteParams.noteList.Clear();
-        host.Step();
-        host.Step();
-        (midi.fixedCornerCount, midi.cornerableOtherCount, midi.cornerableSixteenCount, midi.itemableCount) = (0, 0, 0, 0);
-        midi.isElevUpState = false;
-    }
+    public void TearDown() => PlayBenchHost.TearDownChart(host, midi);
 
     [Benchmark]
     public int Build()
