@@ -9,7 +9,8 @@ namespace Stonebeat.Bench.Play;
 /// The builds a player meets: in a fresh process, the densest chart is built again and again in
 /// its play scene, each build timed step by step (stone set, read, swing check, notes, stones)
 /// with what it allocated, the methods it had the JIT compile and the time that took, and the
-/// collections it caused. The scene's own build is held back (its chart reads as missing once),
+/// collections it caused; then the frame after it (where its components start) and the teardown
+/// before the next build (the destruction a retry makes). The scene's own build is held back (its chart reads as missing once),
 /// so build 1 is the first in the process, as on a player's first stage entry.
 /// Usage: chart-build [BUILDS] [--from-map]   (default 5; --from-map: the world map runs first)
 /// </summary>
@@ -35,13 +36,15 @@ internal static class ChartBuildMeasurement
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"// scenes up in {sceneMs:0.0} ms; the process so far jitted {JitInfo.GetCompiledMethodCount()} methods in {JitInfo.GetCompilationTime().TotalMilliseconds:0.0} ms"));
-        Console.WriteLine("build  total ms  per 1,000  " + string.Join("  ", Steps.Select(s => $"{s,7}")) + "   alloc KB  jitted  jit ms  gc0");
+        Console.WriteLine("build  total ms  per 1,000  " + string.Join("  ", Steps.Select(s => $"{s,7}")) + "   alloc KB  jitted  jit ms  gc0  frame ms  teardown");
         var ticks = new long[Steps.Length + 1];
         try
         {
             for (var b = 1; b <= builds; b++)
             {
+                var tearDownStart = Stopwatch.GetTimestamp();
                 PlayBenchHost.TearDownChart(host, midi);
+                var tearDown = Milliseconds(tearDownStart, Stopwatch.GetTimestamp());
                 var allocated = GC.GetAllocatedBytesForCurrentThread();
                 var methods = JitInfo.GetCompiledMethodCount(currentThread: true);
                 var jit = JitInfo.GetCompilationTime(currentThread: true);
@@ -69,6 +72,9 @@ internal static class ChartBuildMeasurement
                 var jitted = JitInfo.GetCompiledMethodCount(currentThread: true) - methods;
                 var jitTime = JitInfo.GetCompilationTime(currentThread: true) - jit;
                 var gcs = GC.CollectionCount(0) - collections;
+                var frameStart = Stopwatch.GetTimestamp();
+                host.Step();
+                var frame = Milliseconds(frameStart, Stopwatch.GetTimestamp());
                 if (NoteParams.noteList.Count != notes + 1)
                 {
                     Console.WriteLine($"build {b} made {NoteParams.noteList.Count} notes, not {notes + 1}");
@@ -87,7 +93,7 @@ internal static class ChartBuildMeasurement
                 var parts = Enumerable.Range(0, Steps.Length).Select(s => $"{Milliseconds(ticks[s], ticks[s + 1]),7:0.000}");
                 Console.WriteLine(string.Create(
                     CultureInfo.InvariantCulture,
-                    $"{b,5}  {total,8:0.000}  {total * 1000 / notes,9:0.000}  {string.Join("  ", parts)}   {bytes / 1024.0,8:0.0}  {jitted,6}  {jitTime.TotalMilliseconds,6:0.00}  {gcs,3}"));
+                    $"{b,5}  {total,8:0.000}  {total * 1000 / notes,9:0.000}  {string.Join("  ", parts)}   {bytes / 1024.0,8:0.0}  {jitted,6}  {jitTime.TotalMilliseconds,6:0.00}  {gcs,3}  {frame,8:0.000}  {tearDown,8:0.000}"));
             }
         }
         finally
