@@ -45,7 +45,8 @@ public sealed class SceneObject
 
     public bool IsDestroyed { get; internal set; }
 
-    internal bool IsDestroyRequested { get; set; }
+    /// <summary>True from the destruction's request until it happens at the frame's end.</summary>
+    public bool IsDestroyRequested { get; internal set; }
 
     /// <summary>The construction level that last held back this object's creation.</summary>
     internal long HeldBackStamp { get; set; }

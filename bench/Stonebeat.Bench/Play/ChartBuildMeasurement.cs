@@ -117,6 +117,21 @@ internal static class ChartBuildMeasurement
             ("note", midi.notePrefab), ("normal single", midi.normalSinglePrefabs[0]), ("normal double", midi.normalDoublePrefab),
             ("item single", midi.itemSinglePrefab), ("hold on", midi.holdOnSinglePrefab), ("hold off", midi.holdOffSinglePrefab),
             ("freeze", midi.freezeSinglePrefab), ("monster", midi.monster_Eighth), ("heart", midi.item_Heart), ("connect line", midi.connectLinePrefab),
+            ("empty object", new Engine.ObjectTemplate("Empty", r => r.CreateObject("Empty"))),
+            ("object and child", new Engine.ObjectTemplate("Pair", r => r.CreateObject("Child", r.CreateObject("Parent").Node).Node.Parent!.SceneObject)),
+            ("object, drawn", new Engine.ObjectTemplate("Drawn", r =>
+            {
+                var o = r.CreateObject("Drawn");
+                o.AddComponent<Engine.Rendering.MeshHolder>();
+                o.AddComponent<Engine.Rendering.MeshRenderer>();
+                return o;
+            })),
+            ("object with a note", new Engine.ObjectTemplate("Note only", r =>
+            {
+                var o = r.CreateObject("Note");
+                o.AddComponent<NoteParams>();
+                return o;
+            })),
         };
         var made = new List<Engine.SceneObject>(notes);
         foreach (var (name, template) in templates)
