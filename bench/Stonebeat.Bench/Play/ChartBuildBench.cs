@@ -48,3 +48,42 @@ public class ChartBuildBench
     [GlobalCleanup]
     public void Cleanup() => host.Runtime.Shutdown();
 }
+
+/// <summary>
+/// A retry of the densest chart: built again with new draws on the note objects of the last build,
+/// whose old stones, monsters and lines go at the next frame's end, outside the measurement.
+/// </summary>
+[MemoryDiagnoser]
+[MinColumn]
+[MedianColumn]
+public class ChartRetryBench
+{
+    private HeadlessHost host = null!;
+    private MidiManager midi = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var (type, number, _) = PlayBenchHost.Densest();
+        host = PlayBenchHost.Start(type, number);
+        midi = MidiManager.Ins!;
+    }
+
+    /// <summary>The last retry's leftovers go and the new components start, as in the frames after a retry.</summary>
+    [IterationSetup]
+    public void Settle()
+    {
+        host.Step();
+        host.Step();
+    }
+
+    [Benchmark]
+    public int Retry()
+    {
+        midi.ResetToReadyState();
+        return NoteParams.noteList.Count;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => host.Runtime.Shutdown();
+}

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Runtime;
 using Stonebeat.Game.Chart;
+using Stonebeat.Game.Foundation;
 
 namespace Stonebeat.Bench.Play;
 
@@ -10,9 +11,11 @@ namespace Stonebeat.Bench.Play;
 /// its play scene, each build timed step by step (stone set, read, swing check, notes, stones)
 /// with what it allocated, the methods it had the JIT compile and the time that took, and the
 /// collections it caused; then the frame after it (where its components start) and the teardown
-/// before the next build (the destruction a retry makes). The scene's own build is held back (its chart reads as missing once),
-/// so build 1 is the first in the process, as on a player's first stage entry.
-/// Usage: chart-build [BUILDS] [--from-map]   (default 5; --from-map: the world map runs first)
+/// before the next build. The scene's own build is held back (its chart reads as missing once), so
+/// build 1 is the first in the process, as on a player's first stage entry. With --retry every
+/// build after the first is a retry (<see cref="MidiManager.ResetToReadyState"/>, timed whole),
+/// which builds on the notes it keeps and leaves the rest to the frame after it.
+/// Usage: chart-build [BUILDS] [--from-map] [--retry]   (default 5; --from-map: the world map runs first)
 /// </summary>
 internal static class ChartBuildMeasurement
 {
@@ -25,8 +28,9 @@ internal static class ChartBuildMeasurement
             return Templates();
         }
 
-        var builds = args.Length > 0 && args[0] != "--from-map" ? int.Parse(args[0], CultureInfo.InvariantCulture) : 5;
+        var builds = args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal) ? int.Parse(args[0], CultureInfo.InvariantCulture) : 5;
         var fromWorldMap = args.Contains("--from-map");
+        var retry = args.Contains("--retry");
         var (type, number, notes) = PlayBenchHost.Densest();
         var sceneStart = Stopwatch.GetTimestamp();
         var host = PlayBenchHost.Start(type, number, holdBackSceneBuild: true, fromWorldMap: fromWorldMap);
@@ -43,31 +47,28 @@ internal static class ChartBuildMeasurement
             for (var b = 1; b <= builds; b++)
             {
                 var tearDownStart = Stopwatch.GetTimestamp();
-                PlayBenchHost.TearDownChart(host, midi);
+                var isRetry = retry && b > 1;
+                if (!isRetry)
+                {
+                    PlayBenchHost.TearDownChart(host, midi);
+                }
+
                 var tearDown = Milliseconds(tearDownStart, Stopwatch.GetTimestamp());
                 var allocated = GC.GetAllocatedBytesForCurrentThread();
                 var methods = JitInfo.GetCompiledMethodCount(currentThread: true);
                 var jit = JitInfo.GetCompilationTime(currentThread: true);
                 var collections = GC.CollectionCount(0);
                 ticks[0] = Stopwatch.GetTimestamp();
-                midi.adjustedLatency = 0f;
-                midi.stageNumber = number;
-                midi.trackType = type;
-                midi.SelectStoneSet(number, type);
-                ticks[1] = Stopwatch.GetTimestamp();
-                midi.ReadMidiFile(MidiManager.ChartPath(number, type));
-                ticks[2] = Stopwatch.GetTimestamp();
-                midi.EightBounceCheck();
-                ticks[3] = Stopwatch.GetTimestamp();
-                // What SetToReadyState does, with a mark between the notes and the stones.
-                NoteParams.FreezeAction.Clear();
-                NoteParams.UnfreezeAction.Clear();
-                NoteParams.freezeDistanceQueue = new Queue<System.Numerics.Vector3>();
-                NoteParams.currentFreezingDistance = default;
-                midi.MakeNoteParams();
-                ticks[4] = Stopwatch.GetTimestamp();
-                midi.SetStones();
-                ticks[5] = Stopwatch.GetTimestamp();
+                if (isRetry)
+                {
+                    midi.ResetToReadyState();
+                    ticks[^1] = Stopwatch.GetTimestamp();
+                }
+                else
+                {
+                    Build(midi, number, type, ticks);
+                }
+
                 var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
                 var jitted = JitInfo.GetCompiledMethodCount(currentThread: true) - methods;
                 var jitTime = JitInfo.GetCompilationTime(currentThread: true) - jit;
@@ -90,10 +91,10 @@ internal static class ChartBuildMeasurement
                 }
 
                 var total = Milliseconds(ticks[0], ticks[^1]);
-                var parts = Enumerable.Range(0, Steps.Length).Select(s => $"{Milliseconds(ticks[s], ticks[s + 1]),7:0.000}");
+                var parts = Enumerable.Range(0, Steps.Length).Select(s => isRetry ? "      -" : $"{Milliseconds(ticks[s], ticks[s + 1]),7:0.000}");
                 Console.WriteLine(string.Create(
                     CultureInfo.InvariantCulture,
-                    $"{b,5}  {total,8:0.000}  {total * 1000 / notes,9:0.000}  {string.Join("  ", parts)}   {bytes / 1024.0,8:0.0}  {jitted,6}  {jitTime.TotalMilliseconds,6:0.00}  {gcs,3}  {frame,8:0.000}  {tearDown,8:0.000}"));
+                    $"{(isRetry ? "r" : string.Empty) + b,5}  {total,8:0.000}  {total * 1000 / notes,9:0.000}  {string.Join("  ", parts)}   {bytes / 1024.0,8:0.0}  {jitted,6}  {jitTime.TotalMilliseconds,6:0.00}  {gcs,3}  {frame,8:0.000}  {tearDown,8:0.000}"));
             }
         }
         finally
@@ -167,6 +168,30 @@ internal static class ChartBuildMeasurement
 
         host.Runtime.Shutdown();
         return 0;
+    }
+
+    /// <summary>What <see cref="MidiManager.ManualStart"/> does, with a mark after each step.</summary>
+    private static void Build(MidiManager midi, int number, TrackType type, long[] ticks)
+    {
+        midi.adjustedLatency = 0f;
+        midi.stageNumber = number;
+        midi.trackType = type;
+        midi.SelectStoneSet(number, type);
+        ticks[1] = Stopwatch.GetTimestamp();
+        midi.ReadMidiFile(MidiManager.ChartPath(number, type));
+        ticks[2] = Stopwatch.GetTimestamp();
+        midi.EightBounceCheck();
+        ticks[3] = Stopwatch.GetTimestamp();
+
+        // What SetToReadyState does, with a mark between the notes and the stones.
+        NoteParams.FreezeAction.Clear();
+        NoteParams.UnfreezeAction.Clear();
+        NoteParams.freezeDistanceQueue = new Queue<System.Numerics.Vector3>();
+        NoteParams.currentFreezingDistance = default;
+        midi.MakeNoteParams();
+        ticks[4] = Stopwatch.GetTimestamp();
+        midi.SetStones();
+        ticks[5] = Stopwatch.GetTimestamp();
     }
 
     private static bool IsTiered() => Environment.GetEnvironmentVariable("DOTNET_TieredCompilation") != "0";
