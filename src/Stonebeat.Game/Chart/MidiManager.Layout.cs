@@ -42,6 +42,10 @@ public sealed partial class MidiManager
     // The notes of the last build while a retry builds on them.
     private List<NoteParams>? reusableNotes;
 
+    // How the note template leaves a note, read from its first copy.
+    private ObjectTemplate? noteStateTemplate;
+    private NoteTemplateState? noteTemplateState;
+
     /// <summary>Plain stones get a random quarter turn (the first world's set), so the path does not look laid by hand.</summary>
     public bool isNormalStoneRotate;
 
@@ -386,7 +390,12 @@ public sealed partial class MidiManager
         {
             var o = Runtime.Instantiate(Required(notePrefab, nameof(notePrefab)), motherPlanetTrans);
             note = o.GetComponent<NoteParams>() ?? throw new InvalidOperationException("The note template holds no NoteParams.");
-            note.KeepTemplateState();
+            if (noteTemplateState is null || noteStateTemplate != notePrefab)
+            {
+                (noteStateTemplate, noteTemplateState) = (notePrefab, NoteTemplateState.Of(note));
+            }
+
+            note.KeepTemplateState(noteTemplateState);
         }
 
         NoteParams.noteList.Add(note);

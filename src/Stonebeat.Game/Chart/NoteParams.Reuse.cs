@@ -12,65 +12,48 @@ namespace Stonebeat.Game.Chart;
 /// </summary>
 public sealed partial class NoteParams
 {
-    private NodePose rootPose;
-    private NodePose pivotPose;
-    private NodePose middlePose;
-    private NodePose detectionPose;
-    private Mesh? detectionMesh;
-    private Material? detectionMaterial;
-    private bool isTemplateKept;
+    private NoteTemplateState? template;
 
-    /// <summary>Remembers the note as its template built it; the chart builder calls it on every new note.</summary>
-    public void KeepTemplateState()
-    {
-        rootPose = NodePose.Of(Node);
-        pivotPose = stonePivotTrans is { } pivot ? NodePose.Of(pivot) : default;
-        middlePose = stoneMiddlePivotTrans is { } middle ? NodePose.Of(middle) : default;
-        if (detection is not null)
-        {
-            detectionPose = NodePose.Of(detection.Node);
-            detectionMesh = detection.GetComponent<MeshHolder>()?.Mesh;
-            detectionMaterial = detection.GetComponent<MeshRenderer>()?.SharedMaterial;
-        }
-
-        isTemplateKept = true;
-    }
+    /// <summary>Remembers how the note's template left it; the chart builder calls it on every new note.</summary>
+    /// <param name="state">What the template leaves, read from the first note of the same template.</param>
+    public void KeepTemplateState(NoteTemplateState state) => template = state;
 
     /// <summary>Whether the note can be built on again: it remembers its template and is not going.</summary>
-    public bool CanBeReused => isTemplateKept && !IsDestroyed && !IsGoing();
+    public bool CanBeReused => template is not null && !IsDestroyed && !IsGoing();
 
     /// <summary>Puts the note back as its template built it, for the next build to lay it out again.</summary>
     public void ReturnToTemplate()
     {
+        var state = template ?? throw new InvalidOperationException("The note does not know its template's state.");
         noteHitAnim?.Stop();
         DropAddedChildren(Node, stonePivotTrans, null);
-        rootPose.ApplyTo(Node);
+        state.Root.ApplyTo(Node);
         if (stonePivotTrans is { } pivot)
         {
             DropAddedChildren(pivot, stoneMiddlePivotTrans, detection?.Node);
-            pivotPose.ApplyTo(pivot);
+            state.Pivot.ApplyTo(pivot);
             pivot.SceneObject.SetActive(true);
         }
 
         if (stoneMiddlePivotTrans is { } middle)
         {
             DropAddedChildren(middle, null, null);
-            middlePose.ApplyTo(middle);
+            state.Middle.ApplyTo(middle);
             middle.SceneObject.SetActive(true);
         }
 
         if (detection is not null)
         {
             detection.SetActive(false);
-            detectionPose.ApplyTo(detection.Node);
+            state.Mark.ApplyTo(detection.Node);
             if (detection.GetComponent<MeshHolder>() is { } holder)
             {
-                holder.Mesh = detectionMesh;
+                holder.Mesh = state.MarkMesh;
             }
 
             if (detection.GetComponent<MeshRenderer>() is { } mark)
             {
-                mark.SharedMaterial = detectionMaterial;
+                mark.SharedMaterial = state.MarkMaterial;
             }
         }
 
