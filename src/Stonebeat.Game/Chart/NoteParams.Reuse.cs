@@ -19,15 +19,13 @@ public sealed partial class NoteParams
     public void KeepTemplateState(NoteTemplateState state) => template = state;
 
     /// <summary>Whether the note can be built on again: it remembers its template and is not going.</summary>
-    public bool CanBeReused => template is not null && !IsDestroyed && !IsGoing();
+    public bool CanBeReused => template is not null && !IsGoing();
 
     /// <summary>Puts the note back as its template built it, for the next build to lay it out again.</summary>
     public void ReturnToTemplate()
     {
         var state = template ?? throw new InvalidOperationException("The note does not know its template's state.");
         noteHitAnim?.Stop();
-        DropAddedChildren(Node, stonePivotTrans, null);
-        state.Root.ApplyTo(Node);
         if (stonePivotTrans is { } pivot)
         {
             DropAddedChildren(pivot, stoneMiddlePivotTrans, detection?.Node);
@@ -61,7 +59,6 @@ public sealed partial class NoteParams
         (noteIndex, DiffOfTicksBetweenNext, noteDistance, noteRealDistance) = (0, 0, 0f, 0f);
         (targetPos, targetRot, noteType, comeType) = (Vector3.Zero, Quaternion.Identity, default, default);
         (stoneTrans, monster, holdColumn) = (null, null, null);
-        SetNotePosOrRotAction.Clear();
     }
 
     /// <summary>Everything under <paramref name="parent"/> but the template's own children goes at the end of the frame.</summary>

@@ -3,7 +3,7 @@ using Stonebeat.Engine.Rendering;
 namespace Stonebeat.Game.Chart;
 
 /// <summary>
-/// How the note template leaves a note: the placements of its root, pivots and mark, and the mark's
+/// How the note template leaves a note: the placements of its pivots and mark, and the mark's
 /// mesh and material. A template builds every copy alike, so this is read once, from its first
 /// note, and shared by all of them.
 /// </summary>
@@ -11,7 +11,6 @@ public sealed class NoteTemplateState
 {
     private NoteTemplateState(NoteParams note)
     {
-        Root = NodePose.Of(note.Node);
         Pivot = note.stonePivotTrans is { } pivot ? NodePose.Of(pivot) : default;
         Middle = note.stoneMiddlePivotTrans is { } middle ? NodePose.Of(middle) : default;
         if (note.detection is { } mark)
@@ -21,8 +20,6 @@ public sealed class NoteTemplateState
             MarkMaterial = mark.GetComponent<MeshRenderer>()?.SharedMaterial;
         }
     }
-
-    public NodePose Root { get; }
 
     public NodePose Pivot { get; }
 

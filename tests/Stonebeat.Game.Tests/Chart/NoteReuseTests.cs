@@ -96,6 +96,23 @@ public class NoteReuseTests
         Assert.Equal(21, stage.Planet.ChildCount);
     }
 
+    [Fact]
+    public void A_retry_without_the_judgement_shows_every_stone_again()
+    {
+        using var stage = new PlayStage();
+        stage.Build(PlayStage.Chart([.. Enumerable.Range(0, 20).Select(i => i * 480)]));
+
+        // Taking a note hides the stone two behind it.
+        PlayStage.Notes[4].HitNote();
+        Assert.False(PlayStage.Notes[2].StonePivotTrans.SceneObject.ActiveSelf);
+
+        stage.Midi.ResetToReadyState();
+        stage.Host.Step();
+
+        Assert.All(PlayStage.Notes, n => Assert.True(n.StonePivotTrans.SceneObject.ActiveSelf));
+        Assert.False(PlayStage.Notes[4].isStop);
+    }
+
     private static PlayStage Start()
     {
         SharedRandom.Seed(FirstSeed);
@@ -115,7 +132,7 @@ public class NoteReuseTests
         {
             text.Append(CultureInfo.InvariantCulture, $"{n.noteIndex} {n.noteType} {n.comeType} c{n.isCorner} s{n.isStop} on{n.isHoldOn} off{n.isHoldOff} f{n.isFreezeNote} i{n.isItemable} l{n.isConnected} z{n.isFreezing}");
             text.Append(CultureInfo.InvariantCulture, $" {n.DiffOfTicksBetweenNext} {n.noteDistance:0.####} {n.noteRealDistance:0.####} {Format(n.targetPos)} {Format(n.targetRot)} hit{n.noteHitAnim?.IsPlaying}");
-            text.Append(CultureInfo.InvariantCulture, $" stone {n.stoneTrans?.Name} monster {n.monster?.Name}\n");
+            text.Append(CultureInfo.InvariantCulture, $" stone {n.stoneTrans?.Name} monster {n.monster?.Name} moves {n.SetNotePosOrRotAction.Count}\n");
             Tree(text, n.Node, 1);
         }
 
