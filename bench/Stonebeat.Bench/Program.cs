@@ -37,6 +37,11 @@ if (args is ["soak", .. var soak])
     return Stonebeat.Bench.Play.SoakMeasurement.Run(soak);
 }
 
+if (args is ["chart-build", .. var chartBuilds])
+{
+    return Stonebeat.Bench.Play.ChartBuildMeasurement.Run(chartBuilds);
+}
+
 if (args is ["synthesis", .. var songs])
 {
     return await SynthesisMeasurement.Run(songs);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Stonebeat.Engine;
 
 /// <summary>
@@ -38,6 +40,9 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
         levelStamps.Add(++nextStamp);
     }
 
+    // Compiled optimised at its first call (here and below): a chart build runs it for each of
+    // thousands of objects within milliseconds, before tiering would have recompiled it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void EndConstruction()
     {
         if (--constructionDepth > 0)
@@ -69,6 +74,7 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
 
     public void ObjectCreated(SceneObject o) => HoldBack(o);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void ComponentAdded(Component c)
     {
         if (IsConstructing)
@@ -81,6 +87,7 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Activated(SceneObject o)
     {
         if (IsConstructing)
@@ -101,6 +108,7 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Deactivated(SceneObject o)
     {
         using (var components = new Snapshot<Component>(o.ComponentList))
@@ -138,6 +146,7 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Destroy(Component c)
     {
         if (c.IsDestroyed)
@@ -278,6 +287,7 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
         return false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void HoldBack(SceneObject o)
     {
         if (IsConstructing && o.HeldBackStamp != levelStamps[^1])
@@ -287,6 +297,7 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void AwakenObject(SceneObject o)
     {
         var components = o.Components;
@@ -300,6 +311,7 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void AwakenComponent(Component c)
     {
         if (!c.IsAwake)
@@ -321,6 +333,7 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Enable(Component c)
     {
         c.IsEnabledCalled = true;
@@ -355,6 +368,7 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Disable(Component c)
     {
         c.IsEnabledCalled = false;

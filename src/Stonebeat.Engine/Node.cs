@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Stonebeat.Engine.Mathematics;
 
 namespace Stonebeat.Engine;
@@ -158,6 +159,9 @@ public sealed class Node
 
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
+    // Compiled optimised at its first call (here and below): a chart build runs it for each of
+    // thousands of objects within milliseconds, before tiering would have recompiled it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         localPosition = position;
@@ -190,6 +194,7 @@ public sealed class Node
     /// <summary>Moves this node under <paramref name="parent"/> as its last child.</summary>
     /// <param name="parent">The new parent, or null for the scene root.</param>
     /// <param name="worldPositionStays">Keep the world placement (true) or the local values (false).</param>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SetParent(Node? parent, bool worldPositionStays = true)
     {
         if (parent == Parent)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Stonebeat.Engine;
 
 /// <summary>
@@ -34,6 +36,9 @@ internal sealed class PhaseList(int phase)
         Insert(component);
     }
 
+    // Compiled optimised at its first call (here and below): a chart build runs it for each of
+    // thousands of objects within milliseconds, before tiering would have recompiled it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Remove(Component component)
     {
         if (running && waiting.Remove(component))
@@ -74,6 +79,7 @@ internal sealed class PhaseList(int phase)
         waiting.Clear();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Insert(Component component)
     {
         ref var slot = ref Slot(component);

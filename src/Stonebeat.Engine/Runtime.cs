@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Stonebeat.Engine.Audio;
 using Stonebeat.Engine.Input;
 using Stonebeat.Engine.Resources;
@@ -117,6 +118,9 @@ public sealed class Runtime
     }
 
     /// <summary>Makes a new empty object, active, under <paramref name="parent"/> or at the root.</summary>
+    // Compiled optimised at its first call (here and below): a chart build runs it for each of
+    // thousands of objects within milliseconds, before tiering would have recompiled it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SceneObject CreateObject(string name, Node? parent = null)
     {
         var o = new SceneObject(this, name);
@@ -135,6 +139,7 @@ public sealed class Runtime
     }
 
     /// <summary>Builds a template's object tree under <paramref name="parent"/> (local placement kept).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SceneObject Instantiate(ObjectTemplate template, Node? parent = null)
     {
         Lifecycle.BeginConstruction();
@@ -373,6 +378,7 @@ public sealed class Runtime
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DestroyNow(SceneObject o)
     {
         if (o.IsDestroyed)

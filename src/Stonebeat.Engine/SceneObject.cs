@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Stonebeat.Engine;
 
 /// <summary>A named object in the scene: a node, an active flag and components.</summary>
@@ -43,7 +45,8 @@ public sealed class SceneObject
 
     public bool IsDestroyed { get; internal set; }
 
-    internal bool IsDestroyRequested { get; set; }
+    /// <summary>True from the destruction's request until it happens at the frame's end.</summary>
+    public bool IsDestroyRequested { get; internal set; }
 
     /// <summary>The construction level that last held back this object's creation.</summary>
     internal long HeldBackStamp { get; set; }
@@ -67,6 +70,9 @@ public sealed class SceneObject
     }
 
     /// <summary>Adds a new component of the kind; it is created at once if the object is active.</summary>
+    // Compiled optimised at its first call (here and below): a chart build runs it for each of
+    // thousands of objects within milliseconds, before tiering would have recompiled it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public T AddComponent<T>()
         where T : Component, new()
     {
@@ -75,6 +81,7 @@ public sealed class SceneObject
         return component;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public T AddComponent<T>(T component)
         where T : Component
     {
@@ -84,6 +91,7 @@ public sealed class SceneObject
         return component;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public T? GetComponent<T>()
         where T : class
     {
@@ -161,6 +169,7 @@ public sealed class SceneObject
 
     public override string ToString() => Name;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void HierarchyActivityChanged(bool wasActive)
     {
         var now = ActiveInHierarchy;
@@ -183,6 +192,7 @@ public sealed class SceneObject
 
     // Below an object active in the hierarchy a child is active when it is active itself: the walks
     // down the tree look at each object once instead of climbing to the root from every one.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private T? FirstBelow<T>(bool includeInactive)
         where T : class
     {

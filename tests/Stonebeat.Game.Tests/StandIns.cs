@@ -25,6 +25,8 @@ internal static class StandIns
     public static readonly ObjectTemplate FinishLine = new("FinishLine", r => r.CreateObject("FinishLine"));
     public static readonly ObjectTemplate Heart = new("Heart", BuildHeart);
 
+    public static readonly Material MarkMaterial = new("Mark", Color.White);
+
     public static readonly string[] MonsterKinds = ["Sixteenth", "Eighth", "Triplet", "EighthDot", "Fourth", "Question", "Freeze"];
 
     public static readonly Dictionary<string, ObjectTemplate> Monsters = MonsterKinds.ToDictionary(k => k, k => new ObjectTemplate("monster_" + k, r => BuildMonster(r, "monster_" + k)));
@@ -99,6 +101,7 @@ internal static class StandIns
         var middle = runtime.CreateObject("StoneMiddlePivot", pivot.Node);
         var detection = runtime.CreateObject("Detection", pivot.Node);
         detection.AddComponent<MeshHolder>();
+        detection.AddComponent<MeshRenderer>().SharedMaterial = MarkMaterial;
         detection.SetActive(false);
         note.stonePivotTrans = pivot.Node;
         note.stoneMiddlePivotTrans = middle.Node;

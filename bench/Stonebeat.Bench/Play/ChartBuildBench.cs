@@ -33,24 +33,8 @@ public class ChartBuildBench
         midi = MidiManager.Ins!;
     }
 
-    /// <summary>
-    /// The last build's objects go at a frame's end, outside the measurement, and a second frame
-    /// closes the gaps they leave in the update lists, so each build starts as the scene's first does.
-    /// </summary>
     [IterationSetup]
-    public void TearDown()
-    {
-        foreach (var note in NoteParams.noteList)
-        {
-            host.Runtime.Destroy(note.SceneObject);
-        }
-
-        NoteParams.noteList.Clear();
-        host.Step();
-        host.Step();
-        (midi.fixedCornerCount, midi.cornerableOtherCount, midi.cornerableSixteenCount, midi.itemableCount) = (0, 0, 0, 0);
-        midi.isElevUpState = false;
-    }
+    public void TearDown() => PlayBenchHost.TearDownChart(host, midi);
 
     [Benchmark]
     public int Build()
@@ -58,6 +42,45 @@ public class ChartBuildBench
         var microSecond = 0;
         var speedFactor = 0f;
         midi.ManualStart(number, 0f, ref microSecond, ref speedFactor, type);
+        return NoteParams.noteList.Count;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => host.Runtime.Shutdown();
+}
+
+/// <summary>
+/// A retry of the densest chart: built again with new draws on the note objects of the last build,
+/// whose old stones, monsters and lines go at the next frame's end, outside the measurement.
+/// </summary>
+[MemoryDiagnoser]
+[MinColumn]
+[MedianColumn]
+public class ChartRetryBench
+{
+    private HeadlessHost host = null!;
+    private MidiManager midi = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var (type, number, _) = PlayBenchHost.Densest();
+        host = PlayBenchHost.Start(type, number);
+        midi = MidiManager.Ins!;
+    }
+
+    /// <summary>The last retry's leftovers go and the new components start, as in the frames after a retry.</summary>
+    [IterationSetup]
+    public void Settle()
+    {
+        host.Step();
+        host.Step();
+    }
+
+    [Benchmark]
+    public int Retry()
+    {
+        midi.ResetToReadyState();
         return NoteParams.noteList.Count;
     }
 

@@ -43,13 +43,22 @@ internal static class PlayBenchHost
     /// <summary>
     /// The play scene on the track; with <paramref name="isAutoPlay"/> the game plays itself, else a
     /// replay taps every note on time, a key typed on its frame, so the run stays in flight either way.
+    /// With <paramref name="holdBackSceneBuild"/> the scene finds the chart cut off and builds
+    /// nothing, and the chart is there for the next build, which is then the first in the process.
+    /// With <paramref name="fromWorldMap"/> the world map runs a second first, as a player comes to a stage.
     /// </summary>
-    public static HeadlessHost Start(TrackType type, int number, bool isAutoPlay = true)
+    public static HeadlessHost Start(TrackType type, int number, bool isAutoPlay = true, bool holdBackSceneBuild = false, bool fromWorldMap = false)
     {
+        var chartPath = MidiManager.ChartPath(number, type);
         var host = new HeadlessHost(r =>
         {
             GameContent.Register(r);
             StandIns(r);
+            if (holdBackSceneBuild)
+            {
+                r.RegisterBytes(chartPath, () => []);
+            }
+
             r.RegisterClip(MusicManager.SongPath(number, type), () =>
             {
                 var clip = new AudioClip("Silence", 1, 8000, 8000 * 600, readyAfterSeconds: 0.1f);
@@ -57,10 +66,25 @@ internal static class PlayBenchHost
                 return clip;
             });
         });
+        if (fromWorldMap)
+        {
+            host.LoadScene(Common.WorldMapSceneName);
+            host.StepFrames(60);
+        }
+
         StageInfo.Ins.SetTrack(type, number, StageInfo.MinSongSpeed);
         StageInfo.Ins.IsAutoPlay = isAutoPlay;
         var replay = host.Runtime.CreateObject("Replay").AddComponent<ReplayPlayer>();
         host.LoadScene(Common.PlaySceneName);
+        if (holdBackSceneBuild)
+        {
+            var shipped = new ResourceRegistry();
+            GameContent.Register(shipped);
+            var chart = shipped.LoadBytes(chartPath)!;
+            host.Runtime.Resources.UnloadUnused();
+            host.Runtime.Resources.RegisterBytes(chartPath, () => chart);
+        }
+
         if (!isAutoPlay)
         {
             var midi = MidiManager.Ins!;
@@ -68,6 +92,24 @@ internal static class PlayBenchHost
         }
 
         return host;
+    }
+
+    /// <summary>
+    /// The last build's objects go at a frame's end, and a second frame closes the gaps they leave
+    /// in the update lists, so the next build starts as the scene's first does.
+    /// </summary>
+    public static void TearDownChart(HeadlessHost host, MidiManager midi)
+    {
+        foreach (var note in NoteParams.noteList)
+        {
+            host.Runtime.Destroy(note.SceneObject);
+        }
+
+        NoteParams.noteList.Clear();
+        host.Step();
+        host.Step();
+        (midi.fixedCornerCount, midi.cornerableOtherCount, midi.cornerableSixteenCount, midi.itemableCount) = (0, 0, 0, 0);
+        midi.isElevUpState = false;
     }
 
     private static void StandIns(ResourceRegistry registry)

@@ -39,6 +39,13 @@ public sealed partial class MidiManager
     public ObjectTemplate? normalDoublePrefab;
     public ObjectTemplate[] normalSinglePrefabs = [];
 
+    // The notes of the last build while a retry builds on them.
+    private List<NoteParams>? reusableNotes;
+
+    // How the note template leaves a note, read from its first copy.
+    private ObjectTemplate? noteStateTemplate;
+    private NoteTemplateState? noteTemplateState;
+
     /// <summary>Plain stones get a random quarter turn (the first world's set), so the path does not look laid by hand.</summary>
     public bool isNormalStoneRotate;
 
@@ -86,18 +93,13 @@ public sealed partial class MidiManager
     }
 
     /// <summary>Builds the chart's objects from the notes read: new shared note state, the notes, then the stones.</summary>
-    public void SetToReadyState()
-    {
-        NoteParams.FreezeAction.Clear();
-        NoteParams.UnfreezeAction.Clear();
-        NoteParams.noteList = [];
-        NoteParams.freezeDistanceQueue = new Queue<Vector3>();
-        NoteParams.currentFreezingDistance = Vector3.Zero;
-        MakeNoteParams();
-        SetStones();
-    }
+    public void SetToReadyState() => SetToReadyState(null);
 
-    /// <summary>A retry: the chart's objects are torn down and built again with new draws; the timing stays.</summary>
+    /// <summary>
+    /// A retry: the chart is built again with new draws and the same timing. The note objects stay
+    /// (same chart, same count) and are built on again, so only their stones, monsters, hearts and
+    /// lines are made anew; notes that cannot be kept are torn down and made afresh.
+    /// </summary>
     public void ResetToReadyState()
     {
         isElevUpState = false;
@@ -107,12 +109,41 @@ public sealed partial class MidiManager
         cornerableSixteenCount = 0;
         itemableCount = 0;
         MonsterManager.Ins?.StopAll();
-        foreach (var note in NoteParams.noteList)
+        var notes = NoteParams.noteList;
+        var keep = notes.Count == noteInfoList.Count + 1 && notes.TrueForAll(n => n.CanBeReused);
+        foreach (var note in notes)
         {
-            Runtime.Destroy(note.SceneObject);
+            if (keep)
+            {
+                note.ReturnToTemplate();
+            }
+            else
+            {
+                Runtime.Destroy(note.SceneObject);
+            }
         }
 
-        SetToReadyState();
+        SetToReadyState(keep ? notes : null);
+    }
+
+    private void SetToReadyState(List<NoteParams>? keptNotes)
+    {
+        NoteParams.FreezeAction.Clear();
+        NoteParams.UnfreezeAction.Clear();
+        NoteParams.noteList = [];
+        NoteParams.freezeDistanceQueue = new Queue<Vector3>();
+        NoteParams.currentFreezingDistance = Vector3.Zero;
+        reusableNotes = keptNotes;
+        try
+        {
+            MakeNoteParams();
+        }
+        finally
+        {
+            reusableNotes = null;
+        }
+
+        SetStones();
     }
 
     /// <summary>Places every note, then gives each its stone, and the last one the finish line.</summary>
@@ -346,10 +377,27 @@ public sealed partial class MidiManager
 
     private ObjectTemplate? FirstNormalSingle() => normalSinglePrefabs.Length > 0 ? normalSinglePrefabs[0] : null;
 
+    /// <summary>The next note: the kept one at this place on a retry, else a new copy of the template.</summary>
     private NoteParams CreateNote()
     {
-        var o = Runtime.Instantiate(Required(notePrefab, nameof(notePrefab)), motherPlanetTrans);
-        var note = o.GetComponent<NoteParams>() ?? throw new InvalidOperationException("The note template holds no NoteParams.");
+        var index = NoteParams.noteList.Count;
+        NoteParams note;
+        if (reusableNotes is { } kept && index < kept.Count)
+        {
+            note = kept[index];
+        }
+        else
+        {
+            var o = Runtime.Instantiate(Required(notePrefab, nameof(notePrefab)), motherPlanetTrans);
+            note = o.GetComponent<NoteParams>() ?? throw new InvalidOperationException("The note template holds no NoteParams.");
+            if (noteTemplateState is null || noteStateTemplate != notePrefab)
+            {
+                (noteStateTemplate, noteTemplateState) = (notePrefab, NoteTemplateState.Of(note));
+            }
+
+            note.KeepTemplateState(noteTemplateState);
+        }
+
         NoteParams.noteList.Add(note);
         return note;
     }

@@ -12,22 +12,36 @@ namespace Stonebeat.Game.Chart;
 public sealed partial class NoteParams
 {
     private float unitAngleDeg;
+    private Motion motion;
+
+    // Made once per note and kept across retries, so a rebuild on the same note allocates none.
+    private Action<float>? move;
+
+    private enum Motion
+    {
+        SlideFromLeft,
+        SlideFromRight,
+        SlideSide,
+        SwingFromLeft,
+        SwingFromRight,
+        SwingSide,
+    }
 
     /// <summary>Chooses the note's motion by its come type and note type and puts the stone at <paramref name="initDistance"/>.</summary>
     public void InitSetNotePosOrRotAction(float initDistance)
     {
         unitAngleDeg = StageInfo.Ins.unitAngleDeg;
         SetNotePosOrRotAction.Clear();
-        Action<float> motion = (comeType, noteType) switch
+        motion = (comeType, noteType) switch
         {
-            (Coordinate.Straight, NoteType.FrontFromLeft) => SetNotePositionFFL,
-            (Coordinate.Straight, NoteType.FrontFromRight) => SetNotePositionFFR,
-            (Coordinate.Straight, _) => SetNotePositionLOR,
-            (_, NoteType.FrontFromLeft) => SetNoteRotationFFL,
-            (_, NoteType.FrontFromRight) => SetNoteRotationFFR,
-            _ => SetNoteRotationLOR,
+            (Coordinate.Straight, NoteType.FrontFromLeft) => Motion.SlideFromLeft,
+            (Coordinate.Straight, NoteType.FrontFromRight) => Motion.SlideFromRight,
+            (Coordinate.Straight, _) => Motion.SlideSide,
+            (_, NoteType.FrontFromLeft) => Motion.SwingFromLeft,
+            (_, NoteType.FrontFromRight) => Motion.SwingFromRight,
+            _ => Motion.SwingSide,
         };
-        SetNotePosOrRotAction.Add(motion);
+        SetNotePosOrRotAction.Add(move ??= Move);
         SetNotePosOrRotAction.Invoke(initDistance);
     }
 
@@ -42,4 +56,29 @@ public sealed partial class NoteParams
     public void SetNoteRotationFFR(float d) => Node.LocalRotation = targetRot * MathX.AngleAxis(-unitAngleDeg * d, Vector3.UnitZ);
 
     public void SetNoteRotationLOR(float d) => Node.LocalRotation = targetRot * MathX.AngleAxis(unitAngleDeg * d, Vector3.UnitX);
+
+    private void Move(float d)
+    {
+        switch (motion)
+        {
+            case Motion.SlideFromLeft:
+                SetNotePositionFFL(d);
+                break;
+            case Motion.SlideFromRight:
+                SetNotePositionFFR(d);
+                break;
+            case Motion.SlideSide:
+                SetNotePositionLOR(d);
+                break;
+            case Motion.SwingFromLeft:
+                SetNoteRotationFFL(d);
+                break;
+            case Motion.SwingFromRight:
+                SetNoteRotationFFR(d);
+                break;
+            default:
+                SetNoteRotationLOR(d);
+                break;
+        }
+    }
 }

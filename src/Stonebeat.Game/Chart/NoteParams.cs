@@ -63,6 +63,8 @@ public sealed partial class NoteParams : Component
     public readonly CallbackList<float> SetNotePosOrRotAction = new();
 
     private NoteStoneHoldOn? holdColumn;
+    private Action? freezing;
+    private Action? unfreezing;
 
     public Node StoneMiddlePivotTrans => stoneMiddlePivotTrans ?? throw MissingPart(nameof(stoneMiddlePivotTrans));
 
@@ -73,8 +75,8 @@ public sealed partial class NoteParams : Component
     /// <summary>Adds this note's freeze handlers to the shared lists.</summary>
     public void SubscribeToFreezes()
     {
-        FreezeAction.Add(NoteFreezing);
-        UnfreezeAction.Add(NoteUnfreezing);
+        FreezeAction.Add(freezing ??= NoteFreezing);
+        UnfreezeAction.Add(unfreezing ??= NoteUnfreezing);
     }
 
     /// <summary>Takes the note: for a hit, a miss the judgement resolves, or an automatic hit.</summary>

@@ -293,13 +293,16 @@ public class NoteGenerationTests
         var timing = PlayStage.Notes.Select(n => n.noteDistance).ToList();
         var corners = PlayStage.Names(PlayStage.Notes, n => n.isCorner ? "c" : "-");
         var first = PlayStage.Notes[1];
+        var firstStone = first.stoneTrans!;
 
         stage.Midi.ResetToReadyState();
         stage.Host.Step();
 
         Assert.Equal(timing, PlayStage.Notes.Select(n => n.noteDistance));
         Assert.NotEqual(corners, PlayStage.Names(PlayStage.Notes, n => n.isCorner ? "c" : "-"));
-        Assert.True(first.IsDestroyed);
+        Assert.Same(first, PlayStage.Notes[1]);
+        Assert.True(firstStone.SceneObject.IsDestroyed);
+        Assert.NotNull(first.stoneTrans);
         Assert.Equal(61, stage.Planet.ChildCount);
     }
 

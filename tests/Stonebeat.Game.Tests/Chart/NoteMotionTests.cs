@@ -27,6 +27,22 @@ public class NoteMotionTests
     }
 
     [Theory]
+    [InlineData(Coordinate.Straight, NoteType.FrontFromLeft)]
+    [InlineData(Coordinate.Circle, NoteType.Left)]
+    public void A_note_is_placed_by_its_motion_when_it_is_set_up(Coordinate come, NoteType type)
+    {
+        using var stage = new PlayStage();
+        var note = Note(stage, type, come, 10f);
+        var (position, rotation) = (note.Node.LocalPosition, note.Node.LocalRotation);
+
+        // Ten units out it is away from its target, exactly where its motion puts it.
+        Assert.True(position != note.targetPos || rotation != note.targetRot);
+        note.SetNotePosOrRotAction.Invoke(-10f);
+        Near(position, note.Node.LocalPosition);
+        Assert.Equal(rotation, note.Node.LocalRotation);
+    }
+
+    [Theory]
     [InlineData(7f, -3f)]
     [InlineData(10f, 0f)]
     [InlineData(10.5f, 0.5f)]

@@ -146,7 +146,7 @@ public class PlayOutcomeTests
     {
         using var stage = Judging.Start(PlayMode.Star4, AfterCountIn, withFlow: true);
         stage.StepToJudging();
-        var first = PlayStage.Notes[1];
+        var firstStone = PlayStage.Notes[1].stoneTrans;
         stage.Composer().HitNoteByPlayer(0f);
         Assert.True(stage.Host.StepUntil(() => stage.Flow!.IsResultShown, 10f));
 
@@ -156,7 +156,7 @@ public class PlayOutcomeTests
         Assert.False(stage.Flow!.IsFinished);
         Assert.False(stage.Flow.IsStartCountEnd);
         Assert.True(stage.Flow.isRetry);
-        Assert.NotSame(first, PlayStage.Notes[1]);
+        Assert.NotSame(firstStone, PlayStage.Notes[1].stoneTrans);
         Assert.Equal((0, 0, 0, 0, 0), stage.Composer().Counts());
         Assert.False(DefeatUI.Ins.IsActive);
         Assert.Equal(Game.Chart.MidiManager.Ins!.IsFourBeats ? 3 : 2, stage.Flow.startCountDown);
