@@ -45,12 +45,13 @@ public class SongRenderingTests
         var (midi, ticks) = Percussive();
         var arrangement = Arrangement.Read(midi);
         var clip = await Render(midi, loop: false);
+        var samples = clip.ToFloats();
 
         foreach (var tick in ticks)
         {
             var seconds = arrangement.Events.First(e => e.IsNoteOn && e.Tick == tick).Seconds;
             var expected = (int)Math.Round(seconds * Rate);
-            var onset = Onsets.Find(clip.Data, expected, expected - (4 * FiveMilliseconds), 3 * Rate / 50);
+            var onset = Onsets.Find(samples, expected, expected - (4 * FiveMilliseconds), 3 * Rate / 50);
             Assert.True(Math.Abs(onset - expected) <= FiveMilliseconds, $"note at tick {tick} ({seconds:F4} s) starts at {onset / (double)Rate:F4} s");
         }
     }
@@ -85,11 +86,12 @@ public class SongRenderingTests
         }
 
         var clip = await Render(midi.Build(), loop: false);
+        var samples = clip.ToFloats();
 
         for (var i = 0; i < keys.Length; i++)
         {
             var expected = i * Rate;
-            var onset = Onsets.Find(clip.Data, expected, expected - (8 * FiveMilliseconds), Rate / 12);
+            var onset = Onsets.Find(samples, expected, expected - (8 * FiveMilliseconds), Rate / 12);
             Assert.True(Math.Abs(onset - expected) <= FiveMilliseconds, $"program {program} key {keys[i]} is heard {(onset - expected) * 1000.0 / Rate:F1} ms off its tick");
         }
     }
@@ -130,7 +132,8 @@ public class SongRenderingTests
         }
 
         var clip = await Render(midi.Build(), loop: false);
-        var peak = Onsets.Peak(clip.Data, 0, clip.LengthFrames);
+        var samples = clip.ToFloats();
+        var peak = Onsets.Peak(samples, 0, clip.LengthFrames);
 
         Assert.InRange(peak, 0.8f, SongRenderer.Ceiling + 1e-6f);
     }
@@ -190,7 +193,8 @@ public class SongRenderingTests
             .Build();
 
         var clip = await Render(midi, loop);
-        var start = Onsets.Peak(clip.Data, 0, Rate / 4);
+        var samples = clip.ToFloats();
+        var start = Onsets.Peak(samples, 0, Rate / 4);
 
         if (loop)
         {
@@ -219,11 +223,13 @@ public class SongRenderingTests
 
         var looped = await Render(once, loop: true);
         var played = await Render(twice, loop: false);
+        var loopedSamples = looped.ToFloats();
+        var playedSamples = played.ToFloats();
 
         var worst = 0f;
         for (var i = 0; i < Rate; i++)
         {
-            worst = MathF.Max(worst, MathF.Abs(looped.Data[i] - played.Data[(looped.LengthFrames * 2) + i]));
+            worst = MathF.Max(worst, MathF.Abs(loopedSamples[i] - playedSamples[(looped.LengthFrames * 2) + i]));
         }
 
         Assert.Equal(4 * Rate, looped.LengthFrames);
