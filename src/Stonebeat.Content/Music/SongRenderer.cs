@@ -162,9 +162,10 @@ internal sealed class SongRenderer
         Clip.Publish(limited);
     }
 
+    /// <summary>Renders the rest of the song, unless the clip is abandoned first (nothing holds it any more).</summary>
     public void RenderToEnd()
     {
-        while (!Finished)
+        while (!Finished && !Clip.IsAbandoned)
         {
             Step();
         }

@@ -14,6 +14,7 @@ public sealed class AudioClip
     private int availableFrames;
     private volatile AudioLoadState loadState;
     private volatile bool abandoned;
+    private int holders;
 
     /// <summary>An empty clip of <paramref name="lengthFrames"/> frames that a producer fills; it counts as loaded once <paramref name="readyAfterSeconds"/> of it are published.</summary>
     public AudioClip(string name, int channels, int sampleRate, int lengthFrames, float readyAfterSeconds = float.PositiveInfinity, AudioSampleFormat format = AudioSampleFormat.Float32)
@@ -135,6 +136,17 @@ public sealed class AudioClip
         loadState = AudioLoadState.Failed;
     }
 
-    /// <summary>Its producer stopped early because nothing wanted the rest (see <see cref="IsAbandoned"/>).</summary>
-    public void Abandon() => abandoned = true;
+    /// <summary>Sources that hold the clip now (counted on the main thread).</summary>
+    internal int Holders => holders;
+
+    /// <summary>A producer still has frames to make for it.</summary>
+    internal bool IsUnfinished => loadState != AudioLoadState.Failed && AvailableFrames < LengthFrames;
+
+    internal void Hold() => holders++;
+
+    /// <summary>A source lets go of the clip; true when none holds it any more.</summary>
+    internal bool LetGo() => --holders == 0;
+
+    /// <summary>Tells the producer to stop: nothing holds the clip and nothing may be handed it again (see <see cref="IsAbandoned"/>).</summary>
+    internal void Abandon() => abandoned = true;
 }

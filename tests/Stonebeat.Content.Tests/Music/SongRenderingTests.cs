@@ -1,5 +1,6 @@
 using Stonebeat.Content.Music;
 using Stonebeat.Engine.Audio;
+using Stonebeat.Engine.Headless;
 
 namespace Stonebeat.Content.Tests.Music;
 
@@ -161,6 +162,37 @@ public class SongRenderingTests
         Assert.InRange(clip.AvailableFrames, clip.ReadyFrames, clip.LengthFrames / 4);
         renderer.RenderToEnd();
         Assert.Equal(clip.LengthFrames, clip.AvailableFrames);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_song_stops_rendering_once_the_scene_that_played_it_is_gone(bool sceneLeft)
+    {
+        var midi = new TestMidi().Tempo(0, 500_000).Track(0, 0);
+        for (var beat = 0; beat < 40; beat++)
+        {
+            midi.Note(0, beat * 960, 480, 60 + (beat % 12));
+        }
+
+        var arrangement = Arrangement.Read(midi.EndAt(40 * 960).Build());
+        var clip = SongRenderer.CreateClip("test", arrangement, loop: false);
+        var renderer = new SongRenderer(clip, arrangement, false, await ShippedSoundFont.Get());
+        var host = new HeadlessHost();
+        var music = host.Runtime.CreateObject("Music");
+        music.AddComponent<AudioSource>().Clip = clip;
+        renderer.Step();
+        if (sceneLeft)
+        {
+            host.Runtime.Destroy(music);
+        }
+
+        host.StepFrames(1, 1f / 60f);
+        renderer.RenderToEnd();
+
+        Assert.Equal(sceneLeft, clip.IsAbandoned);
+        // Left: nothing past the one step made while the scene was there.
+        Assert.InRange(clip.AvailableFrames, sceneLeft ? 1 : clip.LengthFrames, sceneLeft ? SongRenderer.StepFrames : clip.LengthFrames);
     }
 
     [Fact]
