@@ -8,7 +8,8 @@ public class ClipAbandonmentTests
     {
         SourceDestroyed,
         ClipReplaced,
-        DestroyedAndTakenUpInTheSameFrame,
+        SceneLeft,
+        SceneLeftForOneThatPlaysItToo,
         OneOfTwoSourcesDestroyed,
         DestroyedOnceFinished,
     }
@@ -16,7 +17,8 @@ public class ClipAbandonmentTests
     [Theory]
     [InlineData(Parting.SourceDestroyed, true)]
     [InlineData(Parting.ClipReplaced, true)]
-    [InlineData(Parting.DestroyedAndTakenUpInTheSameFrame, false)]
+    [InlineData(Parting.SceneLeft, true)]
+    [InlineData(Parting.SceneLeftForOneThatPlaysItToo, false)]
     [InlineData(Parting.OneOfTwoSourcesDestroyed, false)]
     [InlineData(Parting.DestroyedOnceFinished, false)]
     public void A_clip_still_being_made_is_abandoned_once_no_source_holds_it_at_the_end_of_a_frame(Parting parting, bool abandoned)
@@ -25,6 +27,13 @@ public class ClipAbandonmentTests
         clip.Publish(parting == Parting.DestroyedOnceFinished ? clip.LengthFrames : clip.LengthFrames / 3);
         var rig = new AudioRig(clip);
         var runtime = rig.Host.Runtime;
+        runtime.Resources.RegisterScene(new SceneDefinition("Next", r =>
+        {
+            if (parting == Parting.SceneLeftForOneThatPlaysItToo)
+            {
+                r.CreateObject("Next music").AddComponent<AudioSource>().Clip = clip;
+            }
+        }));
         rig.Source.Play();
         var other = runtime.CreateObject("Other").AddComponent<AudioSource>();
         if (parting == Parting.OneOfTwoSourcesDestroyed)
@@ -39,14 +48,14 @@ public class ClipAbandonmentTests
         {
             rig.Source.Clip = TestClips.Ramp(1f);
         }
+        else if (parting is Parting.SceneLeft or Parting.SceneLeftForOneThatPlaysItToo)
+        {
+            // The old scene's objects go before the new one is built, in the same frame.
+            runtime.Scenes.Load("Next");
+        }
         else
         {
             runtime.Destroy(rig.Source.SceneObject);
-        }
-
-        if (parting == Parting.DestroyedAndTakenUpInTheSameFrame)
-        {
-            runtime.CreateObject("Next scene").AddComponent<AudioSource>().Clip = clip;
         }
 
         rig.Step();
