@@ -15,7 +15,10 @@ internal sealed class Oscillator
 
 	private readonly Synthesizer synthesizer;
 
-	private short[]? data;
+	// The SoundFont's samples (see WaveSamples), which outlive every voice of its synthesizer.
+	private unsafe short* data;
+
+	private int dataLength;
 
 	private LoopMode loopMode;
 
@@ -46,9 +49,10 @@ internal sealed class Oscillator
 		this.synthesizer = synthesizer;
 	}
 
-	public void Start(short[] data, LoopMode loopMode, int sampleRate, int start, int end, int startLoop, int endLoop, int rootKey, int coarseTune, int fineTune, int scaleTuning)
+	public unsafe void Start(WaveSamples data, LoopMode loopMode, int sampleRate, int start, int end, int startLoop, int endLoop, int rootKey, int coarseTune, int fineTune, int scaleTuning)
 	{
-		this.data = data;
+		this.data = data.Pointer;
+		dataLength = data.Length;
 		this.loopMode = loopMode;
 		this.sampleRate = sampleRate;
 		this.start = start;
@@ -99,10 +103,10 @@ internal sealed class Oscillator
 	{
 		// The position lives in a local through the loop, written back at the end (likewise below).
 		long position_fp = this.position_fp;
-		short[] data = this.data;
+		short* data = this.data;
+		short* samples = data;
 		int end = this.end;
-		long vectorLimit = Math.Min(end, data.Length - 1L);
-		fixed (short* samples = data)
+		long vectorLimit = Math.Min(end, dataLength - 1L);
 		for (int i = 0; i < block.Length; i++)
 		{
 			// Four samples at a time while none of them reaches the end.
@@ -141,9 +145,9 @@ internal sealed class Oscillator
 		long num2 = endLoop - startLoop;
 		long num3 = num2 << 24;
 		long position_fp = this.position_fp;
-		short[] data = this.data;
-		long vectorLimit = Math.Min(endLoop, data.Length);
-		fixed (short* samples = data)
+		short* data = this.data;
+		short* samples = data;
+		long vectorLimit = Math.Min(endLoop, dataLength);
 		for (int i = 0; i < block.Length; i++)
 		{
 			// Four samples at a time while none of them, nor the sample after it, reaches the loop's end.

@@ -4,12 +4,12 @@ namespace MeltySynth;
 
 internal static class RegionEx
 {
-	public static void Start(this Oscillator oscillator, short[] data, InstrumentRegion region)
+	public static void Start(this Oscillator oscillator, WaveSamples data, InstrumentRegion region)
 	{
 		oscillator.Start(data, new RegionPair(PresetRegion.Default, region));
 	}
 
-	public static void Start(this Oscillator oscillator, short[] data, RegionPair region)
+	public static void Start(this Oscillator oscillator, WaveSamples data, RegionPair region)
 	{
 		int sampleRate = region.Instrument.Sample.SampleRate;
 		LoopMode sampleModes = region.SampleModes;

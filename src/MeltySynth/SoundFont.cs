@@ -14,7 +14,7 @@ public sealed class SoundFont
 
 	private int bitsPerSample;
 
-	private short[] waveData;
+	private WaveSamples waveData;
 
 	private SampleHeader[] sampleHeaders;
 
@@ -42,7 +42,12 @@ public sealed class SoundFont
 	/// This single array contains all the waveform data in the SoundFont.
 	/// An instance of <see cref="T:MeltySynth.SampleHeader" /> indicates a range of the array corresponding to a sample.
 	/// </remarks>
-	public ReadOnlySpan<short> WaveData => waveData;
+	public ReadOnlySpan<short> WaveData => waveData.Span;
+
+	/// <summary>
+	/// The sample data is the file's own bytes, mapped read-only (see <see cref="MapSamples" />), not a copy.
+	/// </summary>
+	public bool IsSampleDataMapped => waveData.IsMapped;
 
 	/// <summary>
 	/// The samples of the SoundFont.
@@ -59,7 +64,7 @@ public sealed class SoundFont
 	/// </summary>
 	public IReadOnlyList<Instrument> Instruments => instruments;
 
-	internal short[] WaveDataArray => waveData;
+	internal WaveSamples WaveSamples => waveData;
 
 	internal SampleHeader[] SampleHeaderArray => sampleHeaders;
 
@@ -79,7 +84,28 @@ public sealed class SoundFont
 		{
 			throw new ArgumentNullException("stream");
 		}
-		Load(stream);
+		Load(stream, map: false);
+	}
+
+	private SoundFont()
+	{
+	}
+
+	/// <summary>
+	/// Loads a SoundFont from a file from its current position on, mapping the sample data from the
+	/// file read-only instead of reading it: only the pages of the samples played are read in, and
+	/// the system may drop them again. The file must not change while the SoundFont is used.
+	/// </summary>
+	/// <param name="file">The file, positioned at the start of the SoundFont; it may be closed after.</param>
+	public static SoundFont MapSamples(FileStream file)
+	{
+		if (file == null)
+		{
+			throw new ArgumentNullException("file");
+		}
+		SoundFont soundFont = new SoundFont();
+		soundFont.Load(file, map: true);
+		return soundFont;
 	}
 
 	/// <summary>
@@ -95,10 +121,10 @@ public sealed class SoundFont
 			throw new ArgumentNullException("path");
 		}
 		using FileStream stream = new FileStream(path, FileMode.Open, FileAccess.Read);
-		Load(stream);
+		Load(stream, map: false);
 	}
 
-	private void Load(Stream stream)
+	private void Load(Stream stream, bool map)
 	{
 		using (BinaryReader binaryReader = new BinaryReader(stream, Encoding.ASCII, leaveOpen: true))
 		{
@@ -113,7 +139,7 @@ public sealed class SoundFont
 				throw new InvalidDataException("The type of the RIFF chunk must be 'sfbk', but was '" + text + "'.");
 			}
 			info = new SoundFontInfo(binaryReader);
-			SoundFontSampleData soundFontSampleData = new SoundFontSampleData(binaryReader);
+			SoundFontSampleData soundFontSampleData = new SoundFontSampleData(binaryReader, map);
 			bitsPerSample = soundFontSampleData.BitsPerSample;
 			waveData = soundFontSampleData.Samples;
 			SoundFontParameters soundFontParameters = new SoundFontParameters(binaryReader);

@@ -9,13 +9,15 @@ internal sealed class SoundFontSampleData
 {
 	private readonly int bitsPerSample;
 
-	private readonly short[] samples;
+	private readonly WaveSamples samples;
 
 	public int BitsPerSample => bitsPerSample;
 
-	public short[] Samples => samples;
+	public WaveSamples Samples => samples;
 
-	internal SoundFontSampleData(BinaryReader reader)
+	/// <param name="reader">Reads the sdta list.</param>
+	/// <param name="map">Maps the samples from the file instead of reading them, when the reader's stream is a file.</param>
+	internal SoundFontSampleData(BinaryReader reader, bool map)
 	{
 		if (reader.ReadFourCC() != "LIST")
 		{
@@ -43,15 +45,23 @@ internal sealed class SoundFontSampleData
 			else
 			{
 				bitsPerSample = 16;
-				samples = new short[num2 / 2];
-				reader.Read(MemoryMarshal.Cast<short, byte>(samples));
+				if (map && reader.BaseStream is FileStream file)
+				{
+					samples = WaveSamples.Map(file, file.Position, num2 / 2 * 2);
+					file.Position += num2;
+				}
+				else
+				{
+					samples = WaveSamples.Allocate(num2 / 2);
+					reader.Read(MemoryMarshal.Cast<short, byte>(samples.Array.AsSpan()));
+				}
 			}
 		}
 		if (samples == null)
 		{
 			throw new InvalidDataException("No valid sample data was found.");
 		}
-		if (Encoding.ASCII.GetString(MemoryMarshal.Cast<short, byte>(samples).Slice(0, 4)) == "OggS")
+		if (Encoding.ASCII.GetString(MemoryMarshal.Cast<short, byte>(samples.Span).Slice(0, 4)) == "OggS")
 		{
 			throw new NotSupportedException("SoundFont3 is not yet supported.");
 		}

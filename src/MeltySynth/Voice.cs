@@ -171,7 +171,7 @@ internal sealed class Voice
 		modEnv.Start(region, key, velocity);
 		vibLfo.StartVibrato(region, key, velocity);
 		modLfo.StartModulation(region, key, velocity);
-		oscillator.Start(synthesizer.SoundFont.WaveDataArray, region);
+		oscillator.Start(synthesizer.SoundFont.WaveSamples, region);
 		filter.ClearBuffer();
 		filter.SetLowPassFilter(cutoff, resonance);
 		smoothedCutoff = cutoff;

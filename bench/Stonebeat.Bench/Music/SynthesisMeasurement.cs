@@ -75,10 +75,10 @@ internal static class SynthesisMeasurement
             rows.Add((name, whole.Length, cpu, wallSeconds, ready));
             if (Environment.GetEnvironmentVariable(DumpVariable) is { Length: > 0 } dump)
             {
-                File.WriteAllBytes(Path.Combine(dump, name + ".f32"), MemoryMarshal.AsBytes(whole.Data.AsSpan()).ToArray());
+                File.WriteAllBytes(Path.Combine(dump, name + ".f32"), MemoryMarshal.AsBytes(whole.ToFloats().AsSpan()).ToArray());
             }
 
-            Console.WriteLine(Invariant($"{name,-12} {whole.Length,6:F1} s  {whole.Length / cpu,6:F1}x per core  {whole.Length / wallSeconds,6:F1}x wall  ready {ready * 1000,6:F0} ms  rendering allocated {allocated / 1e3:F0} kB  samples {Hash(whole.Data)}"));
+            Console.WriteLine(Invariant($"{name,-12} {whole.Length,6:F1} s  {whole.Length / cpu,6:F1}x per core  {whole.Length / wallSeconds,6:F1}x wall  ready {ready * 1000,6:F0} ms  rendering allocated {allocated / 1e3:F0} kB  samples {Hash(whole.Pcm16)}"));
         }
 
         var slowest = rows.MinBy(r => r.Seconds / r.Cpu);
@@ -88,7 +88,7 @@ internal static class SynthesisMeasurement
         return 0;
     }
 
-    private static string Hash(float[] samples) =>
+    private static string Hash(short[] samples) =>
         Convert.ToHexStringLower(SHA256.HashData(MemoryMarshal.AsBytes(samples.AsSpan())))[..12];
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);

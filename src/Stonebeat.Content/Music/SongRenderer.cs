@@ -53,6 +53,10 @@ internal sealed class SongRenderer
     private readonly float[] reverbSend = new float[StepFrames];
     private readonly float[] chorusLeft = new float[StepFrames];
     private readonly float[] chorusRight = new float[StepFrames];
+
+    // The mixed frames the limiter has not let go yet (it looks ahead), as floats: the clip keeps 16 bits.
+    private readonly float[] pending = new float[(StepFrames + (2 * PeakLimiter.ChunkFrames)) * 2];
+    private int pendingFrames;
     private long leadInFrames;
     private int written;
     private int limited;
@@ -86,7 +90,7 @@ internal sealed class SongRenderer
             : (int)Math.Ceiling((arrangement.EndSeconds + ReleaseTailSeconds) * SampleRate);
 
     public static AudioClip CreateClip(string name, Arrangement arrangement, bool loop) =>
-        new(name, 2, SampleRate, LengthFrames(arrangement, loop), ReadyAfterSeconds);
+        new(name, 2, SampleRate, LengthFrames(arrangement, loop), ReadyAfterSeconds, AudioSampleFormat.Pcm16);
 
     /// <summary>Returns the clip at once; rendering runs on its own thread once the SoundFont is ready.</summary>
     public static AudioClip Start(string name, Arrangement arrangement, bool loop, Task<SoundFont> soundFont)
@@ -119,7 +123,7 @@ internal sealed class SongRenderer
         }
 
         // A clip only as long as the rehearsal, not the whole song.
-        var clip = new AudioClip("rehearsal", 2, SampleRate, Math.Min(LengthFrames(arrangement, loop: false), RehearsalSteps * StepFrames));
+        var clip = new AudioClip("rehearsal", 2, SampleRate, Math.Min(LengthFrames(arrangement, loop: false), RehearsalSteps * StepFrames), format: AudioSampleFormat.Pcm16);
         new SongRenderer(clip, arrangement, loop: false, soundFont).RenderToEnd();
     }
 
@@ -141,22 +145,27 @@ internal sealed class SongRenderer
         }
 
         Mix(frames);
-        var data = Clip.Data;
-        var at = written * 2;
+        var at = pendingFrames * 2;
         for (var f = 0; f < frames; f++)
         {
-            data[at + (f * 2)] = mixLeft[f] * MasterGain;
-            data[at + (f * 2) + 1] = mixRight[f] * MasterGain;
+            pending[at + (f * 2)] = mixLeft[f] * MasterGain;
+            pending[at + (f * 2) + 1] = mixRight[f] * MasterGain;
         }
 
         written += frames;
-        limited = limiter.Process(Clip.Data, limited, written, final: written == length);
+        pendingFrames += frames;
+        var done = limiter.Process(pending, 0, pendingFrames, final: written == length);
+        Clip.Write(limited, pending.AsSpan(0, done * 2));
+        pending.AsSpan(done * 2, (pendingFrames - done) * 2).CopyTo(pending);
+        pendingFrames -= done;
+        limited += done;
         Clip.Publish(limited);
     }
 
+    /// <summary>Renders the rest of the song, unless the clip is abandoned first (nothing holds it any more).</summary>
     public void RenderToEnd()
     {
-        while (!Finished)
+        while (!Finished && !Clip.IsAbandoned)
         {
             Step();
         }

@@ -10,8 +10,8 @@ namespace Stonebeat.Content.Music;
 /// The decoded SoundFont kept on disk between runs, so that only the first run decodes it. The file
 /// is a short header (what it is, the hash of the SF3 it was decoded from, the length and hash of
 /// what follows) and the SF2 file. It is used only when it was made from the shipped SF3 and its
-/// bytes are whole; otherwise it is decoded again and the file replaced. The synthesizer reads the
-/// file straight into its own sample array.
+/// bytes are whole; otherwise it is decoded again and the file replaced. The synthesizer maps the
+/// file's sample data read-only rather than copying it, so the samples no song plays stay on disk.
 /// </summary>
 internal static class SoundFontCache
 {
@@ -111,8 +111,9 @@ internal static class SoundFontCache
                     return Damaged(log, path, "its bytes do not match their hash");
                 }
 
+                // Mapped, not copied: a song reads in only the pages of the samples it plays.
                 file.Position = HeaderSize;
-                return new SoundFont(file);
+                return SoundFont.MapSamples(file);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or NotSupportedException or ArgumentException or IndexOutOfRangeException or OverflowException)
             {

@@ -1,17 +1,23 @@
 namespace Stonebeat.Engine.Audio;
 
 /// <summary>
-/// Interleaved float PCM with a length known up front. A producer (a decoder or a synthesizer on
-/// another thread) may fill the buffer progressively: readers only see frames below
-/// <see cref="AvailableFrames"/>, and the clip reports loaded once enough of it exists to start.
+/// Interleaved PCM with a length known up front, kept as floats or as 16-bit integers. A producer
+/// (a decoder or a synthesizer on another thread) may fill the buffer progressively: readers only
+/// see frames below <see cref="AvailableFrames"/>, and the clip reports loaded once enough of it
+/// exists to start.
 /// </summary>
 public sealed class AudioClip
 {
+    /// <summary>The value of one step of a 16-bit sample.</summary>
+    public const float Pcm16Step = 1f / 32767f;
+
     private int availableFrames;
     private volatile AudioLoadState loadState;
+    private volatile bool abandoned;
+    private int holders;
 
     /// <summary>An empty clip of <paramref name="lengthFrames"/> frames that a producer fills; it counts as loaded once <paramref name="readyAfterSeconds"/> of it are published.</summary>
-    public AudioClip(string name, int channels, int sampleRate, int lengthFrames, float readyAfterSeconds = float.PositiveInfinity)
+    public AudioClip(string name, int channels, int sampleRate, int lengthFrames, float readyAfterSeconds = float.PositiveInfinity, AudioSampleFormat format = AudioSampleFormat.Float32)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(channels, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 1);
@@ -20,7 +26,10 @@ public sealed class AudioClip
         Channels = channels;
         SampleRate = sampleRate;
         LengthFrames = lengthFrames;
-        Data = new float[(long)lengthFrames * channels];
+        Format = format;
+        var samples = (long)lengthFrames * channels;
+        Data = format == AudioSampleFormat.Float32 ? new float[samples] : [];
+        Pcm16 = format == AudioSampleFormat.Pcm16 ? new short[samples] : [];
         ReadyFrames = (int)Math.Min(lengthFrames, Math.Max(0, readyAfterSeconds * (double)sampleRate));
         loadState = lengthFrames == 0 ? AudioLoadState.Loaded : AudioLoadState.Loading;
     }
@@ -35,8 +44,13 @@ public sealed class AudioClip
     /// <summary>Length in seconds.</summary>
     public float Length => LengthFrames / (float)SampleRate;
 
-    /// <summary>Interleaved samples; a producer writes here before publishing frames.</summary>
+    public AudioSampleFormat Format { get; }
+
+    /// <summary>Interleaved samples of a float clip (empty for a 16-bit one); a producer writes here before publishing frames.</summary>
     public float[] Data { get; }
+
+    /// <summary>Interleaved samples of a 16-bit clip (empty for a float one), <see cref="Pcm16Step"/> each step.</summary>
+    public short[] Pcm16 { get; }
 
     /// <summary>Frames the producer has published so far.</summary>
     public int AvailableFrames => Volatile.Read(ref availableFrames);
@@ -48,13 +62,56 @@ public sealed class AudioClip
 
     public string? Error { get; private set; }
 
+    /// <summary>
+    /// Nothing plays the clip any more and its producer has stopped short of its end: it must not
+    /// be handed out again (a fresh load makes a new one).
+    /// </summary>
+    public bool IsAbandoned => abandoned;
+
     /// <summary>Makes a fully loaded clip from interleaved samples.</summary>
-    public static AudioClip FromSamples(string name, int channels, int sampleRate, float[] interleaved)
+    public static AudioClip FromSamples(string name, int channels, int sampleRate, float[] interleaved, AudioSampleFormat format = AudioSampleFormat.Float32)
     {
-        var clip = new AudioClip(name, channels, sampleRate, interleaved.Length / channels);
-        Array.Copy(interleaved, clip.Data, clip.Data.Length);
+        var clip = new AudioClip(name, channels, sampleRate, interleaved.Length / channels, format: format);
+        clip.Write(0, interleaved.AsSpan(0, clip.LengthFrames * channels));
         clip.Publish(clip.LengthFrames);
         return clip;
+    }
+
+    /// <summary>The nearest 16-bit sample to <paramref name="value"/>, clamped to full scale.</summary>
+    public static short ToPcm16(float value) => (short)Math.Clamp(MathF.Round(value * 32767f), -32767f, 32767f);
+
+    /// <summary>Writes interleaved samples from frame <paramref name="frame"/> on (before they are published).</summary>
+    public void Write(int frame, ReadOnlySpan<float> interleaved)
+    {
+        var at = frame * Channels;
+        if (Format == AudioSampleFormat.Float32)
+        {
+            interleaved.CopyTo(Data.AsSpan(at));
+            return;
+        }
+
+        var into = Pcm16.AsSpan(at, interleaved.Length);
+        for (var i = 0; i < into.Length; i++)
+        {
+            into[i] = ToPcm16(interleaved[i]);
+        }
+    }
+
+    /// <summary>Every sample as a float, whatever the clip keeps (a copy, for measuring).</summary>
+    public float[] ToFloats()
+    {
+        if (Format == AudioSampleFormat.Float32)
+        {
+            return (float[])Data.Clone();
+        }
+
+        var floats = new float[Pcm16.Length];
+        for (var i = 0; i < floats.Length; i++)
+        {
+            floats[i] = Pcm16[i] * Pcm16Step;
+        }
+
+        return floats;
     }
 
     /// <summary>Publishes the frames written so far (never moves backwards).</summary>
@@ -78,4 +135,18 @@ public sealed class AudioClip
         Error = message;
         loadState = AudioLoadState.Failed;
     }
+
+    /// <summary>Sources that hold the clip now (counted on the main thread).</summary>
+    internal int Holders => holders;
+
+    /// <summary>A producer still has frames to make for it.</summary>
+    internal bool IsUnfinished => loadState != AudioLoadState.Failed && AvailableFrames < LengthFrames;
+
+    internal void Hold() => holders++;
+
+    /// <summary>A source lets go of the clip; true when none holds it any more.</summary>
+    internal bool LetGo() => --holders == 0;
+
+    /// <summary>Tells the producer to stop: nothing holds the clip and nothing may be handed it again (see <see cref="IsAbandoned"/>).</summary>
+    internal void Abandon() => abandoned = true;
 }

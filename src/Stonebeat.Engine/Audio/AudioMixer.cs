@@ -22,6 +22,7 @@ public sealed class AudioMixer : RuntimeSystem
     private readonly OneShotQueue requests = new(OneShotQueueCapacity);
     private readonly OneShotVoice[] shots = new OneShotVoice[OneShotCapacity];
     private Voice[] voices = [];
+    private readonly List<AudioClip> letGo = new(8);
     private long mixedFrames;
     private long playedBase;
     private int sampleRate = DefaultSampleRate;
@@ -102,6 +103,7 @@ public sealed class AudioMixer : RuntimeSystem
 
     public override void EndOfFrame(float realDelta)
     {
+        AbandonUnheld();
         if (Output is { } output)
         {
             output.Update(realDelta);
@@ -138,6 +140,26 @@ public sealed class AudioMixer : RuntimeSystem
         {
             Volatile.Write(ref mixing, 0);
         }
+    }
+
+    /// <summary>
+    /// Notes a clip that its last source let go of. If no source holds it by the end of the frame
+    /// (a scene that is left, a preview that moves on) and it is still being made, it is abandoned:
+    /// its producer stops and the memory goes. Within the frame a new scene may take it up again.
+    /// </summary>
+    internal void LetGo(AudioClip clip) => letGo.Add(clip);
+
+    private void AbandonUnheld()
+    {
+        for (var i = 0; i < letGo.Count; i++)
+        {
+            if (letGo[i] is { Holders: 0, IsUnfinished: true } clip)
+            {
+                clip.Abandon();
+            }
+        }
+
+        letGo.Clear();
     }
 
     internal void Register(Voice voice)

@@ -31,6 +31,8 @@ public sealed class AudioSource : Component
 
             // A new clip starts over; one-shots already sounding go on.
             control.State = VoiceState.Stopped;
+            LetGo(control.Clip);
+            value?.Hold();
             control.Clip = value;
             cueFrame = 0;
             Publish();
@@ -201,8 +203,20 @@ public sealed class AudioSource : Component
     protected internal override void OnDestroy()
     {
         Stop();
+        LetGo(control.Clip);
+        control.Clip = null;
+        Publish();
         mixer?.Unregister(voice);
         mixer = null;
+    }
+
+    /// <summary>A clip no source holds any more is left to the mixer, which stops what still renders it.</summary>
+    private void LetGo(AudioClip? clip)
+    {
+        if (clip is not null && clip.LetGo() && SceneObject is { } holder)
+        {
+            holder.Runtime.Audio.LetGo(clip);
+        }
     }
 
     private bool CanSound() => !IsDestroyed && Enabled && SceneObject.ActiveInHierarchy;

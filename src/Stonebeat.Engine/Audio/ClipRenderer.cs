@@ -18,14 +18,30 @@ internal static class ClipRenderer
         bool loop,
         float gainFrom,
         float gainTo,
+        out RenderEnd end) =>
+        clip.Format == AudioSampleFormat.Pcm16
+            ? Render(new Pcm16Samples(clip.Pcm16), stereo, clip, ref position, ref loopOffset, step, loop, gainFrom, gainTo, out end)
+            : Render(new FloatSamples(clip.Data), stereo, clip, ref position, ref loopOffset, step, loop, gainFrom, gainTo, out end);
+
+    /// <summary>One loop for both sample formats: the reader is a struct, so each format gets its own compiled copy.</summary>
+    private static int Render<TSamples>(
+        TSamples data,
+        Span<float> stereo,
+        AudioClip clip,
+        ref double position,
+        ref double loopOffset,
+        double step,
+        bool loop,
+        float gainFrom,
+        float gainTo,
         out RenderEnd end)
+        where TSamples : struct, ISamples
     {
         var frames = stereo.Length / 2;
         var length = clip.LengthFrames;
         var silent = clip.LoadState == AudioLoadState.Failed;
         var available = clip.AvailableFrames;
         var streaming = !silent && available < length;
-        var data = clip.Data;
         var channels = clip.Channels;
         var gainStep = frames > 0 ? (gainTo - gainFrom) / frames : 0f;
         var pos = position;
@@ -83,5 +99,20 @@ internal static class ClipRenderer
 
         position = pos;
         return i;
+    }
+
+    private interface ISamples
+    {
+        float this[int index] { get; }
+    }
+
+    private readonly struct FloatSamples(float[] samples) : ISamples
+    {
+        public float this[int index] => samples[index];
+    }
+
+    private readonly struct Pcm16Samples(short[] samples) : ISamples
+    {
+        public float this[int index] => samples[index] * AudioClip.Pcm16Step;
     }
 }

@@ -4,7 +4,8 @@ namespace Stonebeat.Engine.Resources;
 
 /// <summary>
 /// Everything content ships, by path: raw bytes, text, audio clips, object templates and scenes.
-/// Loaded bytes, text and clips are cached until <see cref="UnloadUnused"/>.
+/// Loaded bytes and text are cached until <see cref="UnloadUnused"/>; clips while something holds
+/// them (a song is tens of megabytes) and until they are abandoned half made.
 /// </summary>
 public sealed class ResourceRegistry
 {
@@ -14,6 +15,7 @@ public sealed class ResourceRegistry
     private readonly Dictionary<string, ObjectTemplate> templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SceneDefinition> scenes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object> cache = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, WeakReference<AudioClip>> clipCache = new(StringComparer.Ordinal);
 
     /// <summary>The names of the registered scenes.</summary>
     public IEnumerable<string> SceneNames => scenes.Keys;
@@ -42,8 +44,26 @@ public sealed class ResourceRegistry
     /// <summary>The text at <paramref name="path"/>, or null when nothing is registered there.</summary>
     public string? LoadText(string path) => Load(texts, "text:" + path, path);
 
-    /// <summary>The clip at <paramref name="path"/>; it may still be loading in the background.</summary>
-    public AudioClip? LoadClip(string path) => Load(clips, "clip:" + path, path);
+    /// <summary>
+    /// The clip at <paramref name="path"/>; it may still be loading in the background. The same clip
+    /// comes back while something holds it, unless it was abandoned half made: then a new one.
+    /// </summary>
+    public AudioClip? LoadClip(string path)
+    {
+        if (clipCache.TryGetValue(path, out var cached) && cached.TryGetTarget(out var clip) && !clip.IsAbandoned)
+        {
+            return clip;
+        }
+
+        if (!clips.TryGetValue(path, out var load))
+        {
+            return null;
+        }
+
+        clip = load();
+        clipCache[path] = new WeakReference<AudioClip>(clip);
+        return clip;
+    }
 
     public ObjectTemplate? LoadTemplate(string path) => templates.GetValueOrDefault(path);
 
@@ -51,7 +71,11 @@ public sealed class ResourceRegistry
     public SceneDefinition? LoadScene(string name) => scenes.GetValueOrDefault(name);
 
     /// <summary>Forgets cached loads so that what nothing else holds can be collected.</summary>
-    public void UnloadUnused() => cache.Clear();
+    public void UnloadUnused()
+    {
+        cache.Clear();
+        clipCache.Clear();
+    }
 
     private T? Load<T>(Dictionary<string, Func<T>> loaders, string key, string path)
         where T : class

@@ -23,13 +23,14 @@ public class ShippedSongTests
     {
         var arrangement = Shipped(MusicPaths.LatencySong);
         var clip = await Render(arrangement, MusicPaths.LoopingSongs.Contains(MusicPaths.LatencySong));
+        var samples = clip.ToFloats();
         var beat = 0.6 / 0.92;
         var worst = 0.0;
 
         for (var k = 0; (k * beat) + 0.5 < arrangement.EndSeconds; k++)
         {
             var expected = (int)Math.Round(k * beat * Rate);
-            var found = Onsets.Find(clip.Data, expected, expected - (Rate / 50), Rate / 12);
+            var found = Onsets.Find(samples, expected, expected - (Rate / 50), Rate / 12);
             var off = (found - expected) * 1000.0 / Rate;
             worst = Math.Abs(off) > Math.Abs(worst) ? off : worst;
         }
@@ -47,15 +48,16 @@ public class ShippedSongTests
     public async Task A_shipped_song_is_full_but_never_clips(string song)
     {
         var clip = await Render(Shipped(song), MusicPaths.LoopingSongs.Contains(song));
+        var samples = clip.ToFloats();
         var energy = 0.0;
-        foreach (var sample in clip.Data)
+        foreach (var sample in samples)
         {
             energy += sample * sample;
         }
 
-        var rmsDecibels = 10 * Math.Log10(energy / clip.Data.Length);
+        var rmsDecibels = 10 * Math.Log10(energy / samples.Length);
 
-        Assert.InRange(Onsets.Peak(clip.Data, 0, clip.LengthFrames), 0.3f, SongRenderer.Ceiling + 1e-6f);
+        Assert.InRange(Onsets.Peak(samples, 0, clip.LengthFrames), 0.3f, SongRenderer.Ceiling + 1e-6f);
         Assert.InRange(rmsDecibels, -30, -12);
     }
 }

@@ -1,5 +1,6 @@
 using Stonebeat.Content.Music;
 using Stonebeat.Engine.Audio;
+using Stonebeat.Engine.Headless;
 
 namespace Stonebeat.Content.Tests.Music;
 
@@ -45,12 +46,13 @@ public class SongRenderingTests
         var (midi, ticks) = Percussive();
         var arrangement = Arrangement.Read(midi);
         var clip = await Render(midi, loop: false);
+        var samples = clip.ToFloats();
 
         foreach (var tick in ticks)
         {
             var seconds = arrangement.Events.First(e => e.IsNoteOn && e.Tick == tick).Seconds;
             var expected = (int)Math.Round(seconds * Rate);
-            var onset = Onsets.Find(clip.Data, expected, expected - (4 * FiveMilliseconds), 3 * Rate / 50);
+            var onset = Onsets.Find(samples, expected, expected - (4 * FiveMilliseconds), 3 * Rate / 50);
             Assert.True(Math.Abs(onset - expected) <= FiveMilliseconds, $"note at tick {tick} ({seconds:F4} s) starts at {onset / (double)Rate:F4} s");
         }
     }
@@ -85,11 +87,12 @@ public class SongRenderingTests
         }
 
         var clip = await Render(midi.Build(), loop: false);
+        var samples = clip.ToFloats();
 
         for (var i = 0; i < keys.Length; i++)
         {
             var expected = i * Rate;
-            var onset = Onsets.Find(clip.Data, expected, expected - (8 * FiveMilliseconds), Rate / 12);
+            var onset = Onsets.Find(samples, expected, expected - (8 * FiveMilliseconds), Rate / 12);
             Assert.True(Math.Abs(onset - expected) <= FiveMilliseconds, $"program {program} key {keys[i]} is heard {(onset - expected) * 1000.0 / Rate:F1} ms off its tick");
         }
     }
@@ -130,7 +133,8 @@ public class SongRenderingTests
         }
 
         var clip = await Render(midi.Build(), loop: false);
-        var peak = Onsets.Peak(clip.Data, 0, clip.LengthFrames);
+        var samples = clip.ToFloats();
+        var peak = Onsets.Peak(samples, 0, clip.LengthFrames);
 
         Assert.InRange(peak, 0.8f, SongRenderer.Ceiling + 1e-6f);
     }
@@ -158,6 +162,37 @@ public class SongRenderingTests
         Assert.InRange(clip.AvailableFrames, clip.ReadyFrames, clip.LengthFrames / 4);
         renderer.RenderToEnd();
         Assert.Equal(clip.LengthFrames, clip.AvailableFrames);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_song_stops_rendering_once_the_scene_that_played_it_is_gone(bool sceneLeft)
+    {
+        var midi = new TestMidi().Tempo(0, 500_000).Track(0, 0);
+        for (var beat = 0; beat < 40; beat++)
+        {
+            midi.Note(0, beat * 960, 480, 60 + (beat % 12));
+        }
+
+        var arrangement = Arrangement.Read(midi.EndAt(40 * 960).Build());
+        var clip = SongRenderer.CreateClip("test", arrangement, loop: false);
+        var renderer = new SongRenderer(clip, arrangement, false, await ShippedSoundFont.Get());
+        var host = new HeadlessHost();
+        var music = host.Runtime.CreateObject("Music");
+        music.AddComponent<AudioSource>().Clip = clip;
+        renderer.Step();
+        if (sceneLeft)
+        {
+            host.Runtime.Destroy(music);
+        }
+
+        host.StepFrames(1, 1f / 60f);
+        renderer.RenderToEnd();
+
+        Assert.Equal(sceneLeft, clip.IsAbandoned);
+        // Left: nothing past the one step made while the scene was there.
+        Assert.InRange(clip.AvailableFrames, sceneLeft ? 1 : clip.LengthFrames, sceneLeft ? SongRenderer.StepFrames : clip.LengthFrames);
     }
 
     [Fact]
@@ -190,7 +225,8 @@ public class SongRenderingTests
             .Build();
 
         var clip = await Render(midi, loop);
-        var start = Onsets.Peak(clip.Data, 0, Rate / 4);
+        var samples = clip.ToFloats();
+        var start = Onsets.Peak(samples, 0, Rate / 4);
 
         if (loop)
         {
@@ -219,11 +255,13 @@ public class SongRenderingTests
 
         var looped = await Render(once, loop: true);
         var played = await Render(twice, loop: false);
+        var loopedSamples = looped.ToFloats();
+        var playedSamples = played.ToFloats();
 
         var worst = 0f;
         for (var i = 0; i < Rate; i++)
         {
-            worst = MathF.Max(worst, MathF.Abs(looped.Data[i] - played.Data[(looped.LengthFrames * 2) + i]));
+            worst = MathF.Max(worst, MathF.Abs(loopedSamples[i] - playedSamples[(looped.LengthFrames * 2) + i]));
         }
 
         Assert.Equal(4 * Rate, looped.LengthFrames);

@@ -36,7 +36,7 @@ public sealed class SoundFontCacheTests : IClassFixture<SoundFontCacheTests.Refe
     }
 
     [Fact]
-    public void The_first_load_decodes_and_keeps_the_font_and_the_next_reads_the_same_font_back()
+    public void The_first_load_decodes_and_keeps_the_font_and_the_next_maps_the_same_font_back()
     {
         var first = Load();
         Assert.True(File.Exists(CachePath));
@@ -45,6 +45,8 @@ public sealed class SoundFontCacheTests : IClassFixture<SoundFontCacheTests.Refe
 
         AssertSameFont(reference.Fresh, first);
         AssertSameFont(reference.Fresh, second);
+        Assert.False(first.IsSampleDataMapped);
+        Assert.True(second.IsSampleDataMapped);
         Assert.Equal(written, File.GetLastWriteTimeUtc(CachePath));
         Assert.DoesNotContain(logged, e => e.Level != LogLevel.Info);
         Assert.False(File.Exists(CachePath + ".tmp"));

@@ -24,9 +24,9 @@ public static class ChartOnsets
         var frames = TrackMeasure.NoteFrames(name, chart);
         var lead = Arrangement.Read(arrangementFile).WithChannels(c => c == LeadChannel);
         var program = lead.Events.FirstOrDefault(e => e.Command == 0xC0).Data1;
-        var clip = SongRendering.Render(name, lead, loop: false);
+        var samples = SongRendering.Render(name, lead, loop: false).ToFloats();
 
-        var offsets = frames.Select(expected => (LeadOnsets.SteepestRise(clip.Data, expected, SearchFrames) - expected) * 1000.0 / rate).ToList();
+        var offsets = frames.Select(expected => (LeadOnsets.SteepestRise(samples, expected, SearchFrames) - expected) * 1000.0 / rate).ToList();
         return (program, offsets);
     }
 }

@@ -76,7 +76,7 @@ public static class ProgramProbe
     }
 
     private static float[] Render(MidiTrackBuilder track, long endTick) =>
-        SongRendering.Render("probe", Arrangement.Read(StandardMidiFile.Write(MicrosecondsPerQuarter, 4, [track], endTick)), loop: false).Data;
+        SongRendering.Render("probe", Arrangement.Read(StandardMidiFile.Write(MicrosecondsPerQuarter, 4, [track], endTick)), loop: false).ToFloats();
 
     /// <summary>The loudness of the phrase itself: the eight seconds after the first beat.</summary>
     private static Loudness Phrase(float[] data)

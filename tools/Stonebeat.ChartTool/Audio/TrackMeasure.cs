@@ -35,8 +35,8 @@ public sealed record TrackMeasure(
     {
         var song = Arrangement.Read(arrangementFile);
         var leadPart = song.WithChannels(c => c == ChartOnsets.LeadChannel);
-        var lead = SongRendering.Render(name + " lead", leadPart, loop).Data;
-        var rest = SongRendering.Render(name + " band", song.WithChannels(c => c != ChartOnsets.LeadChannel), loop).Data;
+        var lead = SongRendering.Render(name + " lead", leadPart, loop).ToFloats();
+        var rest = SongRendering.Render(name + " band", song.WithChannels(c => c != ChartOnsets.LeadChannel), loop).ToFloats();
 
         var mix = new float[lead.Length];
         var peak = 0f;
@@ -71,11 +71,11 @@ public sealed record TrackMeasure(
     {
         var song = Arrangement.Read(arrangementFile);
         var frames = NoteFrames(name, chart);
-        var lead = SongRendering.Render(name + " lead", song.WithChannels(c => c == ChartOnsets.LeadChannel), loop: false).Data;
+        var lead = SongRendering.Render(name + " lead", song.WithChannels(c => c == ChartOnsets.LeadChannel), loop: false).ToFloats();
         var parts = new List<(string, double[])>();
         foreach (var channel in song.Events.Where(e => e.IsNoteOn).Select(e => e.Channel).Distinct().Where(c => c != ChartOnsets.LeadChannel).Order())
         {
-            var part = SongRendering.Render($"{name} channel {channel}", song.WithChannels(c => c == channel), loop: false).Data;
+            var part = SongRendering.Render($"{name} channel {channel}", song.WithChannels(c => c == channel), loop: false).ToFloats();
             var track = song.Events.First(e => e.Channel == channel).Track;
             parts.Add(($"{song.TrackNames[track]}({channel + 1})", LeadAudibility.Measure(lead, part, frames, Rate)));
         }

@@ -8,8 +8,8 @@ public static class WavFile
 {
     public static void Write(Stream stream, AudioClip clip)
     {
-        var samples = (long)clip.LengthFrames * clip.Channels;
-        var dataBytes = checked((int)(samples * 2));
+        var count = (long)clip.LengthFrames * clip.Channels;
+        var dataBytes = checked((int)(count * 2));
         var header = new byte[44];
         "RIFF"u8.CopyTo(header);
         BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(4), 36 + dataBytes);
@@ -25,17 +25,18 @@ public static class WavFile
         BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(40), dataBytes);
         stream.Write(header);
 
+        var samples = clip.ToFloats();
         var buffer = new byte[8192];
-        for (long i = 0; i < samples; i += buffer.Length / 2)
+        for (long i = 0; i < count; i += buffer.Length / 2)
         {
-            var count = (int)Math.Min(buffer.Length / 2, samples - i);
-            for (var k = 0; k < count; k++)
+            var part = (int)Math.Min(buffer.Length / 2, count - i);
+            for (var k = 0; k < part; k++)
             {
-                var value = Math.Clamp((int)MathF.Round(clip.Data[i + k] * 32767f), short.MinValue, short.MaxValue);
-                BinaryPrimitives.WriteInt16LittleEndian(buffer.AsSpan(k * 2), (short)value);
+                var value = AudioClip.ToPcm16(samples[i + k]);
+                BinaryPrimitives.WriteInt16LittleEndian(buffer.AsSpan(k * 2), value);
             }
 
-            stream.Write(buffer, 0, count * 2);
+            stream.Write(buffer, 0, part * 2);
         }
     }
 }

@@ -1,0 +1,51 @@
+#!/usr/bin/env bash
+# Peak resident memory of the game in a 1280x720 window under a private Xvfb (software GL): the
+# world map and the densest stage, each run RUNS times, the builds taken in turn so that both see
+# the same load. Prints every run and the median per build and scene, in MB.
+# Usage: bench/memory/measure.sh RUNS NAME=GAME_BINARY [NAME=GAME_BINARY ...]
+# FRAMES=N sets how many frames each run draws (default 300). Needs Xvfb and /usr/bin/time.
+set -euo pipefail
+runs="${1:?runs}"
+shift
+[ $# -ge 1 ] || { echo "usage: $0 RUNS NAME=GAME_BINARY ..." >&2; exit 2; }
+
+work="$(mktemp -d)"
+xvfb=""
+cleanup() {
+  [ -n "$xvfb" ] && kill "$xvfb" 2>/dev/null || true
+  rm -rf "$work"
+}
+trap cleanup EXIT
+
+display=""
+for d in $(seq 173 7 400); do
+  if [ ! -e "/tmp/.X11-unix/X$d" ] && [ ! -e "/tmp/.X$d-lock" ]; then display=":$d"; break; fi
+done
+Xvfb "$display" -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 &
+xvfb=$!
+for _ in $(seq 100); do [ -e "/tmp/.X11-unix/X${display#:}" ] && break; sleep 0.05; done
+
+declare -A peaks
+scenes=("map=" "stage49=--track stage:49")
+for run in $(seq "$runs"); do
+  for build in "$@"; do
+    name="${build%%=*}"
+    game="${build#*=}"
+    for scene in "${scenes[@]}"; do
+      label="${scene%%=*}"
+      rm -rf "$work/data" && mkdir -p "$work/data"
+      # shellcheck disable=SC2086
+      DISPLAY="$display" /usr/bin/time -f "%M" -o "$work/peak" "$game" --data-dir "$work/data" --size 1280x720 \
+        --frames "${FRAMES:-300}" ${scene#*=} >/dev/null 2>&1 || true
+      kb="$(tail -1 "$work/peak")"
+      peaks["$name $label"]+="$kb "
+      echo "run $run  $name  $label  $((kb / 1024)) MB"
+    done
+  done
+done
+
+echo "median peak RSS (load $(cut -d' ' -f1-3 /proc/loadavg)):"
+for key in "${!peaks[@]}"; do
+  median="$(tr ' ' '\n' <<<"${peaks[$key]}" | grep . | sort -n | awk '{a[NR]=$1} END {print a[int((NR+1)/2)]}')"
+  echo "  $key  $((median / 1024)) MB"
+done | sort
