@@ -12,6 +12,16 @@ if (args is ["window-fps", .. var views])
     return WindowFpsMeasurement.Run(views);
 }
 
+if (args is ["map-triangles", .. var rows])
+{
+    return Stonebeat.Bench.WorldMap.MapTriangleMeasurement.Run(rows);
+}
+
+if (args is ["map-origin-fps", .. var originSeconds])
+{
+    return Stonebeat.Bench.WorldMap.MapOriginFpsMeasurement.Run(originSeconds);
+}
+
 if (args is ["heard-position", .. var rest])
 {
     return HeardPositionMeasurement.Run(rest);

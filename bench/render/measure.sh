@@ -27,6 +27,7 @@ trap 'rm -rf "$other"' EXIT
 git archive "$against" | tar -x -C "$other"
 cp bench/Stonebeat.Bench/Desktop/WindowFpsMeasurement.cs "$other/bench/Stonebeat.Bench/Desktop/"
 cp bench/Stonebeat.Bench/Program.cs "$other/bench/Stonebeat.Bench/"
+cp -r bench/Stonebeat.Bench/WorldMap "$other/bench/Stonebeat.Bench/"
 dotnet build "$other/bench/Stonebeat.Bench" -c Release -v quiet -nologo -m:4
 there="$other/bench/Stonebeat.Bench/bin/Release/net10.0/Stonebeat.Bench.dll"
 

@@ -90,30 +90,41 @@ internal static class Shapes
         return Faceted(Lathe(profile, sides, "Crystal"));
     }
 
-    /// <summary>Every triangle gets its own corners and its face's normal: the hard-edged low-poly look.</summary>
+    /// <summary>
+    /// Every face gets its own corners and its normal: the hard-edged low-poly look. Triangles of one
+    /// flat face share their corners, so a faceted shape has no more vertices than it needs.
+    /// </summary>
     public static Mesh Faceted(Mesh mesh)
     {
         var source = mesh.Positions;
         var triangles = mesh.Indices;
-        var positions = new Vector3[triangles.Length];
-        var normals = new Vector3[triangles.Length];
+        var positions = new List<Vector3>(triangles.Length);
+        var normals = new List<Vector3>(triangles.Length);
         var indices = new int[triangles.Length];
+        var corners = new Dictionary<(int Vertex, (int, int, int) Normal), int>(triangles.Length);
         for (var t = 0; t < triangles.Length; t += 3)
         {
             var (a, b, c) = (source[triangles[t]], source[triangles[t + 1]], source[triangles[t + 2]]);
             var face = Vector3.Cross(b - a, c - a);
             var n = face.LengthSquared() > 1e-20f ? Vector3.Normalize(face) : Vector3.UnitY;
-            positions[t] = a;
-            positions[t + 1] = b;
-            positions[t + 2] = c;
-            normals[t] = normals[t + 1] = normals[t + 2] = n;
-            indices[t] = t;
-            indices[t + 1] = t + 1;
-            indices[t + 2] = t + 2;
+            var key = ((int)MathF.Round(n.X * 1e4f), (int)MathF.Round(n.Y * 1e4f), (int)MathF.Round(n.Z * 1e4f));
+            for (var k = 0; k < 3; k++)
+            {
+                var vertex = triangles[t + k];
+                if (!corners.TryGetValue((vertex, key), out var index))
+                {
+                    index = positions.Count;
+                    corners[(vertex, key)] = index;
+                    positions.Add(source[vertex]);
+                    normals.Add(n);
+                }
+
+                indices[t + k] = index;
+            }
         }
 
         var result = new Mesh(mesh.Name);
-        result.SetGeometry(positions, normals, indices);
+        result.SetGeometry([.. positions], [.. normals], indices);
         return result;
     }
 
@@ -163,6 +174,100 @@ internal static class Shapes
             new(0f, half), new(radius - c, half), new(radius, half - c), new(radius, -half + c), new(radius - c, -half), new(0f, -half),
         ];
         return Faceted(Lathe(profile, sides, "Prism"));
+    }
+
+    /// <summary>
+    /// A flat-shaded box of <paramref name="size"/> centred on the origin whose edges are cut by
+    /// <paramref name="bevel"/>: six faces, twelve bevel strips and eight corner facets, 44
+    /// triangles where a rounded box needs hundreds, and the bevel still catches the light.
+    /// </summary>
+    public static Mesh BevelBox(Vector3 size, float bevel)
+    {
+        var half = size * 0.5f;
+        var b = Math.Clamp(bevel, 0.001f, MathF.Min(half.X, MathF.Min(half.Y, half.Z)) * 0.9f);
+        var inner = half - new Vector3(b);
+
+        // The three points of a corner, each on the face of one axis.
+        Vector3 At(int axis, Vector3 sign) => sign * axis switch
+        {
+            0 => new Vector3(half.X, inner.Y, inner.Z),
+            1 => new Vector3(inner.X, half.Y, inner.Z),
+            _ => new Vector3(inner.X, inner.Y, half.Z),
+        };
+
+        var positions = new List<Vector3>(96);
+        var normals = new List<Vector3>(96);
+        var indices = new List<int>(132);
+        ReadOnlySpan<float> signs = [-1f, 1f];
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var (u, v) = ((axis + 1) % 3, (axis + 2) % 3);
+            foreach (var s in signs)
+            {
+                // A face: the face points of the four corners on that side.
+                Polygon(positions, normals, indices, [At(axis, Sign(axis, s, u, -1f, v, -1f)), At(axis, Sign(axis, s, u, 1f, v, -1f)), At(axis, Sign(axis, s, u, 1f, v, 1f)), At(axis, Sign(axis, s, u, -1f, v, 1f))]);
+            }
+
+            // The strips along this axis: between the faces of the two other axes, at both ends.
+            foreach (var su in signs)
+            {
+                foreach (var sv in signs)
+                {
+                    Vector3 Corner(float end) => Sign(axis, end, u, su, v, sv);
+                    Polygon(positions, normals, indices, [At(u, Corner(-1f)), At(u, Corner(1f)), At(v, Corner(1f)), At(v, Corner(-1f))]);
+                }
+            }
+        }
+
+        foreach (var x in signs)
+        {
+            foreach (var y in signs)
+            {
+                foreach (var z in signs)
+                {
+                    var corner = new Vector3(x, y, z);
+                    Polygon(positions, normals, indices, [At(0, corner), At(1, corner), At(2, corner)]);
+                }
+            }
+        }
+
+        var mesh = new Mesh("BevelBox");
+        mesh.SetGeometry([.. positions], [.. normals], [.. indices]);
+        return mesh;
+    }
+
+    /// <summary>A sign vector with <paramref name="a"/> on axis <paramref name="i"/>, and so on.</summary>
+    private static Vector3 Sign(int i, float a, int j, float b, int k, float c)
+    {
+        Span<float> s = [0f, 0f, 0f];
+        s[i] = a;
+        s[j] = b;
+        s[k] = c;
+        return new Vector3(s[0], s[1], s[2]);
+    }
+
+    /// <summary>A flat convex polygon around the origin as a fan, wound and lit to face away from the origin.</summary>
+    private static void Polygon(List<Vector3> positions, List<Vector3> normals, List<int> indices, ReadOnlySpan<Vector3> corners)
+    {
+        var centre = Vector3.Zero;
+        foreach (var c in corners)
+        {
+            centre += c;
+        }
+
+        var normal = Vector3.Normalize(Vector3.Cross(corners[1] - corners[0], corners[2] - corners[0]));
+        var flip = Vector3.Dot(normal, centre) < 0f;
+        var first = positions.Count;
+        foreach (var c in corners)
+        {
+            positions.Add(c);
+            normals.Add(flip ? -normal : normal);
+        }
+
+        for (var k = 1; k < corners.Length - 1; k++)
+        {
+            Triangle(indices, first, first + (flip ? k + 1 : k), first + (flip ? k : k + 1));
+        }
     }
 
     /// <summary>A round tube of <paramref name="radius"/> swept along the points of a path, closed by flat ends.</summary>

@@ -32,13 +32,13 @@ internal static class CharacterModels
         foreach (var side in new[] { -1f, 1f })
         {
             parts.Head.Add(Ball(0.12f), hair, new Vector3(side * 0.2f, SkullHeight + 0.19f, -0.04f));
-            parts.Head.Add(Primitives.Torus(0.07f, 0.025f, 16, 6), dress, new Vector3(side * 0.17f, SkullHeight + 0.14f, -0.03f), new Vector3(0f, 0f, side * 40f));
+            parts.Head.Add(Primitives.Torus(0.07f, 0.025f, 10, 4), dress, new Vector3(side * 0.17f, SkullHeight + 0.14f, -0.03f), new Vector3(0f, 0f, side * 40f));
         }
 
         // The skirt flares out from the waist; a collar rings the neck.
         parts.Torso.Add(Block(new Vector3(0.3f, 0.22f, 0.22f), 0.09f), dress, new Vector3(0f, 0.29f, 0f));
-        parts.Torso.Add(Primitives.Cone(0.27f, 0.34f, 20), dress, new Vector3(0f, 0.13f, 0f));
-        parts.Torso.Add(Primitives.Torus(0.1f, 0.035f, 18, 6), white, new Vector3(0f, 0.4f, 0f));
+        parts.Torso.Add(Primitives.Cone(0.27f, 0.34f, 16), dress, new Vector3(0f, 0.13f, 0f));
+        parts.Torso.Add(Primitives.Torus(0.1f, 0.035f, 12, 5), white, new Vector3(0f, 0.4f, 0f));
         parts.Torso.Add(Ball(0.035f), white, new Vector3(0f, 0.3f, 0.11f));
         return parts;
     }
@@ -54,9 +54,9 @@ internal static class CharacterModels
         var red = new Color(0.86f, 0.2f, 0.22f);
         var parts = new CharacterParts().Face(skin).Arms(coat, skin, 0.85f).Legs(new Color(0.5f, 0.5f, 0.55f), new Color(0.12f, 0.1f, 0.1f), shoeHeight: 0.07f, shoeLength: 0.22f);
         Hair(parts.Head, hair, bangs: false);
-        parts.Head.Add(Primitives.Cylinder(0.27f, 0.025f, 24, 0.01f), hat, new Vector3(0f, SkullHeight + 0.27f, -0.02f), new Vector3(-6f, 0f, 0f));
-        parts.Head.Add(Primitives.Cylinder(0.17f, 0.26f, 24, 0.03f), hat, new Vector3(0f, SkullHeight + 0.4f, -0.03f), new Vector3(-6f, 0f, 0f));
-        parts.Head.Add(Primitives.Cylinder(0.175f, 0.05f, 24), red, new Vector3(0f, SkullHeight + 0.31f, -0.025f), new Vector3(-6f, 0f, 0f));
+        parts.Head.Add(Primitives.Cylinder(0.27f, 0.025f, 18, 0.01f, 1), hat, new Vector3(0f, SkullHeight + 0.27f, -0.02f), new Vector3(-6f, 0f, 0f));
+        parts.Head.Add(Primitives.Cylinder(0.17f, 0.26f, 16, 0.03f, 2), hat, new Vector3(0f, SkullHeight + 0.4f, -0.03f), new Vector3(-6f, 0f, 0f));
+        parts.Head.Add(Primitives.Cylinder(0.175f, 0.05f, 16), red, new Vector3(0f, SkullHeight + 0.31f, -0.025f), new Vector3(-6f, 0f, 0f));
 
         // The coat's two tails hang behind, the part of him the play camera sees first.
         parts.ShoulderSpread = 0.215f;
@@ -117,10 +117,10 @@ internal static class CharacterModels
         parts.Torso.Add(Block(new Vector3(0.4f, 0.44f, 0.3f), 0.13f), hoodie, new Vector3(0f, 0.2f, 0f));
         parts.Torso.Add(Ball(0.15f), hoodie, new Vector3(0f, 0.36f, -0.14f), scale: new Vector3(1.3f, 0.9f, 0.8f));
         parts.Torso.Add(Block(new Vector3(0.22f, 0.1f, 0.02f), 0.03f), Shade(hoodie, 0.85f), new Vector3(0f, 0.12f, 0.15f));
-        parts.Torso.Add(Primitives.Torus(0.14f, 0.03f, 20, 6), dark, new Vector3(0f, 0.42f, 0.02f), new Vector3(12f, 0f, 0f));
+        parts.Torso.Add(Primitives.Torus(0.14f, 0.03f, 14, 5), dark, new Vector3(0f, 0.42f, 0.02f), new Vector3(12f, 0f, 0f));
         foreach (var side in new[] { -1f, 1f })
         {
-            parts.Torso.Add(Primitives.Cylinder(0.055f, 0.05f, 14, 0.015f), dark, new Vector3(side * 0.14f, 0.43f, 0.05f), new Vector3(0f, 0f, 90f));
+            parts.Torso.Add(Primitives.Cylinder(0.055f, 0.05f, 10, 0.015f, 1), dark, new Vector3(side * 0.14f, 0.43f, 0.05f), new Vector3(0f, 0f, 90f));
         }
 
         return parts;

@@ -30,11 +30,18 @@ internal sealed class CharacterParts
 
     public PartMesh LegRight { get; } = new();
 
-    public static Mesh Ball(float radius) => Primitives.Sphere(radius, 18, 12);
+    /// <summary>A smooth ball whose segments follow its size: the skull keeps a round outline, an eye or a cheek needs few.</summary>
+    public static Mesh Ball(float radius) => radius switch
+    {
+        >= 0.2f => Primitives.Sphere(radius, 16, 10),
+        >= 0.09f => Primitives.Sphere(radius, 12, 8),
+        _ => Primitives.Sphere(radius, 8, 6),
+    };
 
-    public static Mesh Block(Vector3 size, float round) => Primitives.RoundedBox(size, round, 3);
+    /// <summary>A rounded box; small ones round their edges in one step.</summary>
+    public static Mesh Block(Vector3 size, float round) => Primitives.RoundedBox(size, round, MathF.Min(size.X, MathF.Min(size.Y, size.Z)) >= 0.1f ? 2 : 1);
 
-    public static Mesh Rod(float radius, float length) => Primitives.Capsule(radius, length, 12, 4);
+    public static Mesh Rod(float radius, float length) => Primitives.Capsule(radius, length, 10, 3);
 
     /// <summary>A round head with two dark eyes, rosy cheeks and a small smile, looking along +z.</summary>
     public CharacterParts Face(Color skin)

@@ -31,7 +31,7 @@ internal sealed class CanyonStones() : StoneStyle(WorldPalette.Canyon)
                 break;
             case 2:
                 Strata(parts, SingleSize * 0.96f, 0f, Height, -10f);
-                parts.BodyGradient((Shapes.Lumpy(Shapes.Ball(0.12f, 8, 6), 0.2f, 5), MeshBuilder.Place(new Vector3(-h * 0.92f, -0.33f, h * 0.2f))), Palette.StoneDeep, Palette.StoneAlt);
+                parts.BodyGradient((Shapes.Lumpy(Shapes.Ball(0.12f, 7, 4), 0.2f, 5), MeshBuilder.Place(new Vector3(-h * 0.92f, -0.33f, h * 0.2f))), Palette.StoneDeep, Palette.StoneAlt);
                 break;
             default:
                 // A hoodoo: the hard top layer overhangs the softer rock under it.
@@ -47,7 +47,7 @@ internal sealed class CanyonStones() : StoneStyle(WorldPalette.Canyon)
         Strata(parts, CornerSize, 0f, Height + 0.04f, 5f);
         foreach (var (x, z) in new[] { (1f, 1f), (-1f, 1f), (1f, -1f), (-1f, -1f) })
         {
-            parts.Glow.Add(Primitives.RoundedBox(new Vector3(0.12f, 0.03f, 0.12f), 0.012f, 1), Palette.Accent, MeshBuilder.Place(new Vector3(x * h * 0.76f, 0.0f, z * h * 0.76f), new Vector3(0f, 45f, 0f), Vector3.One));
+            parts.Glow.Add(Shapes.BevelBox(new Vector3(0.12f, 0.03f, 0.12f), 0.012f), Palette.Accent, MeshBuilder.Place(new Vector3(x * h * 0.76f, 0.0f, z * h * 0.76f), new Vector3(0f, 45f, 0f), Vector3.One));
         }
     }
 

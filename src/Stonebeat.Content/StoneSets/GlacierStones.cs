@@ -55,8 +55,9 @@ internal sealed class GlacierStones() : StoneStyle(WorldPalette.Glacier)
     public override void Slab(StoneParts parts, float size, float top, float height)
     {
         var snow = MathF.Min(Snow, height * 0.5f);
-        parts.Body.AddGradient(Shapes.Faceted(Primitives.RoundedBox(new Vector3(size * 0.94f, height - (snow * 0.5f), size * 0.94f), 0.09f, 1)), Palette.StoneDeep, Palette.StoneAlt, MeshBuilder.Place(StoneParts.Y(top - (snow * 0.5f) - ((height - (snow * 0.5f)) * 0.5f))));
-        parts.BodyGradient(StoneParts.Block(size, snow, size, MathF.Min(0.055f, snow * 0.45f), top), Ice(0.25f), Palette.Stone);
+        parts.Body.AddGradient(Shapes.BevelBox(new Vector3(size * 0.94f, height - (snow * 0.5f), size * 0.94f), 0.09f), Palette.StoneDeep, Palette.StoneAlt, MeshBuilder.Place(StoneParts.Y(top - (snow * 0.5f) - ((height - (snow * 0.5f)) * 0.5f))));
+        // Snow stays soft: the one rounded shape on a faceted stone.
+        parts.Body.AddGradient(Primitives.RoundedBox(new Vector3(size, snow, size), MathF.Min(0.055f, snow * 0.45f), 1), Ice(0.25f), Palette.Stone, MeshBuilder.Place(StoneParts.Y(top - (snow * 0.5f))));
     }
 
     private void Icicles(StoneParts parts, Vector3[] at)

@@ -24,13 +24,13 @@ internal sealed class MeadowStones() : StoneStyle(WorldPalette.Meadow)
                 parts.Tuft(new Vector3(h * 0.62f, 0f, h * 0.6f), Darker(p.StoneAlt));
                 break;
             case 1:
-                parts.BodyGradient(StoneParts.Disc(h * 0.94f, Height - 0.08f, -0.08f, 14, 0.1f), p.StoneDeep, p.Stone);
-                parts.BodyGradient(StoneParts.Disc(h * 1.02f, Cap, 0f, 14, 0.06f), Darker(p.StoneAlt), p.StoneAlt);
+                parts.BodyGradient(StoneParts.Disc(h * 0.94f, Height - 0.08f, -0.08f, 12, 0.1f), p.StoneDeep, p.Stone);
+                parts.BodyGradient(StoneParts.Disc(h * 1.02f, Cap, 0f, 12, 0.06f), Darker(p.StoneAlt), p.StoneAlt);
                 parts.Flower(new Vector3(-h * 0.62f, 0.01f, h * 0.5f), p.Accent, Color.FromHex("#FFF3C4"));
                 break;
             case 2:
                 Slab(parts, SingleSize * 0.96f, 0f, Height + 0.04f);
-                parts.BodyGradient((Shapes.Lumpy(Shapes.Ball(0.13f, 8, 6), 0.2f, 3), MeshBuilder.Place(new Vector3(h * 0.95f, -0.3f, -h * 0.3f))), p.StoneDeep, p.Stone);
+                parts.BodyGradient((Shapes.Lumpy(Shapes.Ball(0.13f, 7, 4), 0.2f, 3), MeshBuilder.Place(new Vector3(h * 0.95f, -0.3f, -h * 0.3f))), p.StoneDeep, p.Stone);
                 parts.Tuft(new Vector3(-h * 0.6f, 0f, -h * 0.55f), Darker(p.StoneAlt));
                 parts.Flower(new Vector3(h * 0.55f, 0.01f, h * 0.6f), p.Accent, Color.FromHex("#FFF3C4"), 0.8f);
                 break;

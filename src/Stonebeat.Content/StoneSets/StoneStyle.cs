@@ -50,26 +50,26 @@ internal sealed class StoneParts
 
     public static Vector3 Y(float y) => new(0f, y, 0f);
 
-    /// <summary>A rounded box with its top at <paramref name="top"/>.</summary>
-    public static (Mesh Mesh, Matrix4x4 Place) Block(float width, float height, float depth, float radius, float top, int segments = 2) =>
-        (Primitives.RoundedBox(new Vector3(width, height, depth), radius, segments), MeshBuilder.Place(Y(top - (height * 0.5f))));
+    /// <summary>A box with bevelled edges and its top at <paramref name="top"/>.</summary>
+    public static (Mesh Mesh, Matrix4x4 Place) Block(float width, float height, float depth, float bevel, float top) =>
+        (Shapes.BevelBox(new Vector3(width, height, depth), bevel), MeshBuilder.Place(Y(top - (height * 0.5f))));
 
-    /// <summary>A round (or, with few sides, prism) disc with its top at <paramref name="top"/>.</summary>
-    public static (Mesh Mesh, Matrix4x4 Place) Disc(float radius, float height, float top, int sides = 14, float bevel = 0.08f) =>
-        (Primitives.Cylinder(radius, height, sides, Math.Min(bevel, height * 0.45f), 2), MeshBuilder.Place(Y(top - (height * 0.5f))));
+    /// <summary>A faceted disc of <paramref name="sides"/> faces with bevelled rims and its top at <paramref name="top"/>.</summary>
+    public static (Mesh Mesh, Matrix4x4 Place) Disc(float radius, float height, float top, int sides = 12, float bevel = 0.08f) =>
+        (Shapes.Prism(radius, height, sides, Math.Min(bevel, height * 0.45f)), MeshBuilder.Place(Y(top - (height * 0.5f))));
 
     /// <summary>A faceted prism with its top at <paramref name="top"/>, turned by <paramref name="yaw"/> degrees.</summary>
     public static (Mesh Mesh, Matrix4x4 Place) Prism(float radius, float height, float top, int sides, float chamfer, float yaw = 0f) =>
         (Shapes.Prism(radius, height, sides, chamfer), MeshBuilder.Place(Y(top - (height * 0.5f)), new Vector3(0f, yaw, 0f), Vector3.One));
 
-    /// <summary>A rounded box with its top at <paramref name="top"/>, turned by <paramref name="yaw"/> degrees.</summary>
-    public static (Mesh Mesh, Matrix4x4 Place) Layer(float width, float height, float radius, float top, float yaw, Vector3 offset = default) =>
-        (Primitives.RoundedBox(new Vector3(width, height, width), radius, 2), MeshBuilder.Place(Y(top - (height * 0.5f)) + offset, new Vector3(0f, yaw, 0f), Vector3.One));
+    /// <summary>A square bevelled layer with its top at <paramref name="top"/>, turned by <paramref name="yaw"/> degrees.</summary>
+    public static (Mesh Mesh, Matrix4x4 Place) Layer(float width, float height, float bevel, float top, float yaw, Vector3 offset = default) =>
+        (Shapes.BevelBox(new Vector3(width, height, width), bevel), MeshBuilder.Place(Y(top - (height * 0.5f)) + offset, new Vector3(0f, yaw, 0f), Vector3.One));
 
     /// <summary>A lumpy boulder of <paramref name="radius"/> whose top is pressed flat at y = 0, its upper part painted <paramref name="topColor"/>.</summary>
     public void Boulder(float radius, float squash, int seed, Color bottom, Color side, Color topColor)
     {
-        var rock = Shapes.Flatten(Shapes.Lumpy(Shapes.Ball(radius, 12, 8), 0.14f, seed), radius * 0.55f);
+        var rock = Shapes.Flatten(Shapes.Lumpy(Shapes.Ball(radius, 10, 6), 0.14f, seed), radius * 0.55f);
         var place = MeshBuilder.Place(Y(-radius * 0.55f * squash), Quaternion.Identity, new Vector3(1.05f, squash, 1f));
         var low = rock.Bounds.Min.Y;
         var high = rock.Bounds.Max.Y;
@@ -95,14 +95,15 @@ internal sealed class StoneParts
     /// <summary>A small flower: a glowing centre and five petals.</summary>
     public void Flower(Vector3 at, Color petals, Color centre, float size = 1f)
     {
-        var petal = Shapes.Ball(0.045f * size, 8, 5);
+        // A few pixels across even up close: six sides and a middle band keep them round enough.
+        var petal = Shapes.Ball(0.045f * size, 6, 3);
         for (var k = 0; k < 5; k++)
         {
             var (sin, cos) = MathF.SinCos(k * 2f * MathF.PI / 5f);
             Glow.Add(petal, petals, MeshBuilder.Place(at + (new Vector3(sin, 0f, cos) * 0.05f * size), Quaternion.Identity, new Vector3(1f, 0.45f, 1f)));
         }
 
-        Glow.Add(Shapes.Ball(0.032f * size, 8, 5), centre, MeshBuilder.Place(at + Y(0.012f * size)));
+        Glow.Add(Shapes.Ball(0.032f * size, 6, 3), centre, MeshBuilder.Place(at + Y(0.012f * size)));
     }
 
     /// <summary>A crystal shard standing at <paramref name="at"/>, tilted by <paramref name="euler"/>.</summary>

@@ -26,7 +26,7 @@ internal sealed class VolcanoStones() : StoneStyle(WorldPalette.Volcano)
                 Column(parts, h * 0.42f, -0.12f, Height - 0.1f, 0f, new Vector3(h * 0.85f, 0f, h * 0.55f));
                 break;
             case 2:
-                parts.Body.AddGradient(Shapes.Faceted(Primitives.RoundedBox(new Vector3(SingleSize, Height, SingleSize * 0.92f), 0.08f, 1)), Palette.StoneDeep, Palette.Stone, MeshBuilder.Place(StoneParts.Y(-Height * 0.5f)));
+                parts.Body.AddGradient(Shapes.BevelBox(new Vector3(SingleSize, Height, SingleSize * 0.92f), 0.08f), Palette.StoneDeep, Palette.Stone, MeshBuilder.Place(StoneParts.Y(-Height * 0.5f)));
                 foreach (var (x, yaw) in new[] { (-0.18f, 0f), (0.12f, 90f) })
                 {
                     var crack = Primitives.Box(new Vector3(0.035f, Height * 0.7f, SingleSize * 0.94f));
@@ -53,7 +53,7 @@ internal sealed class VolcanoStones() : StoneStyle(WorldPalette.Volcano)
         foreach (var yaw in new[] { 0f, 120f, 240f })
         {
             var at = Vector3.Transform(new Vector3(0f, 0f, h * 0.8f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, (yaw + 30f) * MathF.PI / 180f));
-            parts.Glow.Add(Shapes.Ball(0.045f, 8, 5), Palette.Accent, MeshBuilder.Place(at + StoneParts.Y(0.01f), Quaternion.Identity, new Vector3(1f, 0.5f, 1f)));
+            parts.Glow.Add(Shapes.Ball(0.045f, 6, 3), Palette.Accent, MeshBuilder.Place(at + StoneParts.Y(0.01f), Quaternion.Identity, new Vector3(1f, 0.5f, 1f)));
         }
     }
 

@@ -28,11 +28,11 @@ internal static class CharacterBoard
     private static readonly Lazy<Mesh> Disc = new(() =>
     {
         var builder = new MeshBuilder()
-            .AddGradient(Primitives.Cylinder(1.08f, 0.16f, 40, 0.06f), Color.FromHex("#6B5A88"), Color.FromHex("#EDE6F7"), MeshBuilder.Place(new Vector3(0f, -0.08f, 0f)));
+            .AddGradient(Shapes.Prism(1.08f, 0.16f, 28, 0.05f), Color.FromHex("#6B5A88"), Color.FromHex("#EDE6F7"), MeshBuilder.Place(new Vector3(0f, -0.08f, 0f)));
         for (var k = 0; k < 4; k++)
         {
             var at = Vector3.Transform(new Vector3(0f, 0.002f, -SlotRadius), Quaternion.CreateFromAxisAngle(Vector3.UnitY, k * MathF.PI / 2f));
-            builder.Add(Primitives.Cylinder(0.3f, 0.03f, 20, 0.01f), SlotColors[k], MeshBuilder.Place(at));
+            builder.Add(Shapes.Prism(0.3f, 0.03f, 16, 0.01f), SlotColors[k], MeshBuilder.Place(at));
         }
 
         return builder.Build("Character disc");

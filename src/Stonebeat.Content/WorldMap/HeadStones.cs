@@ -35,12 +35,7 @@ internal static class HeadStones
         var o = runtime.CreateObject("HeadStone", gate.Node);
         o.Node.LocalPosition = new Vector3(side * 1.02f, -0.05f, 0.08f);
         o.Node.LocalRotation = MathX.Euler(Tilt, -side * 8f, 0f);
-        var palette = kit.Palette;
-        var slab = new MeshBuilder()
-            .AddGradient(Primitives.RoundedBox(new Vector3(Width, 1.32f, 0.2f), 0.12f, 3), ColorMath.Darker(palette.Stone, 0.1f), ColorMath.Lighter(palette.Stone, 0.62f), MeshBuilder.Place(new Vector3(0f, 0.62f, 0.1f)))
-            .AddGradient(Primitives.RoundedBox(new Vector3(Width + 0.16f, 0.16f, 0.34f), 0.06f, 2), palette.StoneDeep, palette.StoneAlt, MeshBuilder.Place(new Vector3(0f, 0f, 0.1f)))
-            .Build("Head stone");
-        MapPieces.Draw(runtime, o.Node, "Slab", slab, Face, Vector3.Zero, castShadows: false);
+        MapPieces.Draw(runtime, o.Node, "Slab", kit.HeadStone, Face, Vector3.Zero, castShadows: false);
 
         var head = o.AddComponent<HeadStone>();
         head.stageNumberText = MapPieces.Label(Line(runtime, o, "Title", 1.1f, 0.12f, true), string.Empty);
@@ -57,6 +52,13 @@ internal static class HeadStones
         head.itemChanceText = MapPieces.Label(Line(runtime, o, "Time", 0.4f, 0.064f, false), string.Empty);
         head.speedRecordText = MapPieces.Label(Line(runtime, o, "Speed", 0.27f, 0.075f, true), string.Empty);
     }
+
+    /// <summary>A pale bevelled slab on a darker plinth, shared by every head stone of a region.</summary>
+    public static Mesh Slab(WorldPalette palette) =>
+        new MeshBuilder()
+            .AddGradient(Shapes.BevelBox(new Vector3(Width, 1.32f, 0.2f), 0.08f), ColorMath.Darker(palette.Stone, 0.1f), ColorMath.Lighter(palette.Stone, 0.62f), MeshBuilder.Place(new Vector3(0f, 0.62f, 0.1f)))
+            .AddGradient(Shapes.BevelBox(new Vector3(Width + 0.16f, 0.16f, 0.34f), 0.05f), palette.StoneDeep, palette.StoneAlt, MeshBuilder.Place(new Vector3(0f, 0f, 0.1f)))
+            .Build("Head stone");
 
     /// <summary>Whether the cell on that side of a gate and the one in front of it are free, so a stone fits there.</summary>
     private static bool Free(MapPlan plan, MapCell gate, int side) =>

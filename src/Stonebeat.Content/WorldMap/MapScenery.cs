@@ -20,7 +20,7 @@ internal static class MapScenery
     public const float GroundDrop = 1.05f;
 
     private static readonly Mesh Slab = Primitives.Box(new Vector3(1f, 0.08f, 1f));
-    private static readonly Mesh Rim = Primitives.RoundedBox(new Vector3(1.06f, 0.4f, 1.06f), 0.14f, 1);
+    private static readonly Mesh Rim = Shapes.BevelBox(new Vector3(1.06f, 0.4f, 1.06f), 0.12f);
     private static readonly Mesh Root = Shapes.Faceted(Primitives.Cone(0.62f, 1f, 6));
 
     public static void Build(Runtime runtime, MapPlan plan)
@@ -124,8 +124,8 @@ internal static class MapScenery
                 }
                 else
                 {
-                    s.Matte.AddGradient(Shapes.Ball(0.16f, 10, 6), ColorMath.Darker(ground, 0.35f), ColorMath.Lighter(ground, 0.1f), MeshBuilder.Place(spot + new Vector3(0f, 0.06f, 0f), Quaternion.Identity, new Vector3(1.3f, 0.8f, 1.1f)));
-                    s.Glow.Add(Shapes.Ball(0.035f, 6, 4), p.Accent, MeshBuilder.Place(spot + new Vector3(0.1f, 0.16f, 0f)));
+                    s.Matte.AddGradient(Shapes.Ball(0.16f, 8, 4), ColorMath.Darker(ground, 0.35f), ColorMath.Lighter(ground, 0.1f), MeshBuilder.Place(spot + new Vector3(0f, 0.06f, 0f), Quaternion.Identity, new Vector3(1.3f, 0.8f, 1.1f)));
+                    s.Glow.Add(Shapes.Ball(0.035f, 5, 3), p.Accent, MeshBuilder.Place(spot + new Vector3(0.1f, 0.16f, 0f)));
                 }
 
                 break;
@@ -139,7 +139,7 @@ internal static class MapScenery
                 break;
             case MapRegion.Volcano:
                 s.Matte.AddGradient(Shapes.Faceted(Shapes.Lumpy(Shapes.Ball(0.18f, 7, 5), 0.3f, rng.Next(1, 99))), p.StoneDeep, p.Stone, MeshBuilder.Place(spot + new Vector3(0f, 0.08f, 0f)));
-                s.Glow.Add(Shapes.Ball(0.05f, 6, 4), p.Accent, MeshBuilder.Place(spot + new Vector3(0.12f, 0.02f, 0.05f), Quaternion.Identity, new Vector3(1.6f, 0.4f, 1.6f)));
+                s.Glow.Add(Shapes.Ball(0.05f, 5, 3), p.Accent, MeshBuilder.Place(spot + new Vector3(0.12f, 0.02f, 0.05f), Quaternion.Identity, new Vector3(1.6f, 0.4f, 1.6f)));
                 break;
             default:
                 s.Glow.AddGradient(Shapes.Crystal(0.09f, ScenerySpace.Range(rng, 0.3f, 0.6f), 5), p.StoneAlt, p.Accent, MeshBuilder.Place(spot + new Vector3(0f, 0.18f, 0f), new Vector3(ScenerySpace.Range(rng, -20f, 20f), 0f, ScenerySpace.Range(rng, -20f, 20f)), Vector3.One));

@@ -29,19 +29,20 @@ internal sealed class MapStoneKit
         GateBase = Pair($"{name} gate base", p =>
         {
             style.Slab(p, StoneStyle.CornerSize, 0f, StoneStyle.Height + 0.04f);
-            p.Glow.Add(Primitives.Torus(0.34f, 0.03f, 20, 6), Palette.Accent, MeshBuilder.Place(StoneParts.Y(0.004f), Quaternion.Identity, new Vector3(1f, 0.6f, 1f)));
+            p.Glow.Add(Primitives.Torus(0.34f, 0.03f, 14, 4), Palette.Accent, MeshBuilder.Place(StoneParts.Y(0.004f), Quaternion.Identity, new Vector3(1f, 0.6f, 1f)));
         });
         Speed = Pair($"{name} speed", p =>
         {
             style.Slab(p, StoneStyle.SingleSize, 0f, StoneStyle.Height);
-            p.Glow.Add(Primitives.Torus(0.26f, 0.022f, 20, 6), Color.White, MeshBuilder.Place(StoneParts.Y(0.004f), Quaternion.Identity, new Vector3(1f, 0.5f, 1f)));
+            p.Glow.Add(Primitives.Torus(0.26f, 0.022f, 14, 4), Color.White, MeshBuilder.Place(StoneParts.Y(0.004f), Quaternion.Identity, new Vector3(1f, 0.5f, 1f)));
         });
         Plank = new MeshBuilder()
-            .AddGradient(Primitives.RoundedBox(new Vector3(0.86f, 0.16f, 0.7f), 0.06f, 2), Palette.StoneDeep, Palette.StoneAlt, MeshBuilder.Place(StoneParts.Y(-0.08f)))
+            .AddGradient(Shapes.BevelBox(new Vector3(0.86f, 0.16f, 0.7f), 0.06f), Palette.StoneDeep, Palette.StoneAlt, MeshBuilder.Place(StoneParts.Y(-0.08f)))
             .Add(Primitives.Cylinder(0.035f, 0.3f, 6), Palette.Accent, MeshBuilder.Place(new Vector3(0.4f, 0.1f, 0f)))
             .Add(Primitives.Cylinder(0.035f, 0.3f, 6), Palette.Accent, MeshBuilder.Place(new Vector3(-0.4f, 0.1f, 0f)))
             .Build($"{name} bridge plank");
         Arch = GateArch.Build(name, Palette);
+        HeadStone = HeadStones.Slab(Palette);
         LitPlate = new Material($"{name} lit plate", Palette.Accent) { Emission = Palette.Accent * 0.55f, Glossiness = 0.5f, RimStrength = 0.3f };
     }
 
@@ -63,6 +64,9 @@ internal sealed class MapStoneKit
     public Mesh Plank { get; }
 
     public Mesh Arch { get; }
+
+    /// <summary>The standing stone beside the region's gates, without its texts.</summary>
+    public Mesh HeadStone { get; }
 
     /// <summary>The number plate of a cleared gate, glowing in the region's accent.</summary>
     public Material LitPlate { get; }

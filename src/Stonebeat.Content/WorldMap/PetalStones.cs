@@ -32,7 +32,7 @@ internal sealed class PetalStones() : StoneStyle(WorldPalette.Butterfly)
     public override void Slab(StoneParts parts, float size, float top, float height)
     {
         var rim = MathF.Min(0.1f, height * 0.4f);
-        parts.BodyGradient(StoneParts.Disc(size * 0.47f, height - rim, top - rim, 16, 0.08f), Palette.StoneDeep, Palette.Stone);
-        parts.BodyGradient(StoneParts.Disc(size * 0.5f, rim, top, 16, 0.05f), ColorMath.Darker(Palette.StoneAlt, 0.2f), Palette.StoneAlt);
+        parts.BodyGradient(StoneParts.Disc(size * 0.47f, height - rim, top - rim, 12, 0.08f), Palette.StoneDeep, Palette.Stone);
+        parts.BodyGradient(StoneParts.Disc(size * 0.5f, rim, top, 12, 0.05f), ColorMath.Darker(Palette.StoneAlt, 0.2f), Palette.StoneAlt);
     }
 }

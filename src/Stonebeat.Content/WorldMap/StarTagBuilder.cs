@@ -23,7 +23,7 @@ internal static class StarTagBuilder
         board.Node.LocalRotation = MathX.Euler(28f, 0f, 0f);
         board.Node.LocalPosition = new Vector3(0f, 0.75f, 0f);
         var panel = new MeshBuilder()
-            .AddGradient(Primitives.RoundedBox(new Vector3(2.3f, 0.95f, 0.12f), 0.12f, 3), Color.FromHex("#231C2C"), Color.FromHex("#3D3350"), MeshBuilder.Place(new Vector3(0f, 0f, 0.07f)))
+            .AddGradient(Primitives.RoundedBox(new Vector3(2.3f, 0.95f, 0.12f), 0.12f, 1), Color.FromHex("#231C2C"), Color.FromHex("#3D3350"), MeshBuilder.Place(new Vector3(0f, 0f, 0.07f)))
             .Add(Primitives.Cylinder(0.06f, 1.1f, 8), Color.FromHex("#5A4A3A"), MeshBuilder.Place(new Vector3(-0.9f, -0.6f, 0.1f)))
             .Add(Primitives.Cylinder(0.06f, 1.1f, 8), Color.FromHex("#5A4A3A"), MeshBuilder.Place(new Vector3(0.9f, -0.6f, 0.1f)))
             .Build("Star tag board");
