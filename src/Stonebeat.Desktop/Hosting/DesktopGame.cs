@@ -44,8 +44,10 @@ internal sealed class DesktopGame(LaunchOptions options, ResourceRegistry resour
         // No samples in the window itself: a software driver would write and resolve four per pixel
         // every frame; anti-aliasing draws into a multisampled target of its own instead.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        StartupTrace.Mark("window opening");
         Raylib.InitWindow(options.Width, options.Height, Title);
         windowOpen = Raylib.IsWindowReady();
+        StartupTrace.Mark("window open");
         if (!windowOpen)
         {
             Console.Error.WriteLine("Stonebeat: could not open a window (is there a display?).");
@@ -70,8 +72,10 @@ internal sealed class DesktopGame(LaunchOptions options, ResourceRegistry resour
         });
         fonts = GameFonts.Load(glyphs);
         renderer = new FrameRenderer(fonts);
+        StartupTrace.Mark("renderer");
         backend = new DesktopBackend(input, renderer, window) { Script = options.Input };
         runtime = new Runtime(backend, platform, resources);
+        StartupTrace.Mark("runtime");
 
         // Known before the settings load, so they find their stored resolution among these.
         WindowController.DescribeMonitor(runtime.Rendering().Display);
@@ -83,6 +87,7 @@ internal sealed class DesktopGame(LaunchOptions options, ResourceRegistry resour
         }
 
         runtime.Audio.Attach(audio);
+        StartupTrace.Mark("audio");
         return runtime;
     }
 

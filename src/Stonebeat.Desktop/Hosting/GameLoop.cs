@@ -26,10 +26,17 @@ internal static class GameLoop
             runtime.FaultHandler = new FaultReporter().Report;
             runtime.Log.Sink = ConsoleLog.Write;
             SceneAnnouncer.Attach(runtime, Console.Out);
+            if (StartupTrace.Enabled)
+            {
+                runtime.Scenes.SceneLoaded += name => StartupTrace.Mark("scene built " + name);
+            }
+
             GameStores.Create();
+            StartupTrace.Mark("stores");
             options.Track?.Select();
             RunScripting.Attach(runtime, options);
             runtime.Scenes.Load(scene);
+            StartupTrace.Mark("scene asked");
             Loop(host, runtime, options);
             return host.Succeeded ? 0 : 1;
         }

@@ -1,5 +1,6 @@
 using System.Text;
 using Stonebeat.Content;
+using Stonebeat.Desktop.Hosting;
 using Stonebeat.Engine.Tasks;
 
 namespace Stonebeat.Desktop.Text;
@@ -37,7 +38,9 @@ internal sealed class GameFonts : IDisposable
         var boldFile = ContentFiles.ReadAll(BoldFile) ?? regularFile;
         var regular = Task.Run(() => GlyphAtlas.Rasterize(regularFile, AtlasSize, codepoints));
         var bold = Task.Run(() => GlyphAtlas.Rasterize(boldFile, AtlasSize, codepoints));
-        return (await regular.ConfigureAwait(false), await bold.ConfigureAwait(false));
+        var atlases = (await regular.ConfigureAwait(false), await bold.ConfigureAwait(false));
+        StartupTrace.Mark("glyphs rasterized");
+        return atlases;
     });
 
     /// <summary>
@@ -81,5 +84,6 @@ internal sealed class GameFonts : IDisposable
 
         regular ??= new FontFace(atlases.Regular);
         bold ??= new FontFace(atlases.Bold);
+        StartupTrace.Mark("fonts uploaded");
     }
 }
