@@ -88,6 +88,7 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException or Arg
 // decoded copy in the per-user cache, which the first run makes.
 _ = MusicLibrary.WarmUp(DataDirectories.DefaultCachePath(), new RuntimeLog { Sink = ConsoleLog.Write })
     .ContinueWith(static _ => StartupTrace.Mark("soundfont warmed"), TaskScheduler.Default);
+SoundEffectWarmUp.Start(resources);
 
 IGameHost host = options.Headless ? new HeadlessGame(options, platform) : new DesktopGame(options, resources, platform);
 return GameLoop.Run(host, options, scene);
