@@ -89,6 +89,7 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException or Arg
 _ = MusicLibrary.WarmUp(DataDirectories.DefaultCachePath(), new RuntimeLog { Sink = ConsoleLog.Write })
     .ContinueWith(static _ => StartupTrace.Mark("soundfont warmed"), TaskScheduler.Default);
 SoundEffectWarmUp.Start(resources);
+_ = MapKitWarmUp.Start();
 
 IGameHost host = options.Headless ? new HeadlessGame(options, platform) : new DesktopGame(options, resources, platform);
 return GameLoop.Run(host, options, scene);

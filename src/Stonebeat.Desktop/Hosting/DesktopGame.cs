@@ -119,6 +119,9 @@ internal sealed class DesktopGame(LaunchOptions options, ResourceRegistry resour
             return runtime = made;
         }
 
+        // The window's thread would only wait for the worker: it puts the font atlases on the driver meanwhile.
+        fonts.Get(bold: false).Upload();
+        fonts.Get(bold: true).Upload();
         runtime = FinishFirstFrame(firstFrame!);
         start.Open(backend, monitorLearnt: true);
         runtime.Screen.Width = Math.Max(1, Raylib.GetRenderWidth());
