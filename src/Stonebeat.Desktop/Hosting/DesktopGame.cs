@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Stonebeat.Desktop.Audio;
 using Stonebeat.Desktop.Input;
@@ -39,6 +40,8 @@ internal sealed class DesktopGame(LaunchOptions options, ResourceRegistry resour
     private Runtime? runtime;
     private IAudioOutput? audio;
     private string? firstCapture;
+    private Task<IAudioOutput>? openingAudio;
+    private long audioDeadline;
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
@@ -65,7 +68,6 @@ internal sealed class DesktopGame(LaunchOptions options, ResourceRegistry resour
             firstFrame = Task.Run(() =>
             {
                 var first = Make(start);
-                Attach(first, openAudio);
                 prepare(first);
                 first.Frame((float)FirstDelta);
                 return first;
@@ -115,7 +117,7 @@ internal sealed class DesktopGame(LaunchOptions options, ResourceRegistry resour
 
             // Known before the settings load, so they find their stored resolution among these.
             WindowController.DescribeMonitor(made.Rendering().Display);
-            Attach(made, openAudio);
+            Attach(made, openAudio, AudioTimeout);
             return runtime = made;
         }
 
@@ -124,6 +126,10 @@ internal sealed class DesktopGame(LaunchOptions options, ResourceRegistry resour
         fonts.Get(bold: true).Upload();
         runtime = FinishFirstFrame(firstFrame!);
         start.Open(backend, monitorLearnt: true);
+
+        // The sound device is taken when it answers, between frames: the first picture does not wait for it.
+        openingAudio = openAudio;
+        audioDeadline = Stopwatch.GetTimestamp() + (long)(AudioTimeout.TotalSeconds * Stopwatch.Frequency);
         runtime.Screen.Width = Math.Max(1, Raylib.GetRenderWidth());
         runtime.Screen.Height = Math.Max(1, Raylib.GetRenderHeight());
         backend.Present(runtime, (float)FirstDelta);
@@ -133,12 +139,14 @@ internal sealed class DesktopGame(LaunchOptions options, ResourceRegistry resour
 
     public double Begin()
     {
+        AttachWhenOpen();
         pacer!.NextFrame();
         return 1.0 / 60;
     }
 
     public double NextFrame()
     {
+        AttachWhenOpen();
         pacer!.TargetFps = renderer!.TargetFps;
         pacer.Wait();
         return pacer.NextFrame();
@@ -156,6 +164,24 @@ internal sealed class DesktopGame(LaunchOptions options, ResourceRegistry resour
         }
     }
 
+    public void Release()
+    {
+        // A device that answered after the run ended is closed too.
+        if (openingAudio is { } opening && BoundedWait.TryGet(opening, TimeSpan.Zero, out var late))
+        {
+            (late as IDisposable)?.Dispose();
+        }
+
+        runtime?.Audio.Detach();
+        (audio as IDisposable)?.Dispose();
+        renderer?.Dispose();
+        fonts?.Dispose();
+        if (windowOpen)
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
     // A fault of the worker's frame is rethrown here, on the thread that runs the game.
     private static Runtime FinishFirstFrame(Task<Runtime> firstFrame) =>
         BoundedWait.TryGet(firstFrame, FirstFrameTimeout, out var made)
@@ -169,9 +195,25 @@ internal sealed class DesktopGame(LaunchOptions options, ResourceRegistry resour
         return made;
     }
 
-    private void Attach(Runtime on, Task<IAudioOutput> openAudio)
+    // Between frames: the sound device once it has answered, or silence once it has had its time.
+    private void AttachWhenOpen()
     {
-        if (!BoundedWait.TryGet(openAudio, AudioTimeout, out audio))
+        if (openingAudio is not { } opening || runtime is null)
+        {
+            return;
+        }
+
+        var late = Stopwatch.GetTimestamp() > audioDeadline;
+        if (opening.IsCompleted || late)
+        {
+            openingAudio = null;
+            Attach(runtime, opening, TimeSpan.Zero);
+        }
+    }
+
+    private void Attach(Runtime on, Task<IAudioOutput> openAudio, TimeSpan wait)
+    {
+        if (!BoundedWait.TryGet(openAudio, wait, out audio))
         {
             Console.Error.WriteLine("Stonebeat: the sound device did not answer; the game runs silently.");
             audio = SilentAudioOutput.RealTime();
@@ -179,17 +221,5 @@ internal sealed class DesktopGame(LaunchOptions options, ResourceRegistry resour
 
         on.Audio.Attach(audio);
         StartupTrace.Mark("audio");
-    }
-
-    public void Release()
-    {
-        runtime?.Audio.Detach();
-        (audio as IDisposable)?.Dispose();
-        renderer?.Dispose();
-        fonts?.Dispose();
-        if (windowOpen)
-        {
-            Raylib.CloseWindow();
-        }
     }
 }
