@@ -85,8 +85,9 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException or Arg
 }
 
 // The SoundFont loads on a worker while the window opens, so the first song starts quickly: from the
-// decoded copy in the per-user cache, which the first run makes.
-_ = MusicLibrary.WarmUp(DataDirectories.DefaultCachePath(), new RuntimeLog { Sink = ConsoleLog.Write })
+// decoded copy in the per-user cache, which the first run makes. Even its first look at the cache
+// is off this thread, which opens the window.
+_ = Task.Run(static () => MusicLibrary.WarmUp(DataDirectories.DefaultCachePath(), new RuntimeLog { Sink = ConsoleLog.Write }))
     .ContinueWith(static _ => StartupTrace.Mark("soundfont warmed"), TaskScheduler.Default);
 SoundEffectWarmUp.Start(resources);
 _ = MapKitWarmUp.Start();

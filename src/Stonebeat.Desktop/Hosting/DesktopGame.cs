@@ -64,14 +64,19 @@ internal sealed class DesktopGame(LaunchOptions options, ResourceRegistry resour
         var made = prepare is null ? Make(start) : null;
         if (prepare is not null)
         {
-            // Made on the worker, so that its frame there finds it as the thread's runtime.
-            firstFrame = Task.Run(() =>
-            {
-                var first = Make(start);
-                prepare(first);
-                first.Frame((float)FirstDelta);
-                return first;
-            });
+            // Made on the worker, so that its frame there finds it as the thread's runtime. A thread
+            // of its own: the pool is busy with the warm-ups, and this is the longest way to the first picture.
+            firstFrame = Task.Factory.StartNew(
+                () =>
+                {
+                    var first = Make(start);
+                    prepare(first);
+                    first.Frame((float)FirstDelta);
+                    return first;
+                },
+                CancellationToken.None,
+                TaskCreationOptions.LongRunning,
+                TaskScheduler.Default);
         }
 
         // No samples in the window itself: a software driver would write and resolve four per pixel
