@@ -3,6 +3,7 @@
 # flags, as whole processes run in turn under a private Xvfb (Release builds, software GL).
 # Usage: bench/startup/measure.sh [RUNS] [NAME=COMMAND ...]   (extra programs, e.g. an older build)
 # FRAMES=N sets how many frames the game and the bare window draw before they quit (default 300).
+# MARKS=1 also prints the game's timeline: the marks it writes on its way to the first frames.
 # Needs Xvfb, a C compiler and /usr/bin/time (Debian: xvfb, gcc, time).
 set -euo pipefail
 cd "$(dirname "$0")/../.."
@@ -38,5 +39,5 @@ mkdir -p "$work/data"
 # (5 s, long enough for every loader to finish); the bare window, the yardstick, comes last. The
 # game's caches (the decoded SoundFont) stay in the user's cache directory between runs, as they
 # would for a player; the first run makes them.
-DISPLAY="$display" bench/Stonebeat.Bench/bin/Release/net10.0/Stonebeat.Bench startup --probe "$work/probe.so" --runs "$runs" \
+DISPLAY="$display" bench/Stonebeat.Bench/bin/Release/net10.0/Stonebeat.Bench startup --probe "$work/probe.so" --runs "$runs" ${MARKS:+--marks} \
   "game=$game --frames ${FRAMES:-300} --data-dir $work/data" "$@" "bare window=$bare ${FRAMES:-300}"

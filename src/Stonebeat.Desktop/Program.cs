@@ -9,6 +9,7 @@ using Stonebeat.Engine.IO;
 using Stonebeat.Engine.Resources;
 using Stonebeat.Game.Foundation;
 
+StartupTrace.Mark("main");
 var parsed = CommandLine.Parse(args);
 if (parsed.Options is not { } options)
 {
@@ -19,6 +20,7 @@ if (parsed.Options is not { } options)
 
 var resources = new ResourceRegistry();
 GameContent.Register(resources);
+StartupTrace.Mark("content registered");
 if (options.Help)
 {
     Console.WriteLine(CommandLine.Usage(resources.SceneNames));
@@ -69,6 +71,7 @@ if (!options.Headless && DisplayProbe.Problem() is { } noWindow)
     return 1;
 }
 
+StartupTrace.Mark("display probed");
 PlatformServices platform;
 try
 {
@@ -82,8 +85,12 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException or Arg
 }
 
 // The SoundFont loads on a worker while the window opens, so the first song starts quickly: from the
-// decoded copy in the per-user cache, which the first run makes.
-_ = MusicLibrary.WarmUp(DataDirectories.DefaultCachePath(), new RuntimeLog { Sink = ConsoleLog.Write });
+// decoded copy in the per-user cache, which the first run makes. Even its first look at the cache
+// is off this thread, which opens the window.
+_ = Task.Run(static () => MusicLibrary.WarmUp(DataDirectories.DefaultCachePath(), new RuntimeLog { Sink = ConsoleLog.Write }))
+    .ContinueWith(static _ => StartupTrace.Mark("soundfont warmed"), TaskScheduler.Default);
+SoundEffectWarmUp.Start(resources);
+_ = MapKitWarmUp.Start();
 
 IGameHost host = options.Headless ? new HeadlessGame(options, platform) : new DesktopGame(options, resources, platform);
 return GameLoop.Run(host, options, scene);

@@ -9,7 +9,9 @@ namespace Stonebeat.Bench.Desktop;
 /// the probe library bench/startup/measure.sh builds (preloaded, it notes the first window-sized image put
 /// on the display, which is how software GL presents under Xvfb), and its peak resident memory by
 /// /usr/bin/time. Prints per program the median, quartiles and spread of both, and when it exited.
-/// Usage: startup --probe PROBE.so [--runs N] NAME=COMMAND ...   (run under a display)
+/// With --marks the programs also run with STONEBEAT_STARTUP_TRACE set, and the marks the game
+/// writes on its way to the first frames are printed as a timeline of medians.
+/// Usage: startup --probe PROBE.so [--runs N] [--marks] NAME=COMMAND ...   (run under a display)
 /// </summary>
 internal static class StartupMeasurement
 {
@@ -17,6 +19,7 @@ internal static class StartupMeasurement
     {
         var runs = 15;
         string? probe = null;
+        var withMarks = false;
         var programs = new List<(string Name, string Command)>();
         for (var i = 0; i < args.Length; i++)
         {
@@ -24,6 +27,9 @@ internal static class StartupMeasurement
             {
                 case "--runs":
                     runs = int.Parse(args[++i], CultureInfo.InvariantCulture);
+                    break;
+                case "--marks":
+                    withMarks = true;
                     break;
                 case "--probe":
                     probe = Path.GetFullPath(args[++i]);
@@ -44,6 +50,7 @@ internal static class StartupMeasurement
         var firstFrame = programs.ToDictionary(p => p.Name, _ => new List<double>());
         var exited = programs.ToDictionary(p => p.Name, _ => new List<double>());
         var peak = programs.ToDictionary(p => p.Name, _ => new List<double>());
+        var marks = programs.ToDictionary(p => p.Name, _ => new Dictionary<string, List<double>>());
         var scratch = Directory.CreateTempSubdirectory("stonebeat-startup-").FullName;
         for (var run = 0; run < runs; run++)
         {
@@ -51,10 +58,24 @@ internal static class StartupMeasurement
             var order = run % 2 == 0 ? programs : Enumerable.Reverse(programs).ToList();
             foreach (var (name, command) in order)
             {
-                var (seconds, megabytes, exit) = Once(command, probe, scratch);
+                var (seconds, megabytes, exit, marked) = Once(command, probe, scratch, withMarks);
+                foreach (var (mark, at) in marked)
+                {
+                    if (!marks[name].TryGetValue(mark, out var times))
+                    {
+                        marks[name][mark] = times = [];
+                    }
+
+                    times.Add(at);
+                }
+
                 if (seconds is { } s)
                 {
                     firstFrame[name].Add(s);
+                    if (withMarks)
+                    {
+                        marked.Add(("(probe) first frame on the display", s));
+                    }
                 }
 
                 exited[name].Add(exit);
@@ -81,12 +102,27 @@ internal static class StartupMeasurement
                 $"{name,-14} first frame median {Median(times) * 1000,6:F0} ms (p25 {Quantile(times, 0.25) * 1000:F0}, p75 {Quantile(times, 0.75) * 1000:F0}, min {times.Min() * 1000:F0}, max {times.Max() * 1000:F0}) = {Median(times) / baseline:F2}x {programs[^1].Name}; peak RSS median {Median(peak[name]),5:F0} MB (max {peak[name].Max():F0}); exit median {Median(exited[name]) * 1000:F0} ms (max {exited[name].Max() * 1000:F0})"));
         }
 
+        foreach (var (name, _) in programs)
+        {
+            if (marks[name].Count == 0)
+            {
+                continue;
+            }
+
+            Console.WriteLine($"{name}: marks after the process starts (median ms, runs that reached it)");
+            foreach (var (mark, times) in marks[name].OrderBy(m => Median(m.Value)))
+            {
+                Console.WriteLine(Invariant($"  {Median(times) * 1000,7:F0}  {mark} ({times.Count})"));
+            }
+        }
+
         Directory.Delete(scratch, recursive: true);
         return 0;
     }
 
-    private static (double? Seconds, double Megabytes, double Exit) Once(string command, string probe, string scratch)
+    private static (double? Seconds, double Megabytes, double Exit, List<(string Mark, double At)> Marks) Once(string command, string probe, string scratch, bool withMarks)
     {
+        var lines = new List<string>();
         var marker = Path.Combine(scratch, "first-present");
         var memory = Path.Combine(scratch, "peak");
         File.Delete(marker);
@@ -97,10 +133,24 @@ internal static class StartupMeasurement
         };
         start.Environment["LD_PRELOAD"] = probe;
         start.Environment["FIRST_PRESENT_FILE"] = marker;
+        if (withMarks)
+        {
+            start.Environment["STONEBEAT_STARTUP_TRACE"] = "1";
+        }
+
         var started = Stopwatch.GetTimestamp();
         using var process = Process.Start(start)!;
         process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is { } line && line.StartsWith("startup-mark ", StringComparison.Ordinal))
+            {
+                lock (lines)
+                {
+                    lines.Add(line);
+                }
+            }
+        };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
@@ -120,7 +170,14 @@ internal static class StartupMeasurement
 
         // A run killed for taking too long leaves no figure.
         var kilobytes = File.Exists(memory) ? File.ReadAllLines(memory).Select(l => double.TryParse(l, CultureInfo.InvariantCulture, out var k) ? k : 0).DefaultIfEmpty(0).Max() : 0;
-        return (seconds, kilobytes * 1024 / 1e6, exit);
+        var origin = started / (double)Stopwatch.Frequency;
+        List<(string, double)> marked;
+        lock (lines)
+        {
+            marked = [.. lines.Select(l => l.Split(' ', 3)).Select(p => (p[2], double.Parse(p[1], CultureInfo.InvariantCulture) - origin))];
+        }
+
+        return (seconds, kilobytes * 1024 / 1e6, exit, marked);
     }
 
     private static double Median(List<double> values) => Quantile(values, 0.5);

@@ -15,6 +15,7 @@ internal sealed class DesktopBackend(RaylibInputPump input, FrameRenderer render
 {
     private int reportedWindow = -1;
     private int reportedQuality = -1;
+    private int presented;
 
     /// <summary>When set, the next presented frame is also saved as a PNG here.</summary>
     public string? CapturePath { get; set; }
@@ -26,6 +27,11 @@ internal sealed class DesktopBackend(RaylibInputPump input, FrameRenderer render
 
     public void PollInput(Runtime runtime)
     {
+        if (StartupTrace.Enabled && presented < StartupTrace.MarkedFrames)
+        {
+            StartupTrace.Mark($"frame {presented} input");
+        }
+
         window.Apply(runtime.Rendering().Window);
         runtime.Screen.Width = Math.Max(1, Raylib.GetRenderWidth());
         runtime.Screen.Height = Math.Max(1, Raylib.GetRenderHeight());
@@ -35,6 +41,12 @@ internal sealed class DesktopBackend(RaylibInputPump input, FrameRenderer render
 
     public void Present(Runtime runtime, float realDelta)
     {
+        var marked = StartupTrace.Enabled && presented < StartupTrace.MarkedFrames;
+        if (marked)
+        {
+            StartupTrace.Mark($"frame {presented} drawing");
+        }
+
         Raylib.BeginDrawing();
         renderer.Draw(runtime);
         Report(runtime);
@@ -54,6 +66,11 @@ internal sealed class DesktopBackend(RaylibInputPump input, FrameRenderer render
         input.Drain();
         Raylib.EndDrawing();
         input.Drain();
+        if (marked)
+        {
+            StartupTrace.Mark($"frame {presented} presented");
+            presented++;
+        }
     }
 
     private void Report(Runtime runtime)

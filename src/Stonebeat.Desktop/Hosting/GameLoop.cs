@@ -17,19 +17,18 @@ internal static class GameLoop
         Runtime? runtime = null;
         try
         {
-            runtime = host.Open();
+            // A one-frame run's picture is of the first frame, which the host may make while it opens.
+            if (options.Frames == 1 && options.Screenshot is { } shot)
+            {
+                host.CaptureNextFrame(shot);
+            }
+
+            runtime = host.Open(r => Prepare(r, options, scene));
             if (runtime is null)
             {
                 return 1;
             }
 
-            runtime.FaultHandler = new FaultReporter().Report;
-            runtime.Log.Sink = ConsoleLog.Write;
-            SceneAnnouncer.Attach(runtime, Console.Out);
-            GameStores.Create();
-            options.Track?.Select();
-            RunScripting.Attach(runtime, options);
-            runtime.Scenes.Load(scene);
             Loop(host, runtime, options);
             return host.Succeeded ? 0 : 1;
         }
@@ -46,6 +45,25 @@ internal static class GameLoop
         }
     }
 
+    // Everything before the first frame; the window host runs it on a worker while the window opens.
+    private static void Prepare(Runtime runtime, LaunchOptions options, string scene)
+    {
+        runtime.FaultHandler = new FaultReporter().Report;
+        runtime.Log.Sink = ConsoleLog.Write;
+        SceneAnnouncer.Attach(runtime, Console.Out);
+        if (StartupTrace.Enabled)
+        {
+            runtime.Scenes.SceneLoaded += name => StartupTrace.Mark("scene built " + name);
+        }
+
+        GameStores.Create();
+        StartupTrace.Mark("stores");
+        options.Track?.Select();
+        RunScripting.Attach(runtime, options);
+        runtime.Scenes.Load(scene);
+        StartupTrace.Mark("scene asked");
+    }
+
     private static void Loop(IGameHost host, Runtime runtime, LaunchOptions options)
     {
         var limit = options.Frames;
@@ -54,12 +72,16 @@ internal static class GameLoop
         for (var frame = 0; ; frame++)
         {
             var last = limit is not null && frame + 1 >= limit;
-            if (last && shot is not null)
+            if (frame >= host.FramesRun)
             {
-                host.CaptureNextFrame(shot);
+                if (last && shot is not null && frame > 0)
+                {
+                    host.CaptureNextFrame(shot);
+                }
+
+                runtime.Frame((float)delta);
             }
 
-            runtime.Frame((float)delta);
             if (last)
             {
                 return;

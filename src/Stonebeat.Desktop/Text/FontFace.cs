@@ -1,21 +1,23 @@
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
+using Stonebeat.Desktop.Hosting;
 
 namespace Stonebeat.Desktop.Text;
 
 /// <summary>
 /// One weight of the game's font as a glyph atlas, with measuring and drawing that do not
 /// allocate. Positions are in pixels with y down (Raylib's 2D frame); a character missing from
-/// the atlas is drawn as a hollow box.
+/// the atlas is drawn as a hollow box. Measuring needs only the glyphs, so it works on any thread
+/// and before the window opens; the atlas goes to the driver when the first glyph is drawn.
 /// </summary>
 internal sealed unsafe class FontFace : IDisposable
 {
     private readonly Dictionary<int, int> glyphIndex = [];
     private readonly int fallbackIndex = -1;
+    private GlyphAtlas? pending;
     private Font font;
 
-    /// <summary>Uploads a rasterized atlas; call on the window's thread.</summary>
     public FontFace(GlyphAtlas atlas)
     {
         for (var i = 0; i < atlas.GlyphCount; i++)
@@ -27,9 +29,8 @@ internal sealed unsafe class FontFace : IDisposable
             }
         }
 
-        font = atlas.Upload();
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        font = atlas.Metrics();
+        pending = atlas;
         if (glyphIndex.TryGetValue(GlyphSet.Fallback, out var f))
         {
             fallbackIndex = f;
@@ -37,6 +38,9 @@ internal sealed unsafe class FontFace : IDisposable
     }
 
     public int BaseSize => font.BaseSize;
+
+    /// <summary>Whether the atlas is on the driver yet.</summary>
+    public bool IsUploaded => pending is null;
 
     /// <summary>The horizontal advance of one character at <paramref name="size"/> pixels.</summary>
     public float Advance(int codepoint, float size)
@@ -72,7 +76,34 @@ internal sealed unsafe class FontFace : IDisposable
         }
     }
 
-    public void Dispose() => Raylib.UnloadFont(font);
+    public void Dispose()
+    {
+        if (pending is { } atlas)
+        {
+            // Never drawn: the image is still ours and no texture was made.
+            Raylib.UnloadImage(atlas.Image);
+            Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
+            Raylib.MemFree(font.Recs);
+            pending = null;
+            return;
+        }
+
+        Raylib.UnloadFont(font);
+    }
+
+    /// <summary>Puts the atlas on the driver; call on the window's thread.</summary>
+    public void Upload()
+    {
+        if (pending is not { } atlas)
+        {
+            return;
+        }
+
+        pending = null;
+        font.Texture = atlas.Upload();
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        StartupTrace.Mark("font atlas uploaded");
+    }
 
     private float DrawGlyph(Rune rune, Vector2 position, float size, Color color)
     {
@@ -95,6 +126,7 @@ internal sealed unsafe class FontFace : IDisposable
             i = fallbackIndex;
         }
 
+        Upload();
         var scale = size / font.BaseSize;
         var g = font.Glyphs[i];
         var r = font.Recs[i];

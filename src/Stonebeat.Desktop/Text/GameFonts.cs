@@ -1,5 +1,6 @@
 using System.Text;
 using Stonebeat.Content;
+using Stonebeat.Desktop.Hosting;
 using Stonebeat.Engine.Tasks;
 
 namespace Stonebeat.Desktop.Text;
@@ -18,6 +19,7 @@ internal sealed class GameFonts : IDisposable
     private const int AtlasSize = 64;
 
     private readonly Task<(GlyphAtlas Regular, GlyphAtlas Bold)> rasterized;
+    private readonly Lock faces = new();
     private FontFace? regular;
     private FontFace? bold;
 
@@ -37,29 +39,33 @@ internal sealed class GameFonts : IDisposable
         var boldFile = ContentFiles.ReadAll(BoldFile) ?? regularFile;
         var regular = Task.Run(() => GlyphAtlas.Rasterize(regularFile, AtlasSize, codepoints));
         var bold = Task.Run(() => GlyphAtlas.Rasterize(boldFile, AtlasSize, codepoints));
-        return (await regular.ConfigureAwait(false), await bold.ConfigureAwait(false));
+        var atlases = (await regular.ConfigureAwait(false), await bold.ConfigureAwait(false));
+        StartupTrace.Mark("glyphs rasterized");
+        return atlases;
     });
 
     /// <summary>
-    /// The fonts of atlases still being rasterized: they are uploaded when a text is first measured
-    /// or drawn, on the window's thread, so the start goes on while the workers finish them.
+    /// The fonts of atlases still being rasterized, so the start goes on while the workers finish
+    /// them: a text measured waits for them (on any thread), and each atlas goes to the driver when
+    /// its first glyph is drawn, on the window's thread.
     /// </summary>
     public static GameFonts Load(Task<(GlyphAtlas Regular, GlyphAtlas Bold)> rasterized) => new(rasterized);
 
-    /// <summary>Rasterizes and uploads at once.</summary>
+    /// <summary>Rasterizes and uploads at once (on the window's thread).</summary>
     public static GameFonts Load()
     {
         var fonts = Load(RasterizeAsync());
-        fonts.Upload();
+        fonts.Get(bold: false).Upload();
+        fonts.Get(bold: true).Upload();
         return fonts;
     }
 
-    /// <summary>One weight; the first call uploads both (call on the window's thread).</summary>
+    /// <summary>One weight; the first call waits for the rasterizing.</summary>
     public FontFace Get(bool bold)
     {
         if (regular is null || this.bold is null)
         {
-            Upload();
+            MakeFaces();
         }
 
         return bold ? this.bold! : regular!;
@@ -71,7 +77,7 @@ internal sealed class GameFonts : IDisposable
         bold?.Dispose();
     }
 
-    private void Upload()
+    private void MakeFaces()
     {
         // Rasterizing takes well under a second; the limit only keeps a stuck worker from hanging the start.
         if (!BoundedWait.TryGet(rasterized, TimeSpan.FromMinutes(1), out var atlases))
@@ -79,7 +85,10 @@ internal sealed class GameFonts : IDisposable
             throw new TimeoutException("The game's fonts were not rasterized within a minute.");
         }
 
-        regular ??= new FontFace(atlases.Regular);
-        bold ??= new FontFace(atlases.Bold);
+        lock (faces)
+        {
+            regular ??= new FontFace(atlases.Regular);
+            bold ??= new FontFace(atlases.Bold);
+        }
     }
 }

@@ -3,8 +3,9 @@ using Raylib_cs;
 namespace Stonebeat.Desktop.Text;
 
 /// <summary>
-/// A font's glyphs rasterized and packed into one image: the CPU half of loading a font, which
-/// needs no window and so can run on another thread while the window opens.
+/// A font's glyphs rasterized and packed into one image with its mipmaps: the CPU half of loading
+/// a font, which needs no window and so can run on another thread while the window opens (the
+/// software driver would make the mipmaps on the window's thread, at the cost of a frame or more).
 /// </summary>
 internal sealed unsafe class GlyphAtlas
 {
@@ -49,22 +50,25 @@ internal sealed unsafe class GlyphAtlas
 
         Rectangle* recs = null;
         var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, baseSize, Padding, 0);
+        Raylib.ImageMipmaps(&image);
         return new GlyphAtlas(baseSize, codepoints.Length, glyphs, recs, image);
     }
 
-    /// <summary>Uploads the atlas (on the window's thread) and hands glyphs and rectangles to the font.</summary>
-    public Font Upload()
+    /// <summary>The font's glyphs and rectangles, with no texture yet: enough to measure on any thread.</summary>
+    public Font Metrics() => new()
+    {
+        BaseSize = BaseSize,
+        GlyphCount = GlyphCount,
+        GlyphPadding = Padding,
+        Recs = Recs,
+        Glyphs = Glyphs,
+    };
+
+    /// <summary>Uploads the atlas with its mipmaps (on the window's thread) and lets go of the image.</summary>
+    public Texture2D Upload()
     {
         var texture = Raylib.LoadTextureFromImage(Image);
         Raylib.UnloadImage(Image);
-        return new Font
-        {
-            BaseSize = BaseSize,
-            GlyphCount = GlyphCount,
-            GlyphPadding = Padding,
-            Texture = texture,
-            Recs = Recs,
-            Glyphs = Glyphs,
-        };
+        return texture;
     }
 }

@@ -37,6 +37,8 @@ public sealed partial class WorldMapUIManager : IWorldMapIntro
     /// </summary>
     public IEnumerator Play()
     {
+        // The safety counts from here: a slow start before the map must not eat into it.
+        var began = Time.Time;
         var map = WorldMapManager.Ins;
         var camera = map?.cameraTrans;
 
@@ -63,7 +65,7 @@ public sealed partial class WorldMapUIManager : IWorldMapIntro
         Phase = IntroPhase.Title;
         background?.StartAnimation();
         var safeTime = map?.introEndSafeTime ?? WorldMapManager.IntroEndSafeTime;
-        yield return new WaitUntil(() => background is null || background.IsFinished() || Time.Time > safeTime);
+        yield return new WaitUntil(() => background is null || background.IsFinished() || Time.Time - began > safeTime);
 
         Phase = IntroPhase.Prompt;
         UIManager.Ins.SetAdditionalText(PromptKey, true, false);

@@ -11,18 +11,25 @@ public sealed class GameLoopTests
 {
     private const double Delta = 1.0 / 60;
 
+    /// <summary>The last column: the host makes the first frame itself while it opens, as the window does; the loop runs the rest.</summary>
     [Theory]
-    [InlineData(5, null, null, false, 5, new int[0])]
-    [InlineData(5, null, null, true, 5, new[] { 5 })]
-    [InlineData(null, 3, null, false, 3, new int[0])]
-    [InlineData(null, 3, null, true, 4, new[] { 4 })]
-    [InlineData(null, null, 2, true, 3, new[] { 3 })]
-    [InlineData(2, 1, null, true, 2, new[] { 2 })]
-    [InlineData(1, 1, 1, true, 1, new[] { 1 })]
+    [InlineData(5, null, null, false, 5, new int[0], false)]
+    [InlineData(5, null, null, true, 5, new[] { 5 }, false)]
+    [InlineData(null, 3, null, false, 3, new int[0], false)]
+    [InlineData(null, 3, null, true, 4, new[] { 4 }, false)]
+    [InlineData(null, null, 2, true, 3, new[] { 3 }, false)]
+    [InlineData(2, 1, null, true, 2, new[] { 2 }, false)]
+    [InlineData(1, 1, 1, true, 1, new[] { 1 }, false)]
+    [InlineData(5, null, null, true, 5, new[] { 5 }, true)]
+    [InlineData(2, null, null, true, 2, new[] { 2 }, true)]
+    [InlineData(1, null, null, true, 1, new[] { 1 }, true)]
+    [InlineData(null, 3, null, true, 4, new[] { 4 }, true)]
+    [InlineData(null, null, 1, true, 2, new[] { 2 }, true)]
+    [InlineData(null, null, 2, false, 2, new int[0], true)]
     public void The_run_ends_on_its_frame_count_the_closed_window_or_the_game_and_pictures_the_frame_it_ends_on(
-        int? frames, int? closeAfter, int? quitInFrame, bool screenshot, int framesRun, int[] capturedFrames)
+        int? frames, int? closeAfter, int? quitInFrame, bool screenshot, int framesRun, int[] capturedFrames, bool firstFrameByHost)
     {
-        var host = new ScriptedHost { CloseAfter = closeAfter, QuitInFrame = quitInFrame };
+        var host = new ScriptedHost { CloseAfter = closeAfter, QuitInFrame = quitInFrame, RunsFirstFrame = firstFrameByHost };
         var options = new LaunchOptions { Frames = frames, Screenshot = screenshot ? "shot.png" : null };
 
         Assert.Equal(0, GameLoop.Run(host, options, ScriptedHost.Scene));
@@ -99,6 +106,10 @@ public sealed class GameLoopTests
 
         public bool Opens { get; init; } = true;
 
+        public bool RunsFirstFrame { get; init; }
+
+        public int FramesRun { get; private set; }
+
         public bool Fails { get; init; }
 
         public List<int> CapturedFrames { get; } = [];
@@ -118,6 +129,23 @@ public sealed class GameLoopTests
         private int Frames => Headless.Backend.PresentedFrames;
 
         public Runtime? Open() => Opens ? Headless.Runtime : null;
+
+        public Runtime? Open(Action<Runtime> prepare)
+        {
+            if (Open() is not { } runtime)
+            {
+                return null;
+            }
+
+            prepare(runtime);
+            if (RunsFirstFrame)
+            {
+                runtime.Frame((float)Delta);
+                FramesRun = 1;
+            }
+
+            return runtime;
+        }
 
         public double Begin() => Delta;
 

@@ -38,18 +38,26 @@ public class TitleIntroTests
         Assert.True(title.bigLetterAnims[0]!.IsPlaying);
     }
 
-    /// <summary>The map's safe time (the scene's 10 s, or another) → the prompt shows once that much game time has passed since the start.</summary>
+    /// <summary>
+    /// The map's safe time (the scene's 10 s, or another) and the game time that passed before the
+    /// map opened → the prompt shows once the safe time has passed since the intro began, however
+    /// slow the start before it.
+    /// </summary>
     [Theory]
-    [InlineData(10f)]
-    [InlineData(4f)]
-    public void A_title_that_never_ends_still_shows_the_prompt_once_the_safe_time_has_passed(float safeTime)
+    [InlineData(10f, 0f)]
+    [InlineData(4f, 0f)]
+    [InlineData(10f, 7f)]
+    public void A_title_that_never_ends_still_shows_the_prompt_once_the_safe_time_has_passed_since_the_intro_began(float safeTime, float before)
     {
         var kit = new MapInterfaceKit(titleEnds: false);
-        using var map = kit.Open(withIntro: true, tune: m => m.introEndSafeTime = safeTime);
+        using var map = new MapHost(tune: m => m.introEndSafeTime = safeTime, withIntro: true, kit: kit);
+        map.Host.StepSeconds(before, 0.05f);
+        map.Open();
+        var began = map.Runtime.Time.Time;
         var ui = WorldMapUIManager.Ins!;
         Assert.Equal(10f, WorldMapManager.IntroEndSafeTime);
 
-        map.Host.StepUntil(() => map.Runtime.Time.Time >= safeTime - 0.1f, 11f, 0.05f);
+        map.Host.StepUntil(() => map.Runtime.Time.Time - began >= safeTime - 0.1f, 11f, 0.05f);
         Assert.Equal(IntroPhase.Title, ui.Phase);
         Assert.False(UIManager.Ins.additionalText!.SceneObject.ActiveSelf);
 
