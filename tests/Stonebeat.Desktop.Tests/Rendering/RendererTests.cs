@@ -249,6 +249,37 @@ public sealed class RendererTests(VirtualDisplay display)
         Assert.Equal(moved + 1, renderer.SettledShadowRedraws);
     }
 
+    /// <summary>A ball that casts no shadow (the surface nearest the sun, so it sets the box's depth) bobs along the light every frame while a cube keeps still.</summary>
+    [DisplayTheory]
+    [InlineData(0.6f, 0)]
+    [InlineData(5f, 8)]
+    public void A_surface_bobbing_within_the_shadow_boxs_slack_leaves_the_settled_shadow_map_alone(float bob, int redraws)
+    {
+        using var renderer = new FrameRenderer(display.Fonts);
+        var runtime = NewScene();
+        var world = runtime.Rendering();
+        world.Quality.SetLevel(1);
+        world.MainCamera!.Node.Position = new Vector3(0f, 0f, -12f);
+        var white = new EngineMaterial("White", EngineColor.White);
+        Add(runtime, Vector3.Zero, white, Primitives.Box(Vector3.One));
+        var ball = Add(runtime, new Vector3(-2f, 1.5f, 0f), white, Primitives.Sphere(0.5f));
+        ball.CastShadows = false;
+        var towardsSun = -Vector3.Normalize(world.Sun!.Direction);
+        for (var i = 0; i < CasterTracks.SettleFrames + 2; i++)
+        {
+            Draw(renderer, runtime, Vector2.Zero);
+        }
+
+        var before = renderer.SettledShadowRedraws;
+        for (var i = 1; i <= 8; i++)
+        {
+            ball.Node.Position = new Vector3(-2f, 1.5f, 0f) + (towardsSun * bob * (i % 2));
+            Draw(renderer, runtime, Vector2.Zero);
+        }
+
+        Assert.Equal(redraws, renderer.SettledShadowRedraws - before);
+    }
+
     private static float Brightness(FrameRenderer renderer, Runtime runtime, Camera camera, Vector3 world)
     {
         var viewport = camera.WorldToViewportPoint(world);
