@@ -10,7 +10,7 @@ namespace Stonebeat.Desktop.Rendering;
 /// Draws what one camera sees: its background (sky, colour or nothing), the solid surfaces, then
 /// the see-through ones from back to front, then the texts standing in the scene. Renderers that
 /// are switched off or sit on inactive objects are not in the render world at all, and what lies
-/// outside the view is skipped before any draw call.
+/// outside the view, or so far off that fog hides it wholly, is skipped before any draw call.
 /// </summary>
 internal sealed class SceneRenderer(LitShader lit, SkyRenderer sky, GpuMeshCache meshes, Text3DRenderer texts)
 {
@@ -54,7 +54,8 @@ internal sealed class SceneRenderer(LitShader lit, SkyRenderer sky, GpuMeshCache
         viewProjection = projection * GlFrame.View(worldToCamera);
         lit.SetEnvironment(eye, world.Sun, settings);
         lit.Begin();
-        DrawSolid(world.Renderers, frustum, eye);
+        var hidden = settings.FoggedOutDistance();
+        DrawSolid(world.Renderers, frustum, eye, hidden * hidden);
         DrawTransparent();
         DrawCalls += texts.Draw(world.Texts, lit, frustum, viewProjection);
         lit.End();
@@ -102,7 +103,8 @@ internal sealed class SceneRenderer(LitShader lit, SkyRenderer sky, GpuMeshCache
         }
     }
 
-    private void DrawSolid(RegisteredList<MeshRenderer> renderers, in Frustum frustum, Vector3 eye)
+    // Lit surfaces from hiddenSquared away (squared distance) are wholly fog and are left out.
+    private void DrawSolid(RegisteredList<MeshRenderer> renderers, in Frustum frustum, Vector3 eye, float hiddenSquared)
     {
         transparent.Clear();
         EngineMaterial? current = null;
@@ -119,7 +121,7 @@ internal sealed class SceneRenderer(LitShader lit, SkyRenderer sky, GpuMeshCache
 
             var localToWorld = renderer.Node.LocalToWorld;
             var bounds = mesh.Bounds.Transform(localToWorld);
-            if (!frustum.Intersects(bounds))
+            if (!frustum.Intersects(bounds) || (!material.Unlit && Vector3.DistanceSquared(Vector3.Clamp(eye, bounds.Min, bounds.Max), eye) >= hiddenSquared))
             {
                 continue;
             }

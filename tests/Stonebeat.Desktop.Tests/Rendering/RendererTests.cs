@@ -101,6 +101,37 @@ public sealed class RendererTests(VirtualDisplay display)
         Assert.Equal(10, Draw(renderer, runtime, Vector2.Zero).DrawCalls);
     }
 
+    /// <summary>Cubes 60 ahead in a fog that hides a lit surface wholly from 50 (linear) or about 55 (exponential squared) on, or nothing.</summary>
+    [DisplayTheory]
+    [InlineData(FogMode.Linear, true, false, 0)]
+    [InlineData(FogMode.Linear, true, true, 1)]
+    [InlineData(FogMode.ExponentialSquared, true, false, 0)]
+    [InlineData(FogMode.Linear, false, false, 1)]
+    public void A_lit_surface_wholly_in_fog_is_not_drawn_but_an_unlit_one_is(FogMode mode, bool fog, bool unlit, int calls)
+    {
+        using var renderer = new FrameRenderer(display.Fonts);
+        var runtime = NewScene();
+        var settings = runtime.Rendering().Settings;
+        (settings.Fog, settings.FogMode, settings.FogStartDistance, settings.FogEndDistance, settings.FogDensity) = (fog, mode, 0f, 50f, 0.048f);
+        Add(runtime, new Vector3(0f, 0f, 56f), new EngineMaterial("Far", EngineColor.White) { Unlit = unlit }, Primitives.Box(Vector3.One));
+
+        Assert.Equal(calls, Draw(renderer, runtime, Vector2.Zero).DrawCalls);
+    }
+
+    [DisplayTheory]
+    [InlineData(FogMode.Linear, 48f)]
+    [InlineData(FogMode.ExponentialSquared, 52f)]
+    public void A_lit_surface_reaching_nearer_than_where_fog_hides_all_is_drawn(FogMode mode, float nearSide)
+    {
+        using var renderer = new FrameRenderer(display.Fonts);
+        var runtime = NewScene();
+        var settings = runtime.Rendering().Settings;
+        (settings.Fog, settings.FogMode, settings.FogStartDistance, settings.FogEndDistance, settings.FogDensity) = (true, mode, 0f, 50f, 0.048f);
+        Add(runtime, new Vector3(0f, 0f, nearSide + 5f), new EngineMaterial("Long", EngineColor.White), Primitives.Box(new Vector3(1f, 1f, 20f)));
+
+        Assert.Equal(1, Draw(renderer, runtime, Vector2.Zero).DrawCalls);
+    }
+
     /// <summary>Pieces before the camera of which only the solid, lit one that casts shadows is a caster; then the pass as a whole switched off in four ways; a caster off to the side is left out.</summary>
     [DisplayTheory]
     [InlineData("", 1)]
