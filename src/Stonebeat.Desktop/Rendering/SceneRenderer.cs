@@ -7,13 +7,15 @@ using EngineMaterial = Stonebeat.Engine.Rendering.Material;
 namespace Stonebeat.Desktop.Rendering;
 
 /// <summary>
-/// Draws what one camera sees: its background (sky, colour or nothing), the solid surfaces, then
+/// Draws what one camera sees: its background (sky, colour or nothing), the solid surfaces from
+/// front to back (so the software driver's early depth test skips shading what they hide), then
 /// the see-through ones from back to front, then the texts standing in the scene. Renderers that
 /// are switched off or sit on inactive objects are not in the render world at all, and what lies
 /// outside the view, or so far off that fog hides it wholly, is skipped before any draw call.
 /// </summary>
 internal sealed class SceneRenderer(LitShader lit, SkyRenderer sky, GpuMeshCache meshes, Text3DRenderer texts)
 {
+    private readonly DrawList solid = new();
     private readonly DrawList transparent = new();
     private Matrix4x4 viewProjection;
 
@@ -106,8 +108,8 @@ internal sealed class SceneRenderer(LitShader lit, SkyRenderer sky, GpuMeshCache
     // Lit surfaces from hiddenSquared away (squared distance) are wholly fog and are left out.
     private void DrawSolid(RegisteredList<MeshRenderer> renderers, in Frustum frustum, Vector3 eye, float hiddenSquared)
     {
+        solid.Clear();
         transparent.Clear();
-        EngineMaterial? current = null;
         foreach (var renderer in renderers)
         {
             // Plain locals rather than pattern variables keep every condition here open to change
@@ -119,19 +121,29 @@ internal sealed class SceneRenderer(LitShader lit, SkyRenderer sky, GpuMeshCache
                 continue;
             }
 
-            var localToWorld = renderer.Node.LocalToWorld;
-            var bounds = mesh.Bounds.Transform(localToWorld);
+            var bounds = mesh.Bounds.Transform(renderer.Node.LocalToWorld);
             if (!frustum.Intersects(bounds) || (!material.Unlit && Vector3.DistanceSquared(Vector3.Clamp(eye, bounds.Min, bounds.Max), eye) >= hiddenSquared))
             {
                 continue;
             }
 
+            var distance = Vector3.DistanceSquared(bounds.Center, eye);
             if (material.IsTransparent)
             {
-                transparent.Add(renderer, -Vector3.DistanceSquared(bounds.Center, eye));
-                continue;
+                transparent.Add(renderer, -distance);
             }
+            else
+            {
+                solid.Add(renderer, distance);
+            }
+        }
 
+        solid.Sort();
+        EngineMaterial? current = null;
+        for (var i = 0; i < solid.Count; i++)
+        {
+            var renderer = solid[i];
+            var material = renderer.SharedMaterial!;
             if (!ReferenceEquals(material, current))
             {
                 lit.SetSurface(material);
@@ -139,8 +151,10 @@ internal sealed class SceneRenderer(LitShader lit, SkyRenderer sky, GpuMeshCache
                 current = material;
             }
 
-            DrawMesh(mesh, localToWorld);
+            DrawMesh(renderer.Mesh!, renderer.Node.LocalToWorld);
         }
+
+        solid.Clear();
     }
 
     private void DrawTransparent()

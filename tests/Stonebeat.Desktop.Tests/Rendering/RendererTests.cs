@@ -68,6 +68,37 @@ public sealed class RendererTests(VirtualDisplay display)
         Assert.True(pixel.R > 100 && pixel.G < 60 && pixel.B < 60, $"the centre is {pixel}");
     }
 
+    /// <summary>
+    /// Two solid quads in one plane across the middle of the view: a small one straight ahead and a
+    /// wide one whose middle is off to the side. At equal depth the one drawn last shows, so the
+    /// wide one shows whichever was made first when the nearer middle is drawn first.
+    /// </summary>
+    [DisplayTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Solid_surfaces_are_drawn_nearest_first_whatever_order_they_were_made_in(bool wideFirst)
+    {
+        using var renderer = new FrameRenderer(display.Fonts);
+        var runtime = NewScene();
+        var green = new EngineMaterial("Green", new EngineColor(0.1f, 1f, 0.1f)) { Unlit = true };
+        var red = new EngineMaterial("Red", new EngineColor(1f, 0.1f, 0.1f)) { Unlit = true };
+        void Wide() => Add(runtime, new Vector3(1.5f, 0f, 0f), red, Primitives.Quad(4f, 4f));
+        if (wideFirst)
+        {
+            Wide();
+        }
+
+        Add(runtime, Vector3.Zero, green, Primitives.Quad());
+        if (!wideFirst)
+        {
+            Wide();
+        }
+
+        var pixel = Draw(renderer, runtime, new Vector2(VirtualDisplay.Width / 2f, VirtualDisplay.Height / 2f)).Pixel;
+
+        Assert.True(pixel.R > 200 && pixel.G < 60, $"the middle is {pixel}");
+    }
+
     [DisplayTheory]
     [InlineData(false)]
     [InlineData(true)]
