@@ -6,7 +6,7 @@ namespace Stonebeat.Desktop.Rendering;
 internal sealed class DrawList
 {
     private MeshRenderer[] items = new MeshRenderer[64];
-    private float[] keys = new float[64];
+    private double[] keys = new double[64];
 
     public int Count { get; private set; }
 
@@ -18,7 +18,7 @@ internal sealed class DrawList
         Count = 0;
     }
 
-    public void Add(MeshRenderer renderer, float key)
+    public void Add(MeshRenderer renderer, double key)
     {
         if (Count == items.Length)
         {

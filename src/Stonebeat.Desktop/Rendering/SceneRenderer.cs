@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Stonebeat.Engine.Rendering;
 using BlendMode = Stonebeat.Engine.Rendering.BlendMode;
@@ -8,13 +9,16 @@ namespace Stonebeat.Desktop.Rendering;
 
 /// <summary>
 /// Draws what one camera sees: its background (sky, colour or nothing), the solid surfaces from
-/// front to back (so the software driver's early depth test skips shading what they hide), then
+/// front to back in bands (so the software driver's early depth test skips shading what they
+/// hide), then
 /// the see-through ones from back to front, then the texts standing in the scene. Renderers that
 /// are switched off or sit on inactive objects are not in the render world at all, and what lies
 /// outside the view, or so far off that fog hides it wholly, is skipped before any draw call.
 /// </summary>
 internal sealed class SceneRenderer(LitShader lit, SkyRenderer sky, GpuMeshCache meshes, Text3DRenderer texts)
 {
+    /// <summary>The depth of a band of solid surfaces drawn together (world units).</summary>
+    private const float SolidBand = 4f;
     private readonly DrawList solid = new();
     private readonly DrawList transparent = new();
     private Matrix4x4 viewProjection;
@@ -22,9 +26,13 @@ internal sealed class SceneRenderer(LitShader lit, SkyRenderer sky, GpuMeshCache
     /// <summary>Draw calls of the last view, for measuring.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>How often the last view's solid surfaces changed material, for measuring.</summary>
+    public int SolidSurfaceChanges { get; private set; }
+
     public void Draw(RenderWorld world, Camera camera, int targetWidth, int targetHeight)
     {
         DrawCalls = 0;
+        SolidSurfaceChanges = 0;
         var r = camera.ViewportRect;
         var viewport = new Rect(r.X * targetWidth, r.Y * targetHeight, r.Width * targetWidth, r.Height * targetHeight);
         if (viewport.Width < 1f || viewport.Height < 1f)
@@ -134,7 +142,7 @@ internal sealed class SceneRenderer(LitShader lit, SkyRenderer sky, GpuMeshCache
             }
             else
             {
-                solid.Add(renderer, distance);
+                solid.Add(renderer, SolidKey(distance, material));
             }
         }
 
@@ -146,6 +154,7 @@ internal sealed class SceneRenderer(LitShader lit, SkyRenderer sky, GpuMeshCache
             var material = renderer.SharedMaterial!;
             if (!ReferenceEquals(material, current))
             {
+                SolidSurfaceChanges++;
                 lit.SetSurface(material);
                 SetCulling(material);
                 current = material;
@@ -192,6 +201,14 @@ internal sealed class SceneRenderer(LitShader lit, SkyRenderer sky, GpuMeshCache
         lit.Draw(meshes.Get(mesh).Mesh, GlFrame.Model(localToWorld), viewProjection);
         DrawCalls++;
     }
+
+    /// <summary>
+    /// Nearest band first, and within a band one material after another: the depth test still
+    /// skips most of what near surfaces hide, while a surface change (which the driver pays for on
+    /// the next draw) comes once a band rather than nearly every draw.
+    /// </summary>
+    private static double SolidKey(float distanceSquared, EngineMaterial material) =>
+        (Math.Floor(MathF.Sqrt(distanceSquared) / SolidBand) * 4294967296.0) + (uint)RuntimeHelpers.GetHashCode(material);
 
     private static void SetCulling(EngineMaterial material)
     {

@@ -69,9 +69,10 @@ public sealed class RendererTests(VirtualDisplay display)
     }
 
     /// <summary>
-    /// Two solid quads in one plane across the middle of the view: a small one straight ahead and a
-    /// wide one whose middle is off to the side. At equal depth the one drawn last shows, so the
-    /// wide one shows whichever was made first when the nearer middle is drawn first.
+    /// Two solid quads in one plane across the middle of the view: a small one straight ahead (5
+    /// away) and a wide one whose middle is off to the side (8.6 away, a band further). At equal
+    /// depth the one drawn last shows, so the wide one shows whichever was made first when the
+    /// nearer middle is drawn first.
     /// </summary>
     [DisplayTheory]
     [InlineData(true)]
@@ -82,7 +83,7 @@ public sealed class RendererTests(VirtualDisplay display)
         var runtime = NewScene();
         var green = new EngineMaterial("Green", new EngineColor(0.1f, 1f, 0.1f)) { Unlit = true };
         var red = new EngineMaterial("Red", new EngineColor(1f, 0.1f, 0.1f)) { Unlit = true };
-        void Wide() => Add(runtime, new Vector3(1.5f, 0f, 0f), red, Primitives.Quad(4f, 4f));
+        void Wide() => Add(runtime, new Vector3(7f, 0f, 0f), red, Primitives.Quad(16f, 4f));
         if (wideFirst)
         {
             Wide();
@@ -97,6 +98,26 @@ public sealed class RendererTests(VirtualDisplay display)
         var pixel = Draw(renderer, runtime, new Vector2(VirtualDisplay.Width / 2f, VirtualDisplay.Height / 2f)).Pixel;
 
         Assert.True(pixel.R > 200 && pixel.G < 60, $"the middle is {pixel}");
+    }
+
+    /// <summary>Eight small cubes made in turns of two materials, all about as far away; then the same with the second four a band further off.</summary>
+    [DisplayTheory]
+    [InlineData(0f, 2)]
+    [InlineData(6f, 4)]
+    public void Solid_surfaces_about_as_far_away_are_drawn_one_material_after_another(float further, int changes)
+    {
+        using var renderer = new FrameRenderer(display.Fonts);
+        var runtime = NewScene();
+        var materials = new[] { new EngineMaterial("A", EngineColor.White), new EngineMaterial("B", EngineColor.Gray) };
+        var cube = Primitives.Box(new Vector3(0.2f));
+        for (var i = 0; i < 8; i++)
+        {
+            Add(runtime, new Vector3((i % 4 * 0.4f) - 0.6f, 0f, i < 4 ? 0.5f : 0.5f + further), materials[i % 2], cube);
+        }
+
+        Draw(renderer, runtime, Vector2.Zero);
+
+        Assert.Equal(changes, renderer.SolidSurfaceChanges);
     }
 
     [DisplayTheory]
