@@ -12,7 +12,7 @@ if [ "${1:-}" = "--against" ]; then
 fi
 
 bash .ci/install-desktop-deps
-dotnet build bench/Stonebeat.Bench -c Release -v quiet -nologo -m:3
+dotnet build bench/Stonebeat.Bench -c Release -v quiet -nologo -m:4
 here=bench/Stonebeat.Bench/bin/Release/net10.0/Stonebeat.Bench.dll
 
 run() { xvfb-run -a -s "-screen 0 1920x1080x24" dotnet "$1" window-fps "${@:2}"; }
@@ -27,7 +27,7 @@ trap 'rm -rf "$other"' EXIT
 git archive "$against" | tar -x -C "$other"
 cp bench/Stonebeat.Bench/Desktop/WindowFpsMeasurement.cs "$other/bench/Stonebeat.Bench/Desktop/"
 cp bench/Stonebeat.Bench/Program.cs "$other/bench/Stonebeat.Bench/"
-dotnet build "$other/bench/Stonebeat.Bench" -c Release -v quiet -nologo -m:3
+dotnet build "$other/bench/Stonebeat.Bench" -c Release -v quiet -nologo -m:4
 there="$other/bench/Stonebeat.Bench/bin/Release/net10.0/Stonebeat.Bench.dll"
 
 seconds="${1:-15}"
