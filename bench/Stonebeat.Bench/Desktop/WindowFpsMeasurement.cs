@@ -1,6 +1,7 @@
 using System.Globalization;
 using Stonebeat.Content;
 using Stonebeat.Desktop.Hosting;
+using Stonebeat.Desktop.Input;
 using Stonebeat.Desktop.Launch;
 using Stonebeat.Engine.IO;
 using Stonebeat.Engine.Resources;
@@ -9,17 +10,21 @@ using Stonebeat.Game.Foundation;
 namespace Stonebeat.Bench.Desktop;
 
 /// <summary>
-/// How fast the game draws its heavy views in a 1280×720 window: the world map at the origin and
+/// How fast the game draws its heavy views in a 1280×720 window: the world map's title (the intro
+/// camera looking over the map), the map itself at the origin once a key has ended the intro, and
 /// the densest stage (auto-played), each run the whole way (settings, backend, renderer, swap) with
 /// no frame-rate limit at the default quality of a fresh profile. Prints the mean frame rate and the
 /// 50th and 99th percentile frame times after a warm-up, and the processor time the whole process
 /// (the software renderer's threads included) spent per frame, which a busy machine disturbs less. Run it under a display (xvfb-run will do).
-/// Usage: window-fps [seconds per view] [views...]   (views: map, stage:N; default 15 s, map and stage:45;
+/// Usage: window-fps [seconds per view] [views...]   (views: map, map:play, stage:N; default 15 s, map and stage:45;
 /// STONEBEAT_QUALITY=0..3 measures another quality level)
 /// </summary>
 internal static class WindowFpsMeasurement
 {
     private const double WarmUpSeconds = 4.0;
+
+    // The title waits for its prompt, then the camera flies down for two seconds.
+    private const double IntroSeconds = 16.0;
     private const int Width = 1280;
     private const int Height = 720;
 
@@ -61,11 +66,22 @@ internal static class WindowFpsMeasurement
                 $$"""{"latency":0.15,"language":2,"isWindowMode":true,"resWidth":{{Width}},"resHeight":{{Height}},"fPSLimit":-1,"graphicQuality":{{Quality}},"antiAliasing":0,"dPIFactor":1,"volumeMusic":0,"volumeSFX":0}"""));
             var resources = new ResourceRegistry();
             GameContent.Register(resources);
-            var track = view == "map" ? null : TrackChoice.Parse(view, 10, out _) ?? throw new ArgumentException($"No view '{view}': map or stage:N.");
+            var onMap = view is "map" or "map:play";
+            var track = onMap ? null : TrackChoice.Parse(view, 10, out _) ?? throw new ArgumentException($"No view '{view}': map, map:play or stage:N.");
             var platform = PlatformDetection.Detect(data, Path.Combine(directory, "app"));
-            var options = new LaunchOptions { DataDirectory = data, Width = Width, Height = Height, SizeGiven = true, Track = track, AutoPlay = track is not null };
-            var host = new TimedHost(new DesktopGame(options, resources, platform), WarmUpSeconds + seconds);
-            var scene = track is null ? Common.WorldMapSceneName : Common.PlaySceneName;
+            var warmUp = view == "map:play" ? IntroSeconds : WarmUpSeconds;
+            var options = new LaunchOptions
+            {
+                DataDirectory = data,
+                Width = Width,
+                Height = Height,
+                SizeGiven = true,
+                Track = track,
+                AutoPlay = track is not null,
+                Input = view == "map:play" ? EndIntro() : null,
+            };
+            var host = new TimedHost(new DesktopGame(options, resources, platform), warmUp + seconds);
+            var scene = onMap ? Common.WorldMapSceneName : Common.PlaySceneName;
             if (GameLoop.Run(host, options, scene) != 0)
             {
                 throw new InvalidOperationException("The game did not run: is there a display?");
@@ -73,7 +89,7 @@ internal static class WindowFpsMeasurement
 
             var starts = host.Starts;
             var cpu = host.Cpu;
-            var from = Array.FindIndex(starts, t => t >= starts[0] + WarmUpSeconds);
+            var from = Array.FindIndex(starts, t => t >= starts[0] + warmUp);
             return (starts[from..], cpu[^1] - cpu[from]);
         }
         finally
@@ -81,6 +97,10 @@ internal static class WindowFpsMeasurement
             Directory.Delete(directory, recursive: true);
         }
     }
+
+    // X every half second until the flight is due: the title takes any key, and the map does nothing with X.
+    private static InputScript EndIntro() =>
+        InputScript.Parse([.. Enumerable.Range(2, 24).Select(i => string.Create(CultureInfo.InvariantCulture, $"{i * 0.5} X"))], out _)!;
 
     private static double Percentile(double[] sorted, double p) => sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
 }

@@ -2,11 +2,11 @@ using Stonebeat.Engine.Rendering;
 
 namespace Stonebeat.Desktop.Rendering;
 
-/// <summary>The see-through renderers of one view with their sort keys, kept between frames so sorting allocates nothing.</summary>
+/// <summary>Renderers of one view with their sort keys, kept between frames so sorting allocates nothing.</summary>
 internal sealed class DrawList
 {
     private MeshRenderer[] items = new MeshRenderer[64];
-    private float[] keys = new float[64];
+    private double[] keys = new double[64];
 
     public int Count { get; private set; }
 
@@ -18,7 +18,7 @@ internal sealed class DrawList
         Count = 0;
     }
 
-    public void Add(MeshRenderer renderer, float key)
+    public void Add(MeshRenderer renderer, double key)
     {
         if (Count == items.Length)
         {
@@ -31,6 +31,6 @@ internal sealed class DrawList
         Count++;
     }
 
-    /// <summary>Rising keys: give the negated distance to draw far things first.</summary>
+    /// <summary>Rising keys: give the distance to draw near things first, its negation for far things first.</summary>
     public void Sort() => Array.Sort(keys, items, 0, Count);
 }

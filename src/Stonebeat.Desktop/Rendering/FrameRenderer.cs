@@ -51,6 +51,9 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>Draw calls of the last frame's views.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Material changes among the solid surfaces of the last frame's views.</summary>
+    public int SolidSurfaceChanges { get; private set; }
+
     /// <summary>Samples per pixel the last frame's scene was drawn with; 0 when not multisampled.</summary>
     public int Samples { get; private set; }
 
@@ -76,6 +79,7 @@ internal sealed class FrameRenderer : IDisposable
         Samples = BeginScene(runtime, world.Quality.AntiAliasing, renderWidth, renderHeight, scaled);
 
         DrawCalls = 0;
+        SolidSurfaceChanges = 0;
         if (world.Cameras.Count == 0)
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -85,6 +89,7 @@ internal sealed class FrameRenderer : IDisposable
         {
             scene.Draw(world, world.Cameras[i], renderWidth, renderHeight);
             DrawCalls += scene.DrawCalls;
+            SolidSurfaceChanges += scene.SolidSurfaceChanges;
         }
 
         if (Samples > 0)

@@ -161,12 +161,15 @@ internal static class LitShaderSource
                 vec3 halfway = normalize(toLight + toView);
                 float shininess = mix(6.0, 90.0, gloss);
                 float specular = pow(max(dot(n, halfway), 0.0), shininess) * gloss * step(0.0, dot(n, toLight)) * sun;
-                float rim = pow(1.0 - max(dot(n, toView), 0.0), 3.0) * surface.y;
+                // Whole powers as products: the driver's pow is a logarithm and an exponential per pixel.
+                float grazing = 1.0 - max(dot(n, toView), 0.0);
+                float grazing2 = grazing * grazing;
+                float rim = grazing2 * grazing * surface.y;
 
                 vec3 mirrored = reflect(-toView, n);
                 float t = pow(clamp(abs(mirrored.y), 0.0, 1.0), 1.0 / max(0.01, reflectSharpness));
                 vec3 skyColor = mirrored.y >= 0.0 ? mix(reflectHorizon, reflectTop, t) : mix(reflectHorizon, reflectBottom, t);
-                float fresnel = 0.04 + 0.96 * pow(1.0 - max(dot(n, toView), 0.0), 5.0);
+                float fresnel = 0.04 + 0.96 * grazing2 * grazing2 * grazing;
 
                 color = base.rgb * (ambient + lightColor * diffuse);
                 highlight = lightColor * specular + (ambientSky + lightColor * 0.35) * rim + skyColor * fresnel * gloss * gloss;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Stonebeat.Engine.Rendering;
 using BlendMode = Stonebeat.Engine.Rendering.BlendMode;
@@ -7,22 +8,31 @@ using EngineMaterial = Stonebeat.Engine.Rendering.Material;
 namespace Stonebeat.Desktop.Rendering;
 
 /// <summary>
-/// Draws what one camera sees: its background (sky, colour or nothing), the solid surfaces, then
+/// Draws what one camera sees: its background (sky, colour or nothing), the solid surfaces from
+/// front to back in bands (so the software driver's early depth test skips shading what they
+/// hide), then
 /// the see-through ones from back to front, then the texts standing in the scene. Renderers that
 /// are switched off or sit on inactive objects are not in the render world at all, and what lies
-/// outside the view is skipped before any draw call.
+/// outside the view, or so far off that fog hides it wholly, is skipped before any draw call.
 /// </summary>
 internal sealed class SceneRenderer(LitShader lit, SkyRenderer sky, GpuMeshCache meshes, Text3DRenderer texts)
 {
+    /// <summary>The depth of a band of solid surfaces drawn together (world units).</summary>
+    private const float SolidBand = 4f;
+    private readonly DrawList solid = new();
     private readonly DrawList transparent = new();
     private Matrix4x4 viewProjection;
 
     /// <summary>Draw calls of the last view, for measuring.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>How often the last view's solid surfaces changed material, for measuring.</summary>
+    public int SolidSurfaceChanges { get; private set; }
+
     public void Draw(RenderWorld world, Camera camera, int targetWidth, int targetHeight)
     {
         DrawCalls = 0;
+        SolidSurfaceChanges = 0;
         var r = camera.ViewportRect;
         var viewport = new Rect(r.X * targetWidth, r.Y * targetHeight, r.Width * targetWidth, r.Height * targetHeight);
         if (viewport.Width < 1f || viewport.Height < 1f)
@@ -54,7 +64,8 @@ internal sealed class SceneRenderer(LitShader lit, SkyRenderer sky, GpuMeshCache
         viewProjection = projection * GlFrame.View(worldToCamera);
         lit.SetEnvironment(eye, world.Sun, settings);
         lit.Begin();
-        DrawSolid(world.Renderers, frustum, eye);
+        var hidden = settings.FoggedOutDistance();
+        DrawSolid(world.Renderers, frustum, eye, hidden * hidden);
         DrawTransparent();
         DrawCalls += texts.Draw(world.Texts, lit, frustum, viewProjection);
         lit.End();
@@ -102,10 +113,11 @@ internal sealed class SceneRenderer(LitShader lit, SkyRenderer sky, GpuMeshCache
         }
     }
 
-    private void DrawSolid(RegisteredList<MeshRenderer> renderers, in Frustum frustum, Vector3 eye)
+    // Lit surfaces from hiddenSquared away (squared distance) are wholly fog and are left out.
+    private void DrawSolid(RegisteredList<MeshRenderer> renderers, in Frustum frustum, Vector3 eye, float hiddenSquared)
     {
+        solid.Clear();
         transparent.Clear();
-        EngineMaterial? current = null;
         foreach (var renderer in renderers)
         {
             // Plain locals rather than pattern variables keep every condition here open to change
@@ -117,28 +129,41 @@ internal sealed class SceneRenderer(LitShader lit, SkyRenderer sky, GpuMeshCache
                 continue;
             }
 
-            var localToWorld = renderer.Node.LocalToWorld;
-            var bounds = mesh.Bounds.Transform(localToWorld);
-            if (!frustum.Intersects(bounds))
+            var bounds = mesh.Bounds.Transform(renderer.Node.LocalToWorld);
+            if (!frustum.Intersects(bounds) || (!material.Unlit && Vector3.DistanceSquared(Vector3.Clamp(eye, bounds.Min, bounds.Max), eye) >= hiddenSquared))
             {
                 continue;
             }
 
+            var distance = Vector3.DistanceSquared(bounds.Center, eye);
             if (material.IsTransparent)
             {
-                transparent.Add(renderer, -Vector3.DistanceSquared(bounds.Center, eye));
-                continue;
+                transparent.Add(renderer, -distance);
             }
+            else
+            {
+                solid.Add(renderer, SolidKey(distance, material));
+            }
+        }
 
+        solid.Sort();
+        EngineMaterial? current = null;
+        for (var i = 0; i < solid.Count; i++)
+        {
+            var renderer = solid[i];
+            var material = renderer.SharedMaterial!;
             if (!ReferenceEquals(material, current))
             {
+                SolidSurfaceChanges++;
                 lit.SetSurface(material);
                 SetCulling(material);
                 current = material;
             }
 
-            DrawMesh(mesh, localToWorld);
+            DrawMesh(renderer.Mesh!, renderer.Node.LocalToWorld);
         }
+
+        solid.Clear();
     }
 
     private void DrawTransparent()
@@ -176,6 +201,14 @@ internal sealed class SceneRenderer(LitShader lit, SkyRenderer sky, GpuMeshCache
         lit.Draw(meshes.Get(mesh).Mesh, GlFrame.Model(localToWorld), viewProjection);
         DrawCalls++;
     }
+
+    /// <summary>
+    /// Nearest band first, and within a band one material after another: the depth test still
+    /// skips most of what near surfaces hide, while a surface change (which the driver pays for on
+    /// the next draw) comes once a band rather than nearly every draw.
+    /// </summary>
+    private static double SolidKey(float distanceSquared, EngineMaterial material) =>
+        (Math.Floor(MathF.Sqrt(distanceSquared) / SolidBand) * 4294967296.0) + (uint)RuntimeHelpers.GetHashCode(material);
 
     private static void SetCulling(EngineMaterial material)
     {

@@ -8,8 +8,8 @@ namespace Stonebeat.Desktop.Rendering;
 /// <summary>
 /// The sun's shadows: the casters' depth seen from the sun, in an orthographic box fitted to the
 /// surfaces the main camera sees within the shadow distance, so the map's texels go where shadows
-/// can show and casters far off are not drawn at all. The box moves in whole texels and changes
-/// size in steps, so shadow edges do not crawl as the camera moves. Casters that keep still (most
+/// can show and casters far off are not drawn at all. The box moves in whole texels, changes size
+/// in steps and stays put while it still holds the view, so shadow edges do not crawl. Casters that keep still (most
 /// of a scene) are drawn into one map only when they or the box change; those that move are drawn
 /// into a second one every frame, and a surface is in shadow where either map says so.
 /// </summary>
@@ -17,8 +17,6 @@ internal sealed class ShadowMap : IDisposable
 {
     private const float CasterMargin = 20f;
 
-    /// <summary>The box's half sizes across the light grow and shrink in these steps (world units).</summary>
-    private const float BoxStep = 2f;
     private const string DepthVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -38,6 +36,7 @@ internal sealed class ShadowMap : IDisposable
     private readonly DepthTarget movingTarget = new();
     private readonly CasterTracks tracks = new();
     private (ulong Key, int Count, Matrix4x4 Light, int Size)? settledDrawn;
+    private (Bounds Box, Quaternion Rotation, int Size)? lastBox;
     private Matrix4x4 viewProjection;
     private int size;
     private bool reportedFailure;
@@ -231,9 +230,8 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>
     /// The box the map covers, in the sun's frame (unmoved): across the light, the part of the main
     /// camera's view within the shadow distance, narrowed to the surfaces seen there; along it, from
-    /// the nearest of those surfaces to the farthest. Its half sizes go up in whole steps and its
-    /// centre in whole texels, so shadow edges keep still while the view moves. False when the
-    /// camera sees no surface near enough to take a shadow.
+    /// the nearest of those surfaces to the farthest (see <see cref="ShadowBox"/> for how it is kept
+    /// still). False when the camera sees no surface near enough to take a shadow.
     /// </summary>
     private bool Fit(RenderWorld world, Camera camera, Quaternion rotation, float distance, out Bounds box)
     {
@@ -292,15 +290,11 @@ internal sealed class ShadowMap : IDisposable
         }
 
         // Square, so a texel is as wide as it is high whichever way the view runs.
-        var across = Step(0.5f * MathF.Max(max.X - min.X, max.Y - min.Y));
-        var texel = 2f * across / size;
-        var centre = 0.5f * (min + max);
-        centre = new Vector3(MathF.Round(centre.X / texel) * texel, MathF.Round(centre.Y / texel) * texel, centre.Z);
-        box = new Bounds(centre, new Vector3(across, across, 0.5f * (max.Z - min.Z)));
+        var last = lastBox is { } kept && kept.Rotation == rotation && kept.Size == size ? kept.Box : (Bounds?)null;
+        box = ShadowBox.Fit(min, max, size, last);
+        lastBox = (box, rotation, size);
         return true;
     }
-
-    private static float Step(float half) => MathF.Max(BoxStep, MathF.Ceiling(half / BoxStep) * BoxStep);
 
     /// <summary>The light's view (engine space), its orthographic projection (depth 0..1) and its depth range, for a box in the sun's frame.</summary>
     private static (Matrix4x4 WorldToLight, Matrix4x4 Projection, float Near, float Far) Place(Quaternion rotation, Bounds box)

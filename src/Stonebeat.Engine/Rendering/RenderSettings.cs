@@ -6,6 +6,9 @@ namespace Stonebeat.Engine.Rendering;
 /// </summary>
 public sealed class RenderSettings
 {
+    // The fog's optical depth at which 1/1024 of a surface shows: ln 1024.
+    private const float HiddenDepth = 6.931472f;
+
     public RenderSettings()
     {
         Reset();
@@ -83,6 +86,25 @@ public sealed class RenderSettings
             _ => MathF.Exp(-(FogDensity * d) * (FogDensity * d)),
         };
         return 1f - visibility;
+    }
+
+    /// <summary>
+    /// How far away fog hides a lit surface wholly: past it less than a thousandth of the surface
+    /// shows through, which no pixel keeps once its colour is stored. Infinite without fog.
+    /// </summary>
+    public float FoggedOutDistance()
+    {
+        if (!Fog)
+        {
+            return float.PositiveInfinity;
+        }
+
+        return FogMode switch
+        {
+            FogMode.Linear => MathF.Max(FogStartDistance, FogEndDistance),
+            FogMode.Exponential => FogDensity > 0f ? HiddenDepth / FogDensity : float.PositiveInfinity,
+            _ => FogDensity > 0f ? MathF.Sqrt(HiddenDepth) / FogDensity : float.PositiveInfinity,
+        };
     }
 
     /// <summary>

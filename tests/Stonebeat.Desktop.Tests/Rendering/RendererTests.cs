@@ -68,6 +68,58 @@ public sealed class RendererTests(VirtualDisplay display)
         Assert.True(pixel.R > 100 && pixel.G < 60 && pixel.B < 60, $"the centre is {pixel}");
     }
 
+    /// <summary>
+    /// Two solid quads in one plane across the middle of the view: a small one straight ahead (5
+    /// away) and a wide one whose middle is off to the side (8.6 away, a band further). At equal
+    /// depth the one drawn last shows, so the wide one shows whichever was made first when the
+    /// nearer middle is drawn first.
+    /// </summary>
+    [DisplayTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Solid_surfaces_are_drawn_nearest_first_whatever_order_they_were_made_in(bool wideFirst)
+    {
+        using var renderer = new FrameRenderer(display.Fonts);
+        var runtime = NewScene();
+        var green = new EngineMaterial("Green", new EngineColor(0.1f, 1f, 0.1f)) { Unlit = true };
+        var red = new EngineMaterial("Red", new EngineColor(1f, 0.1f, 0.1f)) { Unlit = true };
+        void Wide() => Add(runtime, new Vector3(7f, 0f, 0f), red, Primitives.Quad(16f, 4f));
+        if (wideFirst)
+        {
+            Wide();
+        }
+
+        Add(runtime, Vector3.Zero, green, Primitives.Quad());
+        if (!wideFirst)
+        {
+            Wide();
+        }
+
+        var pixel = Draw(renderer, runtime, new Vector2(VirtualDisplay.Width / 2f, VirtualDisplay.Height / 2f)).Pixel;
+
+        Assert.True(pixel.R > 200 && pixel.G < 60, $"the middle is {pixel}");
+    }
+
+    /// <summary>Eight small cubes made in turns of two materials, all about as far away; then the same with the second four a band further off.</summary>
+    [DisplayTheory]
+    [InlineData(0f, 2)]
+    [InlineData(6f, 4)]
+    public void Solid_surfaces_about_as_far_away_are_drawn_one_material_after_another(float further, int changes)
+    {
+        using var renderer = new FrameRenderer(display.Fonts);
+        var runtime = NewScene();
+        var materials = new[] { new EngineMaterial("A", EngineColor.White), new EngineMaterial("B", EngineColor.Gray) };
+        var cube = Primitives.Box(new Vector3(0.2f));
+        for (var i = 0; i < 8; i++)
+        {
+            Add(runtime, new Vector3((i % 4 * 0.4f) - 0.6f, 0f, i < 4 ? 0.5f : 0.5f + further), materials[i % 2], cube);
+        }
+
+        Draw(renderer, runtime, Vector2.Zero);
+
+        Assert.Equal(changes, renderer.SolidSurfaceChanges);
+    }
+
     [DisplayTheory]
     [InlineData(false)]
     [InlineData(true)]
@@ -99,6 +151,37 @@ public sealed class RendererTests(VirtualDisplay display)
         }
 
         Assert.Equal(10, Draw(renderer, runtime, Vector2.Zero).DrawCalls);
+    }
+
+    /// <summary>Cubes 60 ahead in a fog that hides a lit surface wholly from 50 (linear) or about 55 (exponential squared) on, or nothing.</summary>
+    [DisplayTheory]
+    [InlineData(FogMode.Linear, true, false, 0)]
+    [InlineData(FogMode.Linear, true, true, 1)]
+    [InlineData(FogMode.ExponentialSquared, true, false, 0)]
+    [InlineData(FogMode.Linear, false, false, 1)]
+    public void A_lit_surface_wholly_in_fog_is_not_drawn_but_an_unlit_one_is(FogMode mode, bool fog, bool unlit, int calls)
+    {
+        using var renderer = new FrameRenderer(display.Fonts);
+        var runtime = NewScene();
+        var settings = runtime.Rendering().Settings;
+        (settings.Fog, settings.FogMode, settings.FogStartDistance, settings.FogEndDistance, settings.FogDensity) = (fog, mode, 0f, 50f, 0.048f);
+        Add(runtime, new Vector3(0f, 0f, 56f), new EngineMaterial("Far", EngineColor.White) { Unlit = unlit }, Primitives.Box(Vector3.One));
+
+        Assert.Equal(calls, Draw(renderer, runtime, Vector2.Zero).DrawCalls);
+    }
+
+    [DisplayTheory]
+    [InlineData(FogMode.Linear, 48f)]
+    [InlineData(FogMode.ExponentialSquared, 52f)]
+    public void A_lit_surface_reaching_nearer_than_where_fog_hides_all_is_drawn(FogMode mode, float nearSide)
+    {
+        using var renderer = new FrameRenderer(display.Fonts);
+        var runtime = NewScene();
+        var settings = runtime.Rendering().Settings;
+        (settings.Fog, settings.FogMode, settings.FogStartDistance, settings.FogEndDistance, settings.FogDensity) = (true, mode, 0f, 50f, 0.048f);
+        Add(runtime, new Vector3(0f, 0f, nearSide + 5f), new EngineMaterial("Long", EngineColor.White), Primitives.Box(new Vector3(1f, 1f, 20f)));
+
+        Assert.Equal(1, Draw(renderer, runtime, Vector2.Zero).DrawCalls);
     }
 
     /// <summary>Pieces before the camera of which only the solid, lit one that casts shadows is a caster; then the pass as a whole switched off in four ways; a caster off to the side is left out.</summary>
@@ -247,6 +330,37 @@ public sealed class RendererTests(VirtualDisplay display)
         Assert.Equal(settled, still);
         Assert.Equal(still + 1, moved);
         Assert.Equal(moved + 1, renderer.SettledShadowRedraws);
+    }
+
+    /// <summary>A ball that casts no shadow (the surface nearest the sun, so it sets the box's depth) bobs along the light every frame while a cube keeps still.</summary>
+    [DisplayTheory]
+    [InlineData(0.6f, 0)]
+    [InlineData(5f, 8)]
+    public void A_surface_bobbing_within_the_shadow_boxs_slack_leaves_the_settled_shadow_map_alone(float bob, int redraws)
+    {
+        using var renderer = new FrameRenderer(display.Fonts);
+        var runtime = NewScene();
+        var world = runtime.Rendering();
+        world.Quality.SetLevel(1);
+        world.MainCamera!.Node.Position = new Vector3(0f, 0f, -12f);
+        var white = new EngineMaterial("White", EngineColor.White);
+        Add(runtime, Vector3.Zero, white, Primitives.Box(Vector3.One));
+        var ball = Add(runtime, new Vector3(-2f, 1.5f, 0f), white, Primitives.Sphere(0.5f));
+        ball.CastShadows = false;
+        var towardsSun = -Vector3.Normalize(world.Sun!.Direction);
+        for (var i = 0; i < CasterTracks.SettleFrames + 2; i++)
+        {
+            Draw(renderer, runtime, Vector2.Zero);
+        }
+
+        var before = renderer.SettledShadowRedraws;
+        for (var i = 1; i <= 8; i++)
+        {
+            ball.Node.Position = new Vector3(-2f, 1.5f, 0f) + (towardsSun * bob * (i % 2));
+            Draw(renderer, runtime, Vector2.Zero);
+        }
+
+        Assert.Equal(redraws, renderer.SettledShadowRedraws - before);
     }
 
     private static float Brightness(FrameRenderer renderer, Runtime runtime, Camera camera, Vector3 world)

@@ -20,6 +20,29 @@ public sealed class RenderSettingsTests
         Assert.Equal(0f, s.FogFactor(distance));
     }
 
+    /// <summary>Past the distance a lit surface shows by less than a thousandth; a little nearer it shows by more. No fog, or none thickening, hides nothing.</summary>
+    [Theory]
+    [InlineData(FogMode.Linear, 10f, 50f, 0.1f, 50f)]
+    [InlineData(FogMode.Linear, 50f, 10f, 0.1f, 50f)]
+    [InlineData(FogMode.Exponential, 10f, 50f, 0.1f, 69.31472f)]
+    [InlineData(FogMode.ExponentialSquared, 10f, 50f, 0.1f, 26.32769f)]
+    [InlineData(FogMode.Exponential, 10f, 50f, 0f, float.PositiveInfinity)]
+    [InlineData(FogMode.ExponentialSquared, 10f, 50f, 0f, float.PositiveInfinity)]
+    public void Fog_hides_a_surface_wholly_from_a_distance_by_its_mode(FogMode mode, float start, float end, float density, float hidden)
+    {
+        var s = new RenderSettings { Fog = true, FogMode = mode, FogStartDistance = start, FogEndDistance = end, FogDensity = density };
+
+        Assert.Equal(hidden, s.FoggedOutDistance(), 3);
+        if (float.IsFinite(hidden))
+        {
+            Assert.True(1f - s.FogFactor(hidden * 1.001f) <= 1f / 1024f, $"past it: {s.FogFactor(hidden * 1.001f)}");
+            Assert.True(1f - s.FogFactor(hidden * 0.97f) > 1f / 1024f, $"nearer: {s.FogFactor(hidden * 0.97f)}");
+        }
+
+        s.Fog = false;
+        Assert.Equal(float.PositiveInfinity, s.FoggedOutDistance());
+    }
+
     [Fact]
     public void Ambient_colours_resolve_every_source_to_three_colours_with_intensity()
     {
