@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Running;
 using Stonebeat.Bench.Desktop;
 using Stonebeat.Bench.Music;
+using Stonebeat.Bench.WorldMap;
 
 if (args is ["frame-limit", .. var limits])
 {
@@ -14,12 +15,7 @@ if (args is ["window-fps", .. var views])
 
 if (args is ["map-triangles", .. var rows])
 {
-    return Stonebeat.Bench.WorldMap.MapTriangleMeasurement.Run(rows);
-}
-
-if (args is ["map-origin-fps", .. var originSeconds])
-{
-    return Stonebeat.Bench.WorldMap.MapOriginFpsMeasurement.Run(originSeconds);
+    return MapTriangleMeasurement.Run(rows);
 }
 
 if (args is ["heard-position", .. var rest])
