@@ -5,11 +5,11 @@ using Stonebeat.Engine;
 using Stonebeat.Engine.Interface;
 using Stonebeat.Engine.Mathematics;
 using Stonebeat.Engine.Rendering;
+using BlendMode = Stonebeat.Engine.Rendering.BlendMode;
 using Color = Stonebeat.Engine.Rendering.Color;
+using Image = Stonebeat.Engine.Interface.Image;
 using Material = Stonebeat.Engine.Rendering.Material;
 using Mesh = Stonebeat.Engine.Rendering.Mesh;
-using BlendMode = Stonebeat.Engine.Rendering.BlendMode;
-using Image = Stonebeat.Engine.Interface.Image;
 
 namespace Stonebeat.Desktop.Hosting;
 
