@@ -23,45 +23,59 @@ internal static class MapScenery
     private static readonly Mesh Rim = Shapes.BevelBox(new Vector3(1.06f, 0.4f, 1.06f), 0.12f);
     private static readonly Mesh Root = Shapes.Faceted(Primitives.Cone(0.62f, 1f, 6));
 
+    /// <summary>The scenery of every island, each island's merged meshes under a node of its own.</summary>
     public static void Build(Runtime runtime, MapPlan plan)
     {
         var root = runtime.CreateObject("Scenery");
+        var kit = MapSceneryKit.Of(plan);
         for (var i = 0; i < plan.Islands.Count; i++)
         {
-            var island = plan.Islands[i];
-
             // One batch per island, so the renderer leaves out the islands the camera does not see.
-            var own = runtime.CreateObject(island.Name, root.Node);
-            var cells = plan.Tiles.Where(t => t.Island == i).Select(t => t.Cell).ToHashSet();
-            var rng = new Random(1000 + i);
-            var ground = Ground(cells);
-            var (top, earth) = MapLooks.Ground(island.Region);
-            var land = new SceneryBuilder(runtime, own.Node, MapLooks.Palette(island.Region), 0f);
-            var y = island.Height - GroundDrop;
-            foreach (var cell in ground)
+            var own = runtime.CreateObject(plan.Islands[i].Name, root.Node);
+            foreach (var piece in kit.Islands[i])
             {
-                var edge = !ground.Contains(cell + MapCell.Forward) || !ground.Contains(cell + MapCell.Back)
-                    || !ground.Contains(cell + MapCell.Left) || !ground.Contains(cell + MapCell.Right);
-                var at = new Vector3(cell.X, y, cell.Z);
-                // Only the rim gets a rounded edge and a rocky root below it, since the camera
-                // above never sees under the middle.
-                if (edge)
-                {
-                    land.Matte.AddGradient(Rim, ColorMath.Darker(top, 0.3f), ColorMath.Darker(top, 0.05f), MeshBuilder.Place(at - new Vector3(0f, 0.24f, 0f)));
-                    var depth = ScenerySpace.Range(rng, 0.8f, 2.2f);
-                    land.Matte.AddGradient(Root, ColorMath.Darker(earth, 0.5f), earth, MeshBuilder.Place(at - new Vector3(0f, 0.4f + (depth * 0.5f), 0f), new Vector3(180f, ScenerySpace.Range(rng, 0f, 60f), 0f), new Vector3(1f, depth, 1f)));
-                }
-                if (!Near(cells, cell) && rng.NextSingle() < 0.7f)
-                {
-                    Decor(land, rng, island.Region, at, top);
-                }
+                var o = runtime.CreateObject(piece.Name, own.Node);
+                o.AddComponent<MeshHolder>().Mesh = piece.Mesh;
+                var renderer = o.AddComponent<MeshRenderer>();
+                renderer.SharedMaterial = piece.Material;
+                renderer.IsStatic = true;
+                renderer.CastShadows = piece.CastShadows;
             }
-
-            Tops(land, ground, y, top);
-            land.Place(island.Name + " land", Vector3.Zero, Quaternion.Identity, 1f);
-            Surroundings(runtime, own.Node, island, cells, rng);
-            StaticBatching.Combine(own.Node);
         }
+    }
+
+    /// <summary>Shapes one island's land and scenery as static pieces under <paramref name="own"/>, ready to be merged.</summary>
+    public static void Shape(Runtime runtime, Node own, MapPlan plan, int i)
+    {
+        var island = plan.Islands[i];
+        var cells = plan.Tiles.Where(t => t.Island == i).Select(t => t.Cell).ToHashSet();
+        var rng = new Random(1000 + i);
+        var ground = Ground(cells);
+        var (top, earth) = MapLooks.Ground(island.Region);
+        var land = new SceneryBuilder(runtime, own, MapLooks.Palette(island.Region), 0f);
+        var y = island.Height - GroundDrop;
+        foreach (var cell in ground)
+        {
+            var edge = !ground.Contains(cell + MapCell.Forward) || !ground.Contains(cell + MapCell.Back)
+                || !ground.Contains(cell + MapCell.Left) || !ground.Contains(cell + MapCell.Right);
+            var at = new Vector3(cell.X, y, cell.Z);
+            // Only the rim gets a rounded edge and a rocky root below it, since the camera
+            // above never sees under the middle.
+            if (edge)
+            {
+                land.Matte.AddGradient(Rim, ColorMath.Darker(top, 0.3f), ColorMath.Darker(top, 0.05f), MeshBuilder.Place(at - new Vector3(0f, 0.24f, 0f)));
+                var depth = ScenerySpace.Range(rng, 0.8f, 2.2f);
+                land.Matte.AddGradient(Root, ColorMath.Darker(earth, 0.5f), earth, MeshBuilder.Place(at - new Vector3(0f, 0.4f + (depth * 0.5f), 0f), new Vector3(180f, ScenerySpace.Range(rng, 0f, 60f), 0f), new Vector3(1f, depth, 1f)));
+            }
+            if (!Near(cells, cell) && rng.NextSingle() < 0.7f)
+            {
+                Decor(land, rng, island.Region, at, top);
+            }
+        }
+
+        Tops(land, ground, y, top);
+        land.Place(island.Name + " land", Vector3.Zero, Quaternion.Identity, 1f);
+        Surroundings(runtime, own, island, cells, rng);
     }
 
     /// <summary>The land's flat top, one slab per run of cells along x: seamless, and a few vertices for a whole row.</summary>

@@ -61,6 +61,7 @@ internal sealed class DesktopGame(LaunchOptions options, ResourceRegistry resour
         fonts = GameFonts.Load(glyphs);
         var start = new WindowBackendSwitch(options.Width, options.Height, options.Input);
         Task<Runtime>? firstFrame = null;
+        var storesLoaded = new TaskCompletionSource<QualitySettings>(TaskCreationOptions.RunContinuationsAsynchronously);
         var made = prepare is null ? Make(start) : null;
         if (prepare is not null)
         {
@@ -70,7 +71,15 @@ internal sealed class DesktopGame(LaunchOptions options, ResourceRegistry resour
                 () =>
                 {
                     var first = Make(start);
-                    prepare(first);
+                    try
+                    {
+                        prepare(first);
+                    }
+                    finally
+                    {
+                        storesLoaded.TrySetResult(FirstDrawWarmUp.Snapshot(first.Rendering().Quality));
+                    }
+
                     first.Frame((float)FirstDelta);
                     return first;
                 },
@@ -129,6 +138,7 @@ internal sealed class DesktopGame(LaunchOptions options, ResourceRegistry resour
         // The window's thread would only wait for the worker: it puts the font atlases on the driver meanwhile.
         fonts.Get(bold: false).Upload();
         fonts.Get(bold: true).Upload();
+        WarmUpFirstDraw(storesLoaded.Task, firstFrame!);
         runtime = FinishFirstFrame(firstFrame!);
         start.Open(backend, monitorLearnt: true);
 
@@ -185,6 +195,19 @@ internal sealed class DesktopGame(LaunchOptions options, ResourceRegistry resour
         {
             Raylib.CloseWindow();
         }
+    }
+
+    // With the stored quality known and the scene still building, the idle window thread draws the warm-up.
+    private void WarmUpFirstDraw(Task<QualitySettings> storesLoaded, Task<Runtime> firstFrame)
+    {
+        if (Task.WaitAny([storesLoaded, firstFrame], FirstFrameTimeout) < 0 || firstFrame.IsCompleted
+            || !BoundedWait.TryGet(storesLoaded, TimeSpan.Zero, out var quality))
+        {
+            return;
+        }
+
+        FirstDrawWarmUp.Draw(renderer!, platform, quality, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        StartupTrace.Mark("first draw warmed");
     }
 
     // A fault of the worker's frame is rethrown here, on the thread that runs the game.
