@@ -16,6 +16,7 @@ internal sealed class Text3DRenderer : IDisposable
 {
     private const int SweepEveryFrames = 600;
     private const float Padding = 4f;
+    private const int PicturesPerFrame = 32;
 
     private readonly GameFonts fonts;
     private readonly TextAtlas atlas = new();
@@ -23,6 +24,8 @@ internal sealed class Text3DRenderer : IDisposable
     private readonly Dictionary<Text3D, TextPlace> places = new(ReferenceEqualityComparer.Instance);
     private readonly List<Text3D> stale = new(capacity: 256);
     private readonly List<Frustum> views = new(capacity: 4);
+    private readonly List<Vector3> eyes = new(capacity: 4);
+    private readonly List<Wanted> wanted = new(capacity: 512);
     private readonly TextLines lines = new();
     private int frame;
     private bool reportedFull;
@@ -34,6 +37,9 @@ internal sealed class Text3DRenderer : IDisposable
 
     /// <summary>Texts with a picture in the atlas now.</summary>
     public int PlacedCount { get; private set; }
+
+    /// <summary>Whether the atlas holds the text's picture as it is now.</summary>
+    public bool HasPicture(Text3D text) => places.TryGetValue(text, out var place) && place.IsDrawn;
 
     /// <summary>Atlas pages held now.</summary>
     public int PageCount => atlas.PageCount;
@@ -47,12 +53,15 @@ internal sealed class Text3DRenderer : IDisposable
     {
         frame++;
         views.Clear();
+        eyes.Clear();
         foreach (var camera in world.Cameras)
         {
             views.Add(Frustum.FromViewProjection(camera.WorldToCamera * camera.Projection));
+            eyes.Add(camera.Node.Position);
         }
 
-        var full = false;
+        wanted.Clear();
+        var seenDrawn = 0;
         foreach (var text in world.Texts)
         {
             if (!places.TryGetValue(text, out var place))
@@ -67,25 +76,48 @@ internal sealed class Text3DRenderer : IDisposable
                 Measure(text, place);
             }
 
-            if (!InAnyView(text, place))
+            if (!InAnyView(text, place, out var distance))
             {
                 continue;
             }
 
             place.LastSeenFrame = frame;
-            if (!place.IsDrawn)
+            if (place.IsDrawn)
             {
-                full |= !Render(text, place, grow: false);
+                seenDrawn++;
+            }
+            else
+            {
+                wanted.Add(new Wanted(text, place, distance));
+            }
+        }
+
+        // Nearest first, and only so many a frame: a scene that opens on hundreds of texts in view
+        // fills the atlas over a few frames instead of stalling its first.
+        wanted.Sort(NearestFirst.Instance);
+        var evictable = PlacedCount > seenDrawn;
+        var repack = false;
+        for (var i = 0; i < wanted.Count && i < PicturesPerFrame; i++)
+        {
+            if (!Render(wanted[i].Text, wanted[i].Place, grow: !evictable))
+            {
+                repack = evictable;
+                if (!evictable)
+                {
+                    ReportFull();
+                }
+
+                break;
             }
         }
 
         if (frame % SweepEveryFrames == 0)
         {
             Sweep();
-            full |= atlas.PageCount > 1;
+            repack |= evictable && atlas.PageCount > 1;
         }
 
-        if (full)
+        if (repack)
         {
             Repack(world.Texts);
         }
@@ -173,23 +205,34 @@ internal sealed class Text3DRenderer : IDisposable
     private static Bounds QuadBounds(Matrix4x4 quadToWorld) =>
         new Bounds(new Vector3(0.5f, 0.5f, 0f), new Vector3(0.5f, 0.5f, 0f)).Transform(quadToWorld);
 
-    private bool InAnyView(Text3D text, TextPlace place)
+    // Whether a camera sees the text's quad, and the squared distance to the nearest camera that does.
+    private bool InAnyView(Text3D text, TextPlace place, out float distance)
     {
+        distance = float.MaxValue;
         if (place.PixelWidth == 0)
         {
             return false;
         }
 
         var bounds = QuadBounds(QuadToWorld(text, place));
-        foreach (var view in views)
+        for (var i = 0; i < views.Count; i++)
         {
-            if (view.Intersects(bounds))
+            if (views[i].Intersects(bounds))
             {
-                return true;
+                distance = MathF.Min(distance, Vector3.DistanceSquared(eyes[i], bounds.Center));
             }
         }
 
-        return false;
+        return distance < float.MaxValue;
+    }
+
+    private void ReportFull()
+    {
+        if (!reportedFull)
+        {
+            Console.Error.WriteLine("Stonebeat: the view shows more text than the text atlas holds; some is not shown.");
+            reportedFull = true;
+        }
     }
 
     // Lays the text out for its size alone; its picture is drawn when a camera first sees it.
@@ -262,7 +305,8 @@ internal sealed class Text3DRenderer : IDisposable
         return true;
     }
 
-    // The atlas ran out of room: forget every picture and draw again only those in view now,
+    // The atlas ran out of room while it held texts out of view: forget every picture and draw
+    // again at once only those in view now (a rare pause, where a gap in the view would show),
     // with new pages if they need them; pages left empty are given back.
     private void Repack(RegisteredList<Text3D> texts)
     {
@@ -283,12 +327,7 @@ internal sealed class Text3DRenderer : IDisposable
 
             if (!Render(text, place, grow: true))
             {
-                if (!reportedFull)
-                {
-                    Console.Error.WriteLine("Stonebeat: the view shows more text than the text atlas holds; some is not shown.");
-                    reportedFull = true;
-                }
-
+                ReportFull();
                 break;
             }
         }
@@ -317,6 +356,16 @@ internal sealed class Text3DRenderer : IDisposable
         }
 
         stale.Clear();
+    }
+
+    /// <summary>A text in view that has no picture yet.</summary>
+    private readonly record struct Wanted(Text3D Text, TextPlace Place, float Distance);
+
+    private sealed class NearestFirst : IComparer<Wanted>
+    {
+        public static readonly NearestFirst Instance = new();
+
+        public int Compare(Wanted x, Wanted y) => x.Distance.CompareTo(y.Distance);
     }
 
     /// <summary>One text's size and, once a camera has seen it, where its picture sits in the atlas.</summary>

@@ -208,7 +208,11 @@ public sealed class SceneTextTests(VirtualDisplay display)
         }
 
         Look(runtime, 0f);
-        texts.Prepare(runtime.Rendering());
+        for (var i = 0; i < 10; i++)
+        {
+            texts.Prepare(runtime.Rendering());
+        }
+
         var pagesForTheCrowd = texts.PageCount;
         foreach (var text in crowd)
         {
@@ -221,5 +225,26 @@ public sealed class SceneTextTests(VirtualDisplay display)
         }
 
         Assert.Equal((1, true, 1), (pagesForTheRow, pagesForTheCrowd > 1, texts.PageCount));
+    }
+
+    /// <summary>A scene that opens on more texts in view than a frame draws gets them over a few frames, nearest first.</summary>
+    [DisplayFact]
+    public void Many_texts_in_view_at_once_get_their_pictures_over_a_few_frames_nearest_first()
+    {
+        using var texts = new Text3DRenderer(display.Fonts);
+        var runtime = NewScene();
+        var row = Enumerable.Range(0, 100).Select(i => Add(runtime, $"Stage {i}", new Vector3(0f, 0f, 200f - (i * 2f)), 0.5f)).ToList();
+
+        var placed = new List<int>();
+        var firstFrame = (false, false);
+        for (var i = 0; i < 4; i++)
+        {
+            texts.Prepare(runtime.Rendering());
+            placed.Add(texts.PlacedCount);
+            firstFrame = i == 0 ? (texts.HasPicture(row[^1]), texts.HasPicture(row[0])) : firstFrame;
+        }
+
+        Assert.Equal([32, 64, 96, 100], placed);
+        Assert.Equal((true, false), firstFrame);
     }
 }
