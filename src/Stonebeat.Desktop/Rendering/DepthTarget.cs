@@ -26,8 +26,7 @@ internal sealed class DepthTarget : IDisposable
         Release();
         Size = wanted;
         framebuffer = Rlgl.LoadFramebuffer();
-        Texture = Rlgl.LoadTextureDepth(Size, Size, false);
-        Gl.UseDepth16(Texture, Size);
+        Texture = Gl.NewDepth16Texture(Size);
         Rlgl.FramebufferAttach(framebuffer, Texture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         var complete = Rlgl.FramebufferComplete(framebuffer);
         Rlgl.DisableFramebuffer();

@@ -27,6 +27,12 @@ internal static unsafe class Gl
     private const int DepthComponent16 = 0x81A5;
     private const uint DepthComponent = 0x1902;
     private const uint UnsignedShort = 0x1403;
+    private const uint TextureMinFilter = 0x2801;
+    private const uint TextureMagFilter = 0x2800;
+    private const uint TextureWrapS = 0x2802;
+    private const uint TextureWrapT = 0x2803;
+    private const int NearestFilter = 0x2600;
+    private const int ClampToEdge = 0x812F;
 
     private static readonly delegate* unmanaged<uint, void> GlClear;
     private static readonly delegate* unmanaged<uint, void> GlEnable;
@@ -35,6 +41,8 @@ internal static unsafe class Gl
     private static readonly delegate* unmanaged<uint, int*, void> GlGetIntegerv;
     private static readonly delegate* unmanaged<uint, uint, void> GlBindTexture;
     private static readonly delegate* unmanaged<uint, uint, int*, void> GlTexParameteriv;
+    private static readonly delegate* unmanaged<uint, uint, int, void> GlTexParameteri;
+    private static readonly delegate* unmanaged<int, uint*, void> GlGenTextures;
     private static readonly delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> GlTexImage2D;
     private static readonly delegate* unmanaged<int, uint*, void> GlGenRenderbuffers;
     private static readonly delegate* unmanaged<int, uint*, void> GlDeleteRenderbuffers;
@@ -55,6 +63,8 @@ internal static unsafe class Gl
         GlGetIntegerv = (delegate* unmanaged<uint, int*, void>)NativeLibrary.GetExport(library, "glGetIntegerv");
         GlBindTexture = (delegate* unmanaged<uint, uint, void>)NativeLibrary.GetExport(library, "glBindTexture");
         GlTexParameteriv = (delegate* unmanaged<uint, uint, int*, void>)NativeLibrary.GetExport(library, "glTexParameteriv");
+        GlTexParameteri = (delegate* unmanaged<uint, uint, int, void>)NativeLibrary.GetExport(library, "glTexParameteri");
+        GlGenTextures = (delegate* unmanaged<int, uint*, void>)NativeLibrary.GetExport(library, "glGenTextures");
         GlTexImage2D = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)NativeLibrary.GetExport(library, "glTexImage2D");
         GlGenRenderbuffers = (delegate* unmanaged<int, uint*, void>)Later(library, "glGenRenderbuffers");
         GlDeleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)Later(library, "glDeleteRenderbuffers");
@@ -104,12 +114,24 @@ internal static unsafe class Gl
         GlBindTexture(Texture2D, 0);
     }
 
-    /// <summary>Gives a square depth texture 16-bit storage in place of what the driver chose, keeping its sampling settings.</summary>
-    public static void UseDepth16(uint texture, int size)
+    /// <summary>
+    /// A square 16-bit depth texture, sampled nearest and clamped. Made here rather than through
+    /// Raylib, whose depth textures are 32-bit: making one and then shrinking it would allocate
+    /// and free the large one, and that free raises the C allocator's threshold for giving
+    /// memory back to the system.
+    /// </summary>
+    public static uint NewDepth16Texture(int size)
     {
-        GlBindTexture(Texture2D, texture);
+        uint id = 0;
+        GlGenTextures(1, &id);
+        GlBindTexture(Texture2D, id);
         GlTexImage2D(Texture2D, 0, DepthComponent16, size, size, 0, DepthComponent, UnsignedShort, null);
+        GlTexParameteri(Texture2D, TextureMinFilter, NearestFilter);
+        GlTexParameteri(Texture2D, TextureMagFilter, NearestFilter);
+        GlTexParameteri(Texture2D, TextureWrapS, ClampToEdge);
+        GlTexParameteri(Texture2D, TextureWrapT, ClampToEdge);
         GlBindTexture(Texture2D, 0);
+        return id;
     }
 
     public static uint NewRenderbuffer(int samples, uint format, int width, int height)
