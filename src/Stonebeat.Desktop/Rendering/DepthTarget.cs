@@ -2,7 +2,11 @@ using Raylib_cs;
 
 namespace Stonebeat.Desktop.Rendering;
 
-/// <summary>A square depth texture with the framebuffer that draws into it, for a shadow map.</summary>
+/// <summary>
+/// A square depth texture with the framebuffer that draws into it, for a shadow map. Its depth is
+/// 16-bit: the sun's view is orthographic, so depth is spread evenly over the shadow box, and half
+/// the 32 bits a texel takes by default keeps steps far finer than the shadow bias.
+/// </summary>
 internal sealed class DepthTarget : IDisposable
 {
     private uint framebuffer;
@@ -22,7 +26,7 @@ internal sealed class DepthTarget : IDisposable
         Release();
         Size = wanted;
         framebuffer = Rlgl.LoadFramebuffer();
-        Texture = Rlgl.LoadTextureDepth(Size, Size, false);
+        Texture = Gl.NewDepth16Texture(Size);
         Rlgl.FramebufferAttach(framebuffer, Texture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         var complete = Rlgl.FramebufferComplete(framebuffer);
         Rlgl.DisableFramebuffer();

@@ -62,7 +62,7 @@ internal sealed class FrameRenderer : IDisposable
         var world = runtime.Rendering();
         quality.Apply(world.Quality);
         meshes.BeginFrame();
-        texts.Prepare(world.Texts);
+        texts.Prepare(world);
 
         var width = Math.Max(1, runtime.Screen.Width);
         var height = Math.Max(1, runtime.Screen.Height);

@@ -3,8 +3,9 @@ using System.Runtime.InteropServices;
 namespace Stonebeat.Desktop.Rendering;
 
 /// <summary>
-/// The few OpenGL calls Raylib does not wrap: clearing depth alone, switching multisampling, and
-/// the multisampled renderbuffers and resolve blit of <see cref="MultisampleTarget"/>.
+/// The few OpenGL calls Raylib does not wrap: clearing depth alone, switching multisampling, the
+/// multisampled renderbuffers and resolve blit of <see cref="MultisampleTarget"/>, and the
+/// texture formats that keep the text atlas and the shadow maps small.
 /// </summary>
 internal static unsafe class Gl
 {
@@ -19,12 +20,30 @@ internal static unsafe class Gl
     private const uint Multisample = 0x809D;
     private const uint MaxSamplesParameter = 0x8D57;
     private const uint Nearest = 0x2600;
+    private const uint Texture2D = 0x0DE1;
+    private const uint TextureSwizzleRgba = 0x8E46;
+    private const int One = 1;
+    private const int Red = 0x1903;
+    private const int DepthComponent16 = 0x81A5;
+    private const uint DepthComponent = 0x1902;
+    private const uint UnsignedShort = 0x1403;
+    private const uint TextureMinFilter = 0x2801;
+    private const uint TextureMagFilter = 0x2800;
+    private const uint TextureWrapS = 0x2802;
+    private const uint TextureWrapT = 0x2803;
+    private const int NearestFilter = 0x2600;
+    private const int ClampToEdge = 0x812F;
 
     private static readonly delegate* unmanaged<uint, void> GlClear;
     private static readonly delegate* unmanaged<uint, void> GlEnable;
     private static readonly delegate* unmanaged<uint, void> GlDisable;
     private static readonly delegate* unmanaged<byte, void> GlDepthMask;
     private static readonly delegate* unmanaged<uint, int*, void> GlGetIntegerv;
+    private static readonly delegate* unmanaged<uint, uint, void> GlBindTexture;
+    private static readonly delegate* unmanaged<uint, uint, int*, void> GlTexParameteriv;
+    private static readonly delegate* unmanaged<uint, uint, int, void> GlTexParameteri;
+    private static readonly delegate* unmanaged<int, uint*, void> GlGenTextures;
+    private static readonly delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> GlTexImage2D;
     private static readonly delegate* unmanaged<int, uint*, void> GlGenRenderbuffers;
     private static readonly delegate* unmanaged<int, uint*, void> GlDeleteRenderbuffers;
     private static readonly delegate* unmanaged<uint, uint, void> GlBindRenderbuffer;
@@ -42,6 +61,11 @@ internal static unsafe class Gl
         GlDisable = (delegate* unmanaged<uint, void>)NativeLibrary.GetExport(library, "glDisable");
         GlDepthMask = (delegate* unmanaged<byte, void>)NativeLibrary.GetExport(library, "glDepthMask");
         GlGetIntegerv = (delegate* unmanaged<uint, int*, void>)NativeLibrary.GetExport(library, "glGetIntegerv");
+        GlBindTexture = (delegate* unmanaged<uint, uint, void>)NativeLibrary.GetExport(library, "glBindTexture");
+        GlTexParameteriv = (delegate* unmanaged<uint, uint, int*, void>)NativeLibrary.GetExport(library, "glTexParameteriv");
+        GlTexParameteri = (delegate* unmanaged<uint, uint, int, void>)NativeLibrary.GetExport(library, "glTexParameteri");
+        GlGenTextures = (delegate* unmanaged<int, uint*, void>)NativeLibrary.GetExport(library, "glGenTextures");
+        GlTexImage2D = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)NativeLibrary.GetExport(library, "glTexImage2D");
         GlGenRenderbuffers = (delegate* unmanaged<int, uint*, void>)Later(library, "glGenRenderbuffers");
         GlDeleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)Later(library, "glDeleteRenderbuffers");
         GlBindRenderbuffer = (delegate* unmanaged<uint, uint, void>)Later(library, "glBindRenderbuffer");
@@ -79,6 +103,35 @@ internal static unsafe class Gl
         var n = 0;
         GlGetIntegerv(MaxSamplesParameter, &n);
         return n;
+    }
+
+    /// <summary>Makes a one-channel texture read as white with its one channel as alpha.</summary>
+    public static void ReadRedAsAlphaOfWhite(uint texture)
+    {
+        var swizzle = stackalloc int[] { One, One, One, Red };
+        GlBindTexture(Texture2D, texture);
+        GlTexParameteriv(Texture2D, TextureSwizzleRgba, swizzle);
+        GlBindTexture(Texture2D, 0);
+    }
+
+    /// <summary>
+    /// A square 16-bit depth texture, sampled nearest and clamped. Made here rather than through
+    /// Raylib, whose depth textures are 32-bit: making one and then shrinking it would allocate
+    /// and free the large one, and that free raises the C allocator's threshold for giving
+    /// memory back to the system.
+    /// </summary>
+    public static uint NewDepth16Texture(int size)
+    {
+        uint id = 0;
+        GlGenTextures(1, &id);
+        GlBindTexture(Texture2D, id);
+        GlTexImage2D(Texture2D, 0, DepthComponent16, size, size, 0, DepthComponent, UnsignedShort, null);
+        GlTexParameteri(Texture2D, TextureMinFilter, NearestFilter);
+        GlTexParameteri(Texture2D, TextureMagFilter, NearestFilter);
+        GlTexParameteri(Texture2D, TextureWrapS, ClampToEdge);
+        GlTexParameteri(Texture2D, TextureWrapT, ClampToEdge);
+        GlBindTexture(Texture2D, 0);
+        return id;
     }
 
     public static uint NewRenderbuffer(int samples, uint format, int width, int height)

@@ -50,8 +50,20 @@ internal sealed unsafe class GlyphAtlas
 
         Rectangle* recs = null;
         var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, baseSize, Padding, 0);
+        ForgetGlyphImages(glyphs, codepoints.Length);
         Raylib.ImageMipmaps(&image);
         return new GlyphAtlas(baseSize, codepoints.Length, glyphs, recs, image);
+    }
+
+    // Each glyph's own bitmap is copied into the atlas image; measuring and drawing read only
+    // its metrics after that, and unloading the font frees nothing it finds empty.
+    private static void ForgetGlyphImages(GlyphInfo* glyphs, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
     }
 
     /// <summary>The font's glyphs and rectangles, with no texture yet: enough to measure on any thread.</summary>

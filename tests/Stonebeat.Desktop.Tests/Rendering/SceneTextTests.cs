@@ -148,4 +148,103 @@ public sealed class SceneTextTests(VirtualDisplay display)
         Assert.True(bright > 0, "no text was drawn");
         Assert.Equal((0, 0), behind);
     }
+
+    /// <summary>Texts in a row along x, ten units apart, before a camera that sees about one of them at a time.</summary>
+    private static Runtime Row(int count, string prefix = "Stage")
+    {
+        var runtime = NewScene();
+        for (var i = 0; i < count; i++)
+        {
+            Add(runtime, $"{prefix} {i}", new Vector3(i * 10f, 0f, 2f), 0.5f);
+        }
+
+        return runtime;
+    }
+
+    private static void Look(Runtime runtime, float x) => runtime.FindAll<Camera>()[0].Node.Position = new Vector3(x, 0f, -5f);
+
+    /// <summary>Only what a camera sees gets a picture: the texts ahead, none behind it, one more each time it moves on to another.</summary>
+    [DisplayTheory]
+    [InlineData(-100f, 0)]
+    [InlineData(0f, 1)]
+    [InlineData(20f, 1)]
+    [InlineData(5f, 2)]
+    public void Only_texts_in_view_get_a_picture_in_the_atlas(float cameraX, int placed)
+    {
+        using var texts = new Text3DRenderer(display.Fonts);
+        var runtime = Row(50);
+        Look(runtime, cameraX);
+
+        texts.Prepare(runtime.Rendering());
+        var first = texts.PlacedCount;
+        Look(runtime, 300f);
+        texts.Prepare(runtime.Rendering());
+
+        Assert.Equal((placed, placed + 1), (first, texts.PlacedCount));
+    }
+
+    /// <summary>
+    /// Far more texts than a page holds, seen a few at a time, share one page: a full atlas is
+    /// refilled with what is in view. A crowd that needs a second page gives it back once it is
+    /// out of sight.
+    /// </summary>
+    [DisplayFact]
+    public void Texts_seen_in_turn_share_one_page_and_a_crowd_gives_its_second_page_back()
+    {
+        using var texts = new Text3DRenderer(display.Fonts);
+        var runtime = Row(400, "A long name for stage");
+        for (var i = 0; i < 400; i += 2)
+        {
+            Look(runtime, i * 10f);
+            texts.Prepare(runtime.Rendering());
+            Assert.True(texts.PlacedCount > 0, $"nothing in the atlas at text {i}");
+        }
+
+        var pagesForTheRow = texts.PageCount;
+        var crowd = runtime.FindAll<Text3D>().Where(t => t.Node.Position.X is > 0f and <= 1500f).ToList();
+        foreach (var text in crowd)
+        {
+            text.Node.Position = new Vector3(0f, 1f, 2f);
+        }
+
+        Look(runtime, 0f);
+        for (var i = 0; i < 10; i++)
+        {
+            texts.Prepare(runtime.Rendering());
+        }
+
+        var pagesForTheCrowd = texts.PageCount;
+        foreach (var text in crowd)
+        {
+            text.Node.Position = new Vector3(0f, 0f, -100f);
+        }
+
+        for (var i = 0; i < 600; i++)
+        {
+            texts.Prepare(runtime.Rendering());
+        }
+
+        Assert.Equal((1, true, 1), (pagesForTheRow, pagesForTheCrowd > 1, texts.PageCount));
+    }
+
+    /// <summary>A scene that opens on more texts in view than a frame draws gets them over a few frames, nearest first.</summary>
+    [DisplayFact]
+    public void Many_texts_in_view_at_once_get_their_pictures_over_a_few_frames_nearest_first()
+    {
+        using var texts = new Text3DRenderer(display.Fonts);
+        var runtime = NewScene();
+        var row = Enumerable.Range(0, 100).Select(i => Add(runtime, $"Stage {i}", new Vector3(0f, 0f, 200f - (i * 2f)), 0.5f)).ToList();
+
+        var placed = new List<int>();
+        var firstFrame = (false, false);
+        for (var i = 0; i < 4; i++)
+        {
+            texts.Prepare(runtime.Rendering());
+            placed.Add(texts.PlacedCount);
+            firstFrame = i == 0 ? (texts.HasPicture(row[^1]), texts.HasPicture(row[0])) : firstFrame;
+        }
+
+        Assert.Equal([32, 64, 96, 100], placed);
+        Assert.Equal((true, false), firstFrame);
+    }
 }
