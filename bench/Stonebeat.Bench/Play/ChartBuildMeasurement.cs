@@ -10,7 +10,8 @@ namespace Stonebeat.Bench.Play;
 /// The builds a player meets: in a fresh process, the densest chart is built again and again in
 /// its play scene, each build timed step by step (stone set, read, swing check, notes, stones)
 /// with what it allocated, the methods it had the JIT compile and the time that took, and the
-/// collections it caused; then the frame after it (where its components start) and the teardown
+/// collections it caused; the young collection the build takes on purpose before it starts is
+/// timed apart (the gc column, not in the total); then the frame after it (where its components start) and the teardown
 /// before the next build. The scene's own build is held back (its chart reads as missing once), so
 /// build 1 is the first in the process, as on a player's first stage entry. With --retry every
 /// build after the first is a retry (<see cref="MidiManager.ResetToReadyState"/>, timed whole),
@@ -19,7 +20,7 @@ namespace Stonebeat.Bench.Play;
 /// </summary>
 internal static class ChartBuildMeasurement
 {
-    private static readonly string[] Steps = ["set", "read", "swing", "notes", "stones"];
+    private static readonly string[] Steps = ["gc", "set", "read", "swing", "notes", "stones"];
 
     public static int Run(string[] args)
     {
@@ -42,6 +43,7 @@ internal static class ChartBuildMeasurement
             $"// scenes up in {sceneMs:0.0} ms; the process so far jitted {JitInfo.GetCompiledMethodCount()} methods in {JitInfo.GetCompilationTime().TotalMilliseconds:0.0} ms"));
         Console.WriteLine("build  total ms  per 1,000  " + string.Join("  ", Steps.Select(s => $"{s,7}")) + "   alloc KB  jitted  jit ms  gc0  frame ms  teardown");
         var ticks = new long[Steps.Length + 1];
+        var totals = new List<double>(builds);
         try
         {
             for (var b = 1; b <= builds; b++)
@@ -72,7 +74,8 @@ internal static class ChartBuildMeasurement
                 var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
                 var jitted = JitInfo.GetCompiledMethodCount(currentThread: true) - methods;
                 var jitTime = JitInfo.GetCompilationTime(currentThread: true) - jit;
-                var gcs = GC.CollectionCount(0) - collections;
+                // The collection taken on purpose before every build is in the gc column, not counted here.
+                var gcs = GC.CollectionCount(0) - collections - 1;
                 var frameStart = Stopwatch.GetTimestamp();
                 host.Step();
                 var frame = Milliseconds(frameStart, Stopwatch.GetTimestamp());
@@ -90,7 +93,8 @@ internal static class ChartBuildMeasurement
                     Console.WriteLine($"// {monsters} monsters, {hearts} hearts, {lines} lines");
                 }
 
-                var total = Milliseconds(ticks[0], ticks[^1]);
+                var total = Milliseconds(ticks[isRetry ? 0 : 1], ticks[^1]);
+                totals.Add(total);
                 var parts = Enumerable.Range(0, Steps.Length).Select(s => isRetry ? "      -" : $"{Milliseconds(ticks[s], ticks[s + 1]),7:0.000}");
                 Console.WriteLine(string.Create(
                     CultureInfo.InvariantCulture,
@@ -102,7 +106,24 @@ internal static class ChartBuildMeasurement
             host.Runtime.Shutdown();
         }
 
+        Summary("builds 1..", totals, notes);
+        if (totals.Count > 1)
+        {
+            Summary("builds 2..", totals[1..], notes);
+        }
+
         return 0;
+    }
+
+    /// <summary>Mean, median and fastest of some builds, whole and per 1,000 notes.</summary>
+    private static void Summary(string name, List<double> totals, int notes)
+    {
+        var sorted = totals.Order().ToArray();
+        var median = sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[(sorted.Length / 2) - 1] + sorted[sorted.Length / 2]) / 2;
+        var perThousand = 1000.0 / notes;
+        Console.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"// {name + totals.Count,-12} mean {totals.Average():0.000} ms ({totals.Average() * perThousand:0.000} per 1,000), median {median:0.000} ({median * perThousand:0.000}), min {sorted[0]:0.000} ({sorted[0] * perThousand:0.000})"));
     }
 
     /// <summary>Each template the build instantiates, copied as often as the chart has notes: what one kind costs.</summary>
@@ -176,12 +197,14 @@ internal static class ChartBuildMeasurement
         midi.adjustedLatency = 0f;
         midi.stageNumber = number;
         midi.trackType = type;
-        midi.SelectStoneSet(number, type);
+        BuildMemory.MakeRoom();
         ticks[1] = Stopwatch.GetTimestamp();
-        midi.ReadMidiFile(MidiManager.ChartPath(number, type));
+        midi.SelectStoneSet(number, type);
         ticks[2] = Stopwatch.GetTimestamp();
-        midi.EightBounceCheck();
+        midi.ReadMidiFile(MidiManager.ChartPath(number, type));
         ticks[3] = Stopwatch.GetTimestamp();
+        midi.EightBounceCheck();
+        ticks[4] = Stopwatch.GetTimestamp();
 
         // What SetToReadyState does, with a mark between the notes and the stones.
         NoteParams.FreezeAction.Clear();
@@ -189,9 +212,9 @@ internal static class ChartBuildMeasurement
         NoteParams.freezeDistanceQueue = new Queue<System.Numerics.Vector3>();
         NoteParams.currentFreezingDistance = default;
         midi.MakeNoteParams();
-        ticks[4] = Stopwatch.GetTimestamp();
-        midi.SetStones();
         ticks[5] = Stopwatch.GetTimestamp();
+        midi.SetStones();
+        ticks[6] = Stopwatch.GetTimestamp();
     }
 
     private static bool IsTiered() => Environment.GetEnvironmentVariable("DOTNET_TieredCompilation") != "0";

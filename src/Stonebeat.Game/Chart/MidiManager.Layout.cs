@@ -123,6 +123,7 @@ public sealed partial class MidiManager
             }
         }
 
+        BuildMemory.MakeRoom();
         SetToReadyState(keep ? notes : null);
     }
 

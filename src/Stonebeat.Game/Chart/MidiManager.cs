@@ -38,6 +38,7 @@ public sealed partial class MidiManager : SingleInstanceComponent<MidiManager>
         adjustedLatency = _adjustedLatency;
         this.stageNumber = stageNumber;
         this.trackType = trackType;
+        BuildMemory.MakeRoom();
         SelectStoneSet(stageNumber, trackType);
         var path = ChartPath(stageNumber, trackType);
         ReadMidiFile(path);
