@@ -10,8 +10,8 @@ namespace Stonebeat.Bench.Play;
 /// The builds a player meets: in a fresh process, the densest chart is built again and again in
 /// its play scene, each build timed step by step (stone set, read, swing check, notes, stones)
 /// with what it allocated, the methods it had the JIT compile and the time that took, and the
-/// collections it caused; the young collection the build takes on purpose before it starts is
-/// timed apart (the gc column, not in the total); then the frame after it (where its components start) and the teardown
+/// collections it caused; opening the build's region without collections (which collects first
+/// when the collector lacks the room) is timed apart (the gc column, not in the total); then the frame after it (where its components start) and the teardown
 /// before the next build. The scene's own build is held back (its chart reads as missing once), so
 /// build 1 is the first in the process, as on a player's first stage entry. With --retry every
 /// build after the first is a retry (<see cref="MidiManager.ResetToReadyState"/>, timed whole),
@@ -44,6 +44,7 @@ internal static class ChartBuildMeasurement
         Console.WriteLine("build  total ms  per 1,000  " + string.Join("  ", Steps.Select(s => $"{s,7}")) + "   alloc KB  jitted  jit ms  gc0  frame ms  teardown");
         var ticks = new long[Steps.Length + 1];
         var totals = new List<double>(builds);
+        var withCollection = new List<double>(builds);
         try
         {
             for (var b = 1; b <= builds; b++)
@@ -60,6 +61,7 @@ internal static class ChartBuildMeasurement
                 var methods = JitInfo.GetCompiledMethodCount(currentThread: true);
                 var jit = JitInfo.GetCompilationTime(currentThread: true);
                 var collections = GC.CollectionCount(0);
+                var inBuild = 0;
                 ticks[0] = Stopwatch.GetTimestamp();
                 if (isRetry)
                 {
@@ -68,14 +70,14 @@ internal static class ChartBuildMeasurement
                 }
                 else
                 {
-                    Build(midi, number, type, ticks);
+                    Build(midi, number, type, ticks, out inBuild);
                 }
 
                 var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
                 var jitted = JitInfo.GetCompiledMethodCount(currentThread: true) - methods;
                 var jitTime = JitInfo.GetCompilationTime(currentThread: true) - jit;
-                // The collection taken on purpose before every build is in the gc column, not counted here.
-                var gcs = GC.CollectionCount(0) - collections - 1;
+                // A build's count leaves out opening its region, which counts as a collection even when it finds the room without one.
+                var gcs = isRetry ? GC.CollectionCount(0) - collections : inBuild;
                 var frameStart = Stopwatch.GetTimestamp();
                 host.Step();
                 var frame = Milliseconds(frameStart, Stopwatch.GetTimestamp());
@@ -95,6 +97,7 @@ internal static class ChartBuildMeasurement
 
                 var total = Milliseconds(ticks[isRetry ? 0 : 1], ticks[^1]);
                 totals.Add(total);
+                withCollection.Add(Milliseconds(ticks[0], ticks[^1]));
                 var parts = Enumerable.Range(0, Steps.Length).Select(s => isRetry ? "      -" : $"{Milliseconds(ticks[s], ticks[s + 1]),7:0.000}");
                 Console.WriteLine(string.Create(
                     CultureInfo.InvariantCulture,
@@ -110,6 +113,7 @@ internal static class ChartBuildMeasurement
         if (totals.Count > 1)
         {
             Summary("builds 2..", totals[1..], notes);
+            Summary("gc + 2..", withCollection[1..], notes);
         }
 
         return 0;
@@ -191,14 +195,15 @@ internal static class ChartBuildMeasurement
         return 0;
     }
 
-    /// <summary>What <see cref="MidiManager.ManualStart"/> does, with a mark after each step.</summary>
-    private static void Build(MidiManager midi, int number, TrackType type, long[] ticks)
+    /// <summary>What <see cref="MidiManager.ManualStart"/> does, with a mark after each step and the collections inside.</summary>
+    private static void Build(MidiManager midi, int number, TrackType type, long[] ticks, out int collections)
     {
         midi.adjustedLatency = 0f;
         midi.stageNumber = number;
         midi.trackType = type;
-        BuildMemory.MakeRoom();
+        var quiet = BuildMemory.Enter();
         ticks[1] = Stopwatch.GetTimestamp();
+        var before = GC.CollectionCount(0);
         midi.SelectStoneSet(number, type);
         ticks[2] = Stopwatch.GetTimestamp();
         midi.ReadMidiFile(MidiManager.ChartPath(number, type));
@@ -215,6 +220,8 @@ internal static class ChartBuildMeasurement
         ticks[5] = Stopwatch.GetTimestamp();
         midi.SetStones();
         ticks[6] = Stopwatch.GetTimestamp();
+        collections = GC.CollectionCount(0) - before;
+        BuildMemory.Exit(quiet, midi.Runtime.Log);
     }
 
     private static bool IsTiered() => Environment.GetEnvironmentVariable("DOTNET_TieredCompilation") != "0";
