@@ -7,9 +7,10 @@ namespace Stonebeat.Game.Chart;
 /// A chart build allocates some 1.6 MB (4 MB the first time in a process) of objects that all live
 /// for the stage. A young collection falling inside it copies the half-built chart to the older
 /// generation, several milliseconds; so the build runs in a region without collections, which the
-/// collector opens at once when it has the room and otherwise collects first, before any note is
-/// made. One build at a time holds the region; another (a second host in the same process) builds
-/// without one.
+/// collector opens at once when it has the room and otherwise after a young collection, before any
+/// note is made. It never takes a full blocking collection for it (that costs more than it saves):
+/// then the build runs without a region. One build at a time holds the region; another (a second
+/// host in the same process) builds without one.
 /// </summary>
 public static class BuildMemory
 {
@@ -28,7 +29,7 @@ public static class BuildMemory
 
         try
         {
-            if (GCSettings.LatencyMode != GCLatencyMode.NoGCRegion && GC.TryStartNoGCRegion(Budget))
+            if (GCSettings.LatencyMode != GCLatencyMode.NoGCRegion && GC.TryStartNoGCRegion(Budget, disallowFullBlockingGC: true))
             {
                 return true;
             }
