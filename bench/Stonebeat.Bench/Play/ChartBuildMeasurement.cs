@@ -41,6 +41,11 @@ internal static class ChartBuildMeasurement
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"// scenes up in {sceneMs:0.0} ms; the process so far jitted {JitInfo.GetCompiledMethodCount()} methods in {JitInfo.GetCompilationTime().TotalMilliseconds:0.0} ms"));
+        if (retry)
+        {
+            Console.WriteLine("// a retry is timed whole: its gc0 includes opening its region without collections, which counts as one");
+        }
+
         Console.WriteLine("build  total ms  per 1,000  " + string.Join("  ", Steps.Select(s => $"{s,7}")) + "   alloc KB  jitted  jit ms  gc0  frame ms  teardown");
         var ticks = new long[Steps.Length + 1];
         var totals = new List<double>(builds);
