@@ -18,7 +18,7 @@ internal sealed class PoseRig
     private readonly List<Target> targets;
     private readonly List<AnimatedProperty> properties;
     private readonly List<Target> owners;
-    private readonly List<string> missing = [];
+    private List<string>? missing;
     private bool fixedChannels;
     private bool colored;
     private float[] defaults = [];
@@ -62,7 +62,7 @@ internal sealed class PoseRig
         var node = Resolve(root, path);
         if (node is null)
         {
-            missing.Add(path);
+            (missing ??= []).Add(path);
             return -1;
         }
 
@@ -118,7 +118,7 @@ internal sealed class PoseRig
             owners[i] = targets.IndexOf(this.owners[i]);
         }
 
-        return new PoseLayout([.. targets.Select(t => t.Path)], [.. targets.Select(t => t.Channels)], properties, owners, [.. missing]);
+        return new PoseLayout([.. targets.Select(t => t.Path)], [.. targets.Select(t => t.Channels)], properties, owners, missing?.ToArray() ?? []);
     }
 
     /// <summary>A rig on <paramref name="model"/> with the layout's channels, or nothing when the model's nodes differ from it.</summary>
