@@ -114,11 +114,11 @@ internal static class ChartBuildMeasurement
             host.Runtime.Shutdown();
         }
 
-        Summary("builds 1..", totals, notes);
+        Summary($"builds 1..{builds}", totals, notes);
         if (totals.Count > 1)
         {
-            Summary("builds 2..", totals[1..], notes);
-            Summary("gc + 2..", withCollection[1..], notes);
+            Summary($"builds 2..{builds}", totals[1..], notes);
+            Summary($"gc + builds 2..{builds}", withCollection[1..], notes);
         }
 
         return 0;
@@ -132,7 +132,7 @@ internal static class ChartBuildMeasurement
         var perThousand = 1000.0 / notes;
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"// {name + totals.Count,-12} mean {totals.Average():0.000} ms ({totals.Average() * perThousand:0.000} per 1,000), median {median:0.000} ({median * perThousand:0.000}), min {sorted[0]:0.000} ({sorted[0] * perThousand:0.000})"));
+            $"// {name,-20} mean {totals.Average():0.000} ms ({totals.Average() * perThousand:0.000} per 1,000), median {median:0.000} ({median * perThousand:0.000}), min {sorted[0]:0.000} ({sorted[0] * perThousand:0.000})"));
     }
 
     /// <summary>Each template the build instantiates, copied as often as the chart has notes: what one kind costs.</summary>
