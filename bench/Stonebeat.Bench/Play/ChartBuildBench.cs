@@ -8,11 +8,13 @@ namespace Stonebeat.Bench.Play;
 /// <summary>
 /// Building the densest shipped chart in the play scene: reading the file, generating the notes,
 /// laying out the path and instantiating every note, stone, monster, heart and line. The goal is
-/// at most 3 ms per 1,000 notes.
+/// at most 3 ms per 1,000 notes. Opening the build's region without collections is inside the
+/// figure; the runner collects after every iteration, so the region finds its room at once.
 /// </summary>
 [MemoryDiagnoser]
 [MinColumn]
 [MedianColumn]
+[PerThousandNotesColumns]
 public class ChartBuildBench
 {
     private HeadlessHost host = null!;

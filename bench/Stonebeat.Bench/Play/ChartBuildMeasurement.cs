@@ -10,7 +10,8 @@ namespace Stonebeat.Bench.Play;
 /// The builds a player meets: in a fresh process, the densest chart is built again and again in
 /// its play scene, each build timed step by step (stone set, read, swing check, notes, stones)
 /// with what it allocated, the methods it had the JIT compile and the time that took, and the
-/// collections it caused; then the frame after it (where its components start) and the teardown
+/// collections it caused; opening the build's region without collections (which collects first
+/// when the collector lacks the room) is timed apart (the gc column, not in the total); then the frame after it (where its components start) and the teardown
 /// before the next build. The scene's own build is held back (its chart reads as missing once), so
 /// build 1 is the first in the process, as on a player's first stage entry. With --retry every
 /// build after the first is a retry (<see cref="MidiManager.ResetToReadyState"/>, timed whole),
@@ -19,7 +20,7 @@ namespace Stonebeat.Bench.Play;
 /// </summary>
 internal static class ChartBuildMeasurement
 {
-    private static readonly string[] Steps = ["set", "read", "swing", "notes", "stones"];
+    private static readonly string[] Steps = ["gc", "set", "read", "swing", "notes", "stones"];
 
     public static int Run(string[] args)
     {
@@ -40,8 +41,15 @@ internal static class ChartBuildMeasurement
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"// scenes up in {sceneMs:0.0} ms; the process so far jitted {JitInfo.GetCompiledMethodCount()} methods in {JitInfo.GetCompilationTime().TotalMilliseconds:0.0} ms"));
+        if (retry)
+        {
+            Console.WriteLine("// a retry is timed whole: its gc0 includes opening its region without collections, which counts as one");
+        }
+
         Console.WriteLine("build  total ms  per 1,000  " + string.Join("  ", Steps.Select(s => $"{s,7}")) + "   alloc KB  jitted  jit ms  gc0  frame ms  teardown");
         var ticks = new long[Steps.Length + 1];
+        var totals = new List<double>(builds);
+        var withCollection = new List<double>(builds);
         try
         {
             for (var b = 1; b <= builds; b++)
@@ -58,6 +66,7 @@ internal static class ChartBuildMeasurement
                 var methods = JitInfo.GetCompiledMethodCount(currentThread: true);
                 var jit = JitInfo.GetCompilationTime(currentThread: true);
                 var collections = GC.CollectionCount(0);
+                var inBuild = 0;
                 ticks[0] = Stopwatch.GetTimestamp();
                 if (isRetry)
                 {
@@ -66,13 +75,14 @@ internal static class ChartBuildMeasurement
                 }
                 else
                 {
-                    Build(midi, number, type, ticks);
+                    Build(midi, number, type, ticks, out inBuild);
                 }
 
                 var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
                 var jitted = JitInfo.GetCompiledMethodCount(currentThread: true) - methods;
                 var jitTime = JitInfo.GetCompilationTime(currentThread: true) - jit;
-                var gcs = GC.CollectionCount(0) - collections;
+                // A build's count leaves out opening its region, which counts as a collection even when it finds the room without one.
+                var gcs = isRetry ? GC.CollectionCount(0) - collections : inBuild;
                 var frameStart = Stopwatch.GetTimestamp();
                 host.Step();
                 var frame = Milliseconds(frameStart, Stopwatch.GetTimestamp());
@@ -90,7 +100,9 @@ internal static class ChartBuildMeasurement
                     Console.WriteLine($"// {monsters} monsters, {hearts} hearts, {lines} lines");
                 }
 
-                var total = Milliseconds(ticks[0], ticks[^1]);
+                var total = Milliseconds(ticks[isRetry ? 0 : 1], ticks[^1]);
+                totals.Add(total);
+                withCollection.Add(Milliseconds(ticks[0], ticks[^1]));
                 var parts = Enumerable.Range(0, Steps.Length).Select(s => isRetry ? "      -" : $"{Milliseconds(ticks[s], ticks[s + 1]),7:0.000}");
                 Console.WriteLine(string.Create(
                     CultureInfo.InvariantCulture,
@@ -102,7 +114,25 @@ internal static class ChartBuildMeasurement
             host.Runtime.Shutdown();
         }
 
+        Summary($"builds 1..{builds}", totals, notes);
+        if (totals.Count > 1)
+        {
+            Summary($"builds 2..{builds}", totals[1..], notes);
+            Summary($"gc + builds 2..{builds}", withCollection[1..], notes);
+        }
+
         return 0;
+    }
+
+    /// <summary>Mean, median and fastest of some builds, whole and per 1,000 notes.</summary>
+    private static void Summary(string name, List<double> totals, int notes)
+    {
+        var sorted = totals.Order().ToArray();
+        var median = sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[(sorted.Length / 2) - 1] + sorted[sorted.Length / 2]) / 2;
+        var perThousand = 1000.0 / notes;
+        Console.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"// {name,-20} mean {totals.Average():0.000} ms ({totals.Average() * perThousand:0.000} per 1,000), median {median:0.000} ({median * perThousand:0.000}), min {sorted[0]:0.000} ({sorted[0] * perThousand:0.000})"));
     }
 
     /// <summary>Each template the build instantiates, copied as often as the chart has notes: what one kind costs.</summary>
@@ -170,18 +200,21 @@ internal static class ChartBuildMeasurement
         return 0;
     }
 
-    /// <summary>What <see cref="MidiManager.ManualStart"/> does, with a mark after each step.</summary>
-    private static void Build(MidiManager midi, int number, TrackType type, long[] ticks)
+    /// <summary>What <see cref="MidiManager.ManualStart"/> does, with a mark after each step and the collections inside.</summary>
+    private static void Build(MidiManager midi, int number, TrackType type, long[] ticks, out int collections)
     {
         midi.adjustedLatency = 0f;
         midi.stageNumber = number;
         midi.trackType = type;
-        midi.SelectStoneSet(number, type);
+        var quiet = BuildMemory.Enter();
         ticks[1] = Stopwatch.GetTimestamp();
-        midi.ReadMidiFile(MidiManager.ChartPath(number, type));
+        var before = GC.CollectionCount(0);
+        midi.SelectStoneSet(number, type);
         ticks[2] = Stopwatch.GetTimestamp();
-        midi.EightBounceCheck();
+        midi.ReadMidiFile(MidiManager.ChartPath(number, type));
         ticks[3] = Stopwatch.GetTimestamp();
+        midi.EightBounceCheck();
+        ticks[4] = Stopwatch.GetTimestamp();
 
         // What SetToReadyState does, with a mark between the notes and the stones.
         NoteParams.FreezeAction.Clear();
@@ -189,9 +222,11 @@ internal static class ChartBuildMeasurement
         NoteParams.freezeDistanceQueue = new Queue<System.Numerics.Vector3>();
         NoteParams.currentFreezingDistance = default;
         midi.MakeNoteParams();
-        ticks[4] = Stopwatch.GetTimestamp();
-        midi.SetStones();
         ticks[5] = Stopwatch.GetTimestamp();
+        midi.SetStones();
+        ticks[6] = Stopwatch.GetTimestamp();
+        collections = GC.CollectionCount(0) - before;
+        BuildMemory.Exit(quiet, midi.Runtime.Log);
     }
 
     private static bool IsTiered() => Environment.GetEnvironmentVariable("DOTNET_TieredCompilation") != "0";

@@ -144,13 +144,13 @@ public sealed class Animator : Component
             bools[i] = p.Type == AnimatorParameterType.Bool && p.DefaultBool;
         }
 
-        rig = new PoseRig(Node);
+        (rig, var bindings) = AnimatorRigPlan.Bind(controller, Node);
         var definitions = controller.States;
         states = new State[definitions.Count];
         for (var i = 0; i < states.Length; i++)
         {
             var s = definitions[i];
-            states[i] = new State(s, rig, Compile(s.Transitions, definitions), Index(s.SpeedParameter));
+            states[i] = new State(s, bindings[i], Compile(s.Transitions, definitions), Index(s.SpeedParameter));
         }
 
         anyState = Compile(controller.AnyStateTransitions, definitions);
@@ -392,11 +392,11 @@ public sealed class Animator : Component
         rig.Apply(output);
     }
 
-    private sealed class State(AnimatorState definition, PoseRig rig, Transition[] transitions, int speedParameter)
+    private sealed class State(AnimatorState definition, ClipBinding? binding, Transition[] transitions, int speedParameter)
     {
         public AnimatorState Definition { get; } = definition;
 
-        public ClipBinding? Binding { get; } = definition.Motion is { } clip ? new ClipBinding(clip, rig) : null;
+        public ClipBinding? Binding { get; } = binding;
 
         public Transition[] Transitions { get; } = transitions;
 

@@ -20,6 +20,9 @@ public sealed class AnimatorController(string name)
     /// <summary>Transitions checked before the current state's own, whatever that state is.</summary>
     public IReadOnlyList<AnimatorTransition> AnyStateTransitions => anyState;
 
+    /// <summary>How the states' clips bound to the first model of a shape, for the next ones.</summary>
+    internal AnimatorRigPlan? RigPlan { get; set; }
+
     /// <summary>The state entered first; the first state added when unset.</summary>
     public string? DefaultState { get; set; }
 

@@ -7,25 +7,62 @@ namespace Stonebeat.Engine.Animation;
 /// <summary>
 /// The channels some clips drive below one root node, resolved once to nodes and colour targets,
 /// with a value slot per channel. Applying writes only the channels the rig knows; the rotation
-/// channels a rig lacks come from the Euler angles captured with the defaults.
+/// channels a rig lacks come from the Euler angles captured with the defaults. A rig made from a
+/// <see cref="PoseLayout"/> has its channels fixed and shares them with every rig of that layout.
 /// </summary>
-internal sealed class PoseRig(Node root)
+internal sealed class PoseRig
 {
     private const int PropertyCount = (int)AnimatedProperty.ColorA + 1;
 
-    private readonly List<Target> targets = [];
-    private readonly List<AnimatedProperty> properties = [];
-    private readonly List<Target> owners = [];
+    private readonly Node root;
+    private readonly List<Target> targets;
+    private readonly List<AnimatedProperty> properties;
+    private readonly List<Target> owners;
+    private List<string>? missing;
+    private bool fixedChannels;
+    private bool colored;
     private float[] defaults = [];
+
+    public PoseRig(Node root)
+    {
+        this.root = root;
+        targets = [];
+        properties = [];
+        owners = [];
+    }
+
+    private PoseRig(Node root, PoseLayout layout, Node[] nodes)
+    {
+        this.root = root;
+        fixedChannels = true;
+        properties = layout.Properties;
+        targets = new List<Target>(nodes.Length);
+        for (var i = 0; i < nodes.Length; i++)
+        {
+            targets.Add(new Target(nodes[i], layout.Paths[i], layout.Channels[i]));
+        }
+
+        owners = new List<Target>(layout.Owners.Length);
+        foreach (var owner in layout.Owners)
+        {
+            owners.Add(targets[owner]);
+        }
+    }
 
     public int ChannelCount => properties.Count;
 
     /// <summary>The channel of a property below the root, or −1 when the node or colour target does not exist.</summary>
     public int Channel(string path, AnimatedProperty property)
     {
-        var node = Resolve(path);
+        if (fixedChannels)
+        {
+            throw new InvalidOperationException("A rig made from a layout has its channels fixed.");
+        }
+
+        var node = Resolve(root, path);
         if (node is null)
         {
+            (missing ??= []).Add(path);
             return -1;
         }
 
@@ -34,6 +71,7 @@ internal sealed class PoseRig(Node root)
         {
             color = node.SceneObject.GetComponent<IColorAnimatable>()
                 ?? (node.SceneObject.GetComponent<ITextComponent>() is { } text ? new TextColorTarget(text) : null);
+            colored = true;
             if (color is null)
             {
                 return -1;
@@ -43,7 +81,7 @@ internal sealed class PoseRig(Node root)
         var target = TargetOf(node);
         if (target is null)
         {
-            target = new Target(node);
+            target = new Target(node, path, NoChannels());
             targets.Add(target);
         }
 
@@ -60,6 +98,53 @@ internal sealed class PoseRig(Node root)
     }
 
     public float[] NewValues() => new float[properties.Count];
+
+    /// <summary>
+    /// This rig's channels as a layout other models of the same shape can take, after which they are
+    /// fixed here too; nothing when a colour channel (found per model) is among them.
+    /// </summary>
+    public PoseLayout? Layout()
+    {
+        if (colored || fixedChannels)
+        {
+            return null;
+        }
+
+        // The layout shares this rig's channels from now on.
+        fixedChannels = true;
+        var owners = new int[properties.Count];
+        for (var i = 0; i < owners.Length; i++)
+        {
+            owners[i] = targets.IndexOf(this.owners[i]);
+        }
+
+        return new PoseLayout([.. targets.Select(t => t.Path)], [.. targets.Select(t => t.Channels)], properties, owners, missing?.ToArray() ?? []);
+    }
+
+    /// <summary>A rig on <paramref name="model"/> with the layout's channels, or nothing when the model's nodes differ from it.</summary>
+    public static PoseRig? FromLayout(PoseLayout layout, Node model)
+    {
+        foreach (var path in layout.Missing)
+        {
+            if (Resolve(model, path) is not null)
+            {
+                return null;
+            }
+        }
+
+        var nodes = new Node[layout.Paths.Length];
+        for (var i = 0; i < nodes.Length; i++)
+        {
+            if (Resolve(model, layout.Paths[i]) is not { } node)
+            {
+                return null;
+            }
+
+            nodes[i] = node;
+        }
+
+        return new PoseRig(model, layout, nodes);
+    }
 
     /// <summary>Reads every channel's current value as its default.</summary>
     public void CaptureDefaults()
@@ -173,7 +258,7 @@ internal sealed class PoseRig(Node root)
         return d > 180f ? d - 360f : d < -180f ? d + 360f : d;
     }
 
-    private Node? Resolve(string path)
+    private static Node? Resolve(Node root, string path)
     {
         var node = root;
         if (path.Length == 0)
@@ -209,21 +294,24 @@ internal sealed class PoseRig(Node root)
         return null;
     }
 
-    private sealed class Target(Node node)
+    private static int[] NoChannels()
+    {
+        var channels = new int[PropertyCount];
+        Array.Fill(channels, -1);
+        return channels;
+    }
+
+    private sealed class Target(Node node, string path, int[] channels)
     {
         public Node Node { get; } = node;
 
-        public int[] Channels { get; } = NoChannels();
+        public string Path { get; } = path;
+
+        /// <summary>Each property's channel, −1 for none; shared by the rigs of one layout and not changed once it is made.</summary>
+        public int[] Channels { get; } = channels;
 
         public IColorAnimatable? Color { get; set; }
 
         public Vector3 BaseEuler { get; set; }
-
-        private static int[] NoChannels()
-        {
-            var channels = new int[PropertyCount];
-            Array.Fill(channels, -1);
-            return channels;
-        }
     }
 }

@@ -109,21 +109,29 @@ public sealed partial class MidiManager
         cornerableSixteenCount = 0;
         itemableCount = 0;
         MonsterManager.Ins?.StopAll();
-        var notes = NoteParams.noteList;
-        var keep = notes.Count == noteInfoList.Count + 1 && notes.TrueForAll(n => n.CanBeReused);
-        foreach (var note in notes)
+        var quiet = BuildMemory.Enter();
+        try
         {
-            if (keep)
+            var notes = NoteParams.noteList;
+            var keep = notes.Count == noteInfoList.Count + 1 && notes.TrueForAll(n => n.CanBeReused);
+            foreach (var note in notes)
             {
-                note.ReturnToTemplate();
+                if (keep)
+                {
+                    note.ReturnToTemplate();
+                }
+                else
+                {
+                    Runtime.Destroy(note.SceneObject);
+                }
             }
-            else
-            {
-                Runtime.Destroy(note.SceneObject);
-            }
-        }
 
-        SetToReadyState(keep ? notes : null);
+            SetToReadyState(keep ? notes : null);
+        }
+        finally
+        {
+            BuildMemory.Exit(quiet, Runtime.Log);
+        }
     }
 
     private void SetToReadyState(List<NoteParams>? keptNotes)

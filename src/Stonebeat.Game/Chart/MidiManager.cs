@@ -38,20 +38,28 @@ public sealed partial class MidiManager : SingleInstanceComponent<MidiManager>
         adjustedLatency = _adjustedLatency;
         this.stageNumber = stageNumber;
         this.trackType = trackType;
-        SelectStoneSet(stageNumber, trackType);
-        var path = ChartPath(stageNumber, trackType);
-        ReadMidiFile(path);
-        if (microSecond <= 0)
+        var quiet = BuildMemory.Enter();
+        try
         {
-            // Without a tempo no note has a time: the stage cannot be played.
-            throw new ChartException(path, 0, "the chart has no tempo event");
-        }
+            SelectStoneSet(stageNumber, trackType);
+            var path = ChartPath(stageNumber, trackType);
+            ReadMidiFile(path);
+            if (microSecond <= 0)
+            {
+                // Without a tempo no note has a time: the stage cannot be played.
+                throw new ChartException(path, 0, "the chart has no tempo event");
+            }
 
-        noteCount = noteInfoList.Count;
-        _microSecond = microSecond;
-        _speedFactor = speedFactor;
-        EightBounceCheck();
-        SetToReadyState();
+            noteCount = noteInfoList.Count;
+            _microSecond = microSecond;
+            _speedFactor = speedFactor;
+            EightBounceCheck();
+            SetToReadyState();
+        }
+        finally
+        {
+            BuildMemory.Exit(quiet, Runtime.Log);
+        }
     }
 
     public int NoteCount => noteCount;
