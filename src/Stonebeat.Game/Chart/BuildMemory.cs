@@ -43,7 +43,7 @@ public static class BuildMemory
         return false;
     }
 
-    /// <summary>Closes the region <see cref="Enter"/> opened; a build that outgrew it has already left it, and says so.</summary>
+    /// <summary>Closes the region <see cref="Enter"/> opened; a build that outgrew it has already left it, and says so (a note, not a fault: it only cost a collection).</summary>
     /// <param name="entered">What <see cref="Enter"/> returned.</param>
     /// <param name="log">Where a build that outgrew the region says so.</param>
     public static void Exit(bool entered, RuntimeLog log)
@@ -57,7 +57,7 @@ public static class BuildMemory
         {
             if (GCSettings.LatencyMode != GCLatencyMode.NoGCRegion)
             {
-                log.Warning($"The chart build outgrew its {Budget >> 20} MB without collections and was collected in the middle.");
+                log.Info($"The chart build outgrew its {Budget >> 20} MB without collections and was collected in the middle.");
             }
             else
             {

@@ -42,7 +42,7 @@ public class BuildMemoryTests
 
         Assert.True(entered);
         Assert.Equal(200, kept.Count);
-        Assert.Contains(game.Host.LogEntries, e => e.Level == Engine.LogLevel.Warning && e.Message.Contains("outgrew", StringComparison.Ordinal));
+        Assert.Contains(game.Host.LogEntries, e => e.Level == Engine.LogLevel.Info && e.Message.Contains("outgrew", StringComparison.Ordinal));
         Assert.NotEqual(GCLatencyMode.NoGCRegion, GCSettings.LatencyMode);
         Assert.True(BuildMemory.Enter());
         BuildMemory.Exit(true, game.Runtime.Log);
