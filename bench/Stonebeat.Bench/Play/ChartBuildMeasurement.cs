@@ -16,7 +16,9 @@ namespace Stonebeat.Bench.Play;
 /// build 1 is the first in the process, as on a player's first stage entry. With --retry every
 /// build after the first is a retry (<see cref="MidiManager.ResetToReadyState"/>, timed whole),
 /// which builds on the notes it keeps and leaves the rest to the frame after it.
-/// Usage: chart-build [BUILDS] [--from-map] [--retry]   (default 5; --from-map: the world map runs first)
+/// With --pause MS the scene runs its frames for MS milliseconds between builds, as a stage played
+/// before its retry does, which gives the runtime the time it takes to optimise what the builds ran.
+/// Usage: chart-build [BUILDS] [--from-map] [--retry] [--pause MS]   (default 5; --from-map: the world map runs first)
 /// </summary>
 internal static class ChartBuildMeasurement
 {
@@ -32,6 +34,8 @@ internal static class ChartBuildMeasurement
         var builds = args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal) ? int.Parse(args[0], CultureInfo.InvariantCulture) : 5;
         var fromWorldMap = args.Contains("--from-map");
         var retry = args.Contains("--retry");
+        var pauseAt = Array.IndexOf(args, "--pause");
+        var pauseMs = pauseAt >= 0 && pauseAt + 1 < args.Length ? int.Parse(args[pauseAt + 1], CultureInfo.InvariantCulture) : 0;
         var (type, number, notes) = PlayBenchHost.Densest();
         var sceneStart = Stopwatch.GetTimestamp();
         var host = PlayBenchHost.Start(type, number, holdBackSceneBuild: true, fromWorldMap: fromWorldMap);
@@ -86,6 +90,7 @@ internal static class ChartBuildMeasurement
                 var frameStart = Stopwatch.GetTimestamp();
                 host.Step();
                 var frame = Milliseconds(frameStart, Stopwatch.GetTimestamp());
+                PlayOn(host, pauseMs);
                 if (NoteParams.noteList.Count != notes + 1)
                 {
                     Console.WriteLine($"build {b} made {NoteParams.noteList.Count} notes, not {notes + 1}");
@@ -232,4 +237,15 @@ internal static class ChartBuildMeasurement
     private static bool IsTiered() => Environment.GetEnvironmentVariable("DOTNET_TieredCompilation") != "0";
 
     private static double Milliseconds(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
+
+    // Frames at about 60 a second for the given time.
+    private static void PlayOn(Stonebeat.Engine.Headless.HeadlessHost host, int milliseconds)
+    {
+        var until = Stopwatch.GetTimestamp() + (milliseconds * Stopwatch.Frequency / 1000);
+        while (Stopwatch.GetTimestamp() < until)
+        {
+            host.Step();
+            Thread.Sleep(16);
+        }
+    }
 }
