@@ -29,7 +29,7 @@ internal sealed class SceneRenderer(LitShader lit, SkyRenderer sky, GpuMeshCache
     /// <summary>Draw calls of the last view, for measuring.</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>How often the last view's solid surfaces changed material, for measuring.</summary>
+    /// <summary>How often the last view's solid surfaces changed material or shader variant, for measuring.</summary>
     public int SolidSurfaceChanges { get; private set; }
 
     /// <summary>Draw calls of the last view that looked up the shadow maps, for measuring.</summary>
