@@ -2,15 +2,22 @@ using Stonebeat.Engine.Rendering;
 
 namespace Stonebeat.Desktop.Rendering;
 
-/// <summary>Renderers of one view with their sort keys, kept between frames so sorting allocates nothing.</summary>
+/// <summary>
+/// Renderers of one view with their sort keys and whether shadows can reach them, kept between
+/// frames so sorting allocates nothing.
+/// </summary>
 internal sealed class DrawList
 {
-    private MeshRenderer[] items = new MeshRenderer[64];
+    private (MeshRenderer Renderer, bool ReceivesShadows)[] items = new (MeshRenderer, bool)[64];
     private double[] keys = new double[64];
 
     public int Count { get; private set; }
 
-    public MeshRenderer this[int index] => items[index];
+    public MeshRenderer this[int index] => items[index].Renderer;
+
+    /// <summary>Whether the renderer at <paramref name="index"/> is drawn with the shadow lookups.</summary>
+    /// <param name="index">Its place after sorting.</param>
+    public bool ReceivesShadows(int index) => items[index].ReceivesShadows;
 
     public void Clear()
     {
@@ -18,7 +25,7 @@ internal sealed class DrawList
         Count = 0;
     }
 
-    public void Add(MeshRenderer renderer, double key)
+    public void Add(MeshRenderer renderer, double key, bool receivesShadows)
     {
         if (Count == items.Length)
         {
@@ -26,7 +33,7 @@ internal sealed class DrawList
             Array.Resize(ref keys, Count * 2);
         }
 
-        items[Count] = renderer;
+        items[Count] = (renderer, receivesShadows);
         keys[Count] = key;
         Count++;
     }

@@ -54,6 +54,9 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>Material changes among the solid surfaces of the last frame's views.</summary>
     public int SolidSurfaceChanges { get; private set; }
 
+    /// <summary>Draw calls of the last frame's views that looked up the shadow maps.</summary>
+    public int ShadowedDraws { get; private set; }
+
     /// <summary>Samples per pixel the last frame's scene was drawn with; 0 when not multisampled.</summary>
     public int Samples { get; private set; }
 
@@ -80,6 +83,7 @@ internal sealed class FrameRenderer : IDisposable
 
         DrawCalls = 0;
         SolidSurfaceChanges = 0;
+        ShadowedDraws = 0;
         if (world.Cameras.Count == 0)
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -90,6 +94,7 @@ internal sealed class FrameRenderer : IDisposable
             scene.Draw(world, world.Cameras[i], renderWidth, renderHeight);
             DrawCalls += scene.DrawCalls;
             SolidSurfaceChanges += scene.SolidSurfaceChanges;
+            ShadowedDraws += scene.ShadowedDraws;
         }
 
         if (Samples > 0)

@@ -8,76 +8,41 @@ using EngineMaterial = Stonebeat.Engine.Rendering.Material;
 namespace Stonebeat.Desktop.Rendering;
 
 /// <summary>
-/// The lit surface shader with its uniform locations. A view binds it once (<see cref="Begin"/>)
-/// and draws every surface through <see cref="MeshDraw"/>, with the two shadow maps bound to texture
-/// units 1 and 2 throughout and each surface's texture on unit 0.
+/// The lit surface shader in its two variants (<see cref="LitProgram"/>): with the shadow lookups,
+/// and in full sun. A view binds it once (<see cref="Begin"/>) and draws every surface through
+/// <see cref="MeshDraw"/>, with the two shadow maps bound to texture units 1 and 2 throughout and
+/// each surface's texture on unit 0; <see cref="Use"/> picks the variant of the next surfaces.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    private readonly int viewPosition;
-    private readonly int lightDirection;
-    private readonly int lightColor;
-    private readonly int ambientSky;
-    private readonly int ambientEquator;
-    private readonly int ambientGround;
-    private readonly int fogMode;
-    private readonly int fogColor;
-    private readonly int fogParameters;
-    private readonly int surface;
-    private readonly int emission;
-    private readonly int premultiplied;
-    private readonly int shading;
-    private readonly int reflectTop;
-    private readonly int reflectHorizon;
-    private readonly int reflectBottom;
-    private readonly int reflectSharpness;
-    private readonly int lightMatrix;
-    private readonly int shadowParameters;
-    private readonly int shadowNormalOffset;
-    private readonly int diffuseColor;
+    private readonly LitProgram shadowed = new(LitShaderSource.ShadowedFragment);
+    private readonly LitProgram sunlit = new(LitShaderSource.SunlitFragment);
     private readonly Texture2D whiteTexture;
+    private LitProgram current;
     private uint shadowTexture;
     private uint movingShadowTexture;
 
     public LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
-        viewPosition = Location("viewPosition");
-        lightDirection = Location("lightDirection");
-        lightColor = Location("lightColor");
-        ambientSky = Location("ambientSky");
-        ambientEquator = Location("ambientEquator");
-        ambientGround = Location("ambientGround");
-        fogMode = Location("fogMode");
-        fogColor = Location("fogColor");
-        fogParameters = Location("fogParameters");
-        surface = Location("surface");
-        emission = Location("emission");
-        premultiplied = Location("premultiplied");
-        shading = Location("shading");
-        reflectTop = Location("reflectTop");
-        reflectHorizon = Location("reflectHorizon");
-        reflectBottom = Location("reflectBottom");
-        reflectSharpness = Location("reflectSharpness");
-        lightMatrix = Location("lightMatrix");
-        shadowParameters = Location("shadowParameters");
-        shadowNormalOffset = Location("shadowNormalOffset");
-
-        diffuseColor = Location("colDiffuse");
-        Raylib.SetShaderValue(Shader, Location("texture0"), 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, Location("shadowMap"), 1, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, Location("movingShadowMap"), 2, ShaderUniformDataType.Int);
+        current = shadowed;
         whiteTexture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
-    public Shader Shader { get; }
+    /// <summary>The variant the next surfaces are drawn with.</summary>
+    public Shader Shader => current.Shader;
 
-    public bool IsValid => Raylib.IsShaderValid(Shader);
+    public bool IsValid => shadowed.IsValid && sunlit.IsValid;
+
+    /// <summary>
+    /// How far from the viewer this frame's shadows reach; 0 without shadows. A surface wholly
+    /// further off looks the same in full sun, as shadows have faded out there.
+    /// </summary>
+    public float ShadowReach { get; private set; }
 
     /// <summary>Binds the shader and the shadow map for a view's draws; <see cref="End"/> lets go of them.</summary>
     public void Begin()
     {
-        MeshDraw.Begin(Shader);
+        MeshDraw.Begin(current.Shader);
         Rlgl.ActiveTextureSlot(1);
         Rlgl.EnableTexture(shadowTexture != 0 ? shadowTexture : whiteTexture.Id);
         Rlgl.ActiveTextureSlot(2);
@@ -98,28 +63,105 @@ internal sealed unsafe class LitShader : IDisposable
         MeshDraw.End();
     }
 
+    /// <summary>
+    /// Binds the variant with the shadow lookups or the one in full sun. Each variant keeps its own
+    /// surface, so set the surface again after a change.
+    /// </summary>
+    public void Use(bool receivesShadows)
+    {
+        current = receivesShadows ? shadowed : sunlit;
+        Rlgl.EnableShader(current.Shader.Id);
+    }
+
     /// <summary>Draws one mesh with the current surface; matrices Raylib-ready.</summary>
-    public void Draw(Raylib_cs.Mesh mesh, Matrix4x4 model, Matrix4x4 viewProjection) => MeshDraw.Draw(Shader, mesh, model, viewProjection);
+    public void Draw(Raylib_cs.Mesh mesh, Matrix4x4 model, Matrix4x4 viewProjection) => MeshDraw.Draw(current.Shader, mesh, model, viewProjection);
 
     /// <summary>Sets what every surface of one camera's view shares: the viewer, the sun, the ambient light, the fog and the mirrored sky.</summary>
     public void SetEnvironment(Vector3 engineViewPosition, Light? sun, RenderSettings settings)
     {
-        SetVector(viewPosition, GlFrame.Point(engineViewPosition));
+        SetEnvironment(shadowed, engineViewPosition, sun, settings);
+        SetEnvironment(sunlit, engineViewPosition, sun, settings);
+    }
+
+    /// <summary>Lets surfaces read this frame's shadow map, or tells them there is none.</summary>
+    public void SetShadows(ShadowMap shadows)
+    {
+        var p = shadowed;
+        if (!shadows.IsActive)
+        {
+            shadowTexture = 0;
+            movingShadowTexture = 0;
+            ShadowReach = 0f;
+            p.SetVector4(p.ShadowParameters, Vector4.Zero);
+            return;
+        }
+
+        shadowTexture = shadows.SettledTexture;
+        movingShadowTexture = shadows.MovingTexture;
+        ShadowReach = shadows.Distance;
+        p.SetMatrix(p.LightMatrix, shadows.LightMatrix);
+
+        // A texel's worth of bias in depth, and a texel and a half of offset along the normal.
+        p.SetVector4(p.ShadowParameters, new Vector4(1f, shadows.TexelSize, shadows.TexelWorldSize / shadows.DepthRange, shadows.Distance));
+        p.SetFloat(p.ShadowNormalOffset, shadows.TexelWorldSize * 1.5f);
+    }
+
+    /// <summary>Prepares the material for one draw of a surface with the current variant.</summary>
+    public void SetSurface(EngineMaterial m)
+    {
+        var p = current;
+        var cutoff = m.BlendMode == BlendMode.Cutout ? m.AlphaCutoff : -1f;
+        var color = m.BlendMode == BlendMode.Opaque ? m.Color.WithAlpha(1f) : m.Color;
+        p.SetVector4(p.DiffuseColor, Normalized(color));
+        Rlgl.EnableTexture(whiteTexture.Id);
+        p.SetVector4(p.Surface, new Vector4(m.Glossiness, m.RimStrength, 0f, cutoff));
+        p.SetVector(p.Emission, GlFrame.Rgb(m.Emission));
+        p.SetInt(p.Premultiplied, m.BlendMode == BlendMode.Transparent ? 1 : 0);
+        p.SetInt(p.Shading, m.Unlit ? 1 : 0);
+    }
+
+    /// <summary>Prepares for textured quads that are not lit but stand in the fog (texts in the scene); <see cref="SetTexture"/> gives each its picture.</summary>
+    public void SetTexturedUnlit()
+    {
+        Use(receivesShadows: false);
+        var p = current;
+        p.SetVector4(p.Surface, new Vector4(0f, 0f, 0f, 0.01f));
+        p.SetVector(p.Emission, Vector3.Zero);
+        p.SetInt(p.Premultiplied, 0);
+        p.SetInt(p.Shading, 2);
+    }
+
+    /// <summary>The picture and tint of the next textured quads.</summary>
+    public void SetTexture(Texture2D texture, EngineColor color)
+    {
+        current.SetVector4(current.DiffuseColor, Normalized(color));
+        Rlgl.EnableTexture(texture.Id);
+    }
+
+    public void Dispose()
+    {
+        shadowed.Dispose();
+        sunlit.Dispose();
+    }
+
+    private static void SetEnvironment(LitProgram p, Vector3 engineViewPosition, Light? sun, RenderSettings settings)
+    {
+        p.SetVector(p.ViewPosition, GlFrame.Point(engineViewPosition));
         if (sun is not null)
         {
-            SetVector(lightDirection, GlFrame.Point(sun.Direction));
-            SetVector(lightColor, GlFrame.Rgb(sun.Color) * sun.Intensity);
+            p.SetVector(p.LightDirection, GlFrame.Point(sun.Direction));
+            p.SetVector(p.LightColor, GlFrame.Rgb(sun.Color) * sun.Intensity);
         }
         else
         {
-            SetVector(lightDirection, new Vector3(0f, -1f, 0f));
-            SetVector(lightColor, Vector3.Zero);
+            p.SetVector(p.LightDirection, new Vector3(0f, -1f, 0f));
+            p.SetVector(p.LightColor, Vector3.Zero);
         }
 
         var (sky, equator, ground) = settings.AmbientColors();
-        SetVector(ambientSky, GlFrame.Rgb(sky));
-        SetVector(ambientEquator, GlFrame.Rgb(equator));
-        SetVector(ambientGround, GlFrame.Rgb(ground));
+        p.SetVector(p.AmbientSky, GlFrame.Rgb(sky));
+        p.SetVector(p.AmbientEquator, GlFrame.Rgb(equator));
+        p.SetVector(p.AmbientGround, GlFrame.Rgb(ground));
 
         var mode = !settings.Fog ? 0 : settings.FogMode switch
         {
@@ -127,77 +169,26 @@ internal sealed unsafe class LitShader : IDisposable
             FogMode.Exponential => 2,
             _ => 3,
         };
-        SetInt(fogMode, mode);
+        p.SetInt(p.FogMode, mode);
 
         if ((settings.ReflectionSky ?? settings.Sky) is { } mirrored)
         {
             var k = settings.ReflectionIntensity;
-            SetVector(reflectTop, GlFrame.Rgb(mirrored.TopColor) * k);
-            SetVector(reflectHorizon, GlFrame.Rgb(mirrored.HorizonColor) * k);
-            SetVector(reflectBottom, GlFrame.Rgb(mirrored.BottomColor) * k);
-            Raylib.SetShaderValue(Shader, reflectSharpness, mirrored.HorizonSharpness, ShaderUniformDataType.Float);
+            p.SetVector(p.ReflectTop, GlFrame.Rgb(mirrored.TopColor) * k);
+            p.SetVector(p.ReflectHorizon, GlFrame.Rgb(mirrored.HorizonColor) * k);
+            p.SetVector(p.ReflectBottom, GlFrame.Rgb(mirrored.BottomColor) * k);
+            p.SetFloat(p.ReflectSharpness, mirrored.HorizonSharpness);
         }
         else
         {
-            SetVector(reflectTop, Vector3.Zero);
-            SetVector(reflectHorizon, Vector3.Zero);
-            SetVector(reflectBottom, Vector3.Zero);
+            p.SetVector(p.ReflectTop, Vector3.Zero);
+            p.SetVector(p.ReflectHorizon, Vector3.Zero);
+            p.SetVector(p.ReflectBottom, Vector3.Zero);
         }
 
-        SetVector(fogColor, GlFrame.Rgb(settings.FogColor));
-        SetVector(fogParameters, new Vector3(settings.FogStartDistance, settings.FogEndDistance, settings.FogDensity));
+        p.SetVector(p.FogColor, GlFrame.Rgb(settings.FogColor));
+        p.SetVector(p.FogParameters, new Vector3(settings.FogStartDistance, settings.FogEndDistance, settings.FogDensity));
     }
-
-    /// <summary>Lets surfaces read this frame's shadow map, or tells them there is none.</summary>
-    public void SetShadows(ShadowMap shadows)
-    {
-        if (!shadows.IsActive)
-        {
-            shadowTexture = 0;
-            movingShadowTexture = 0;
-            SetVector4(shadowParameters, Vector4.Zero);
-            return;
-        }
-
-        shadowTexture = shadows.SettledTexture;
-        movingShadowTexture = shadows.MovingTexture;
-        Raylib.SetShaderValueMatrix(Shader, lightMatrix, shadows.LightMatrix);
-
-        // A texel's worth of bias in depth, and a texel and a half of offset along the normal.
-        SetVector4(shadowParameters, new Vector4(1f, shadows.TexelSize, shadows.TexelWorldSize / shadows.DepthRange, shadows.Distance));
-        Raylib.SetShaderValue(Shader, shadowNormalOffset, shadows.TexelWorldSize * 1.5f, ShaderUniformDataType.Float);
-    }
-
-    /// <summary>Prepares the material for one draw of a surface.</summary>
-    public void SetSurface(EngineMaterial m)
-    {
-        var cutoff = m.BlendMode == BlendMode.Cutout ? m.AlphaCutoff : -1f;
-        var color = m.BlendMode == BlendMode.Opaque ? m.Color.WithAlpha(1f) : m.Color;
-        SetVector4(diffuseColor, Normalized(color));
-        Rlgl.EnableTexture(whiteTexture.Id);
-        SetVector4(surface, new Vector4(m.Glossiness, m.RimStrength, 0f, cutoff));
-        SetVector(emission, GlFrame.Rgb(m.Emission));
-        SetInt(premultiplied, m.BlendMode == BlendMode.Transparent ? 1 : 0);
-        SetInt(shading, m.Unlit ? 1 : 0);
-    }
-
-    /// <summary>Prepares for textured quads that are not lit but stand in the fog (texts in the scene); <see cref="SetTexture"/> gives each its picture.</summary>
-    public void SetTexturedUnlit()
-    {
-        SetVector4(surface, new Vector4(0f, 0f, 0f, 0.01f));
-        SetVector(emission, Vector3.Zero);
-        SetInt(premultiplied, 0);
-        SetInt(shading, 2);
-    }
-
-    /// <summary>The picture and tint of the next textured quads.</summary>
-    public void SetTexture(Texture2D texture, EngineColor color)
-    {
-        SetVector4(diffuseColor, Normalized(color));
-        Rlgl.EnableTexture(texture.Id);
-    }
-
-    public void Dispose() => Raylib.UnloadShader(Shader);
 
     // As the bytes a colour is stored in would give it, so a surface looks as it did through Raylib's material.
     private static Vector4 Normalized(EngineColor color)
@@ -205,12 +196,4 @@ internal sealed unsafe class LitShader : IDisposable
         var b = GlFrame.Bytes(color);
         return new Vector4(b.R, b.G, b.B, b.A) / 255f;
     }
-
-    private int Location(string name) => Raylib.GetShaderLocation(Shader, name);
-
-    private void SetVector(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
-
-    private void SetVector4(int location, Vector4 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec4);
-
-    private void SetInt(int location, int value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Int);
 }

@@ -3,6 +3,8 @@ namespace Stonebeat.Desktop.Rendering;
 /// <summary>
 /// The scene's one surface shader: a directional sun, ambient light blended by the way a surface
 /// faces (sky, equator, ground), a soft highlight and rim, emission, fog, and colour with alpha.
+/// It is compiled twice: with the shadow lookups, and without them for surfaces no shadow can
+/// reach. A uniform switch would not do: the software driver runs both sides of a branch.
 /// </summary>
 internal static class LitShaderSource
 {
@@ -32,8 +34,13 @@ internal static class LitShaderSource
         }
         """;
 
-    public const string Fragment = """
-        #version 330
+    /// <summary>The surface shader that looks up the shadow maps.</summary>
+    public const string ShadowedFragment = "#version 330\n#define RECEIVES_SHADOWS\n" + FragmentBody;
+
+    /// <summary>The surface shader in full sun: for surfaces past where shadows have faded, unlit ones, and views without shadows.</summary>
+    public const string SunlitFragment = "#version 330\n" + FragmentBody;
+
+    private const string FragmentBody = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -63,11 +70,13 @@ internal static class LitShaderSource
         uniform vec3 reflectBottom;
         uniform float reflectSharpness;
 
+        #ifdef RECEIVES_SHADOWS
         uniform sampler2D shadowMap;   // the settled casters' depth
         uniform sampler2D movingShadowMap; // the moving casters' depth, same box
         uniform mat4 lightMatrix;      // world to the shadow map's clip space
         uniform vec4 shadowParameters; // on (0/1), texel size, depth bias, distance where shadows have faded
         uniform float shadowNormalOffset; // how far a surface point moves out along its normal before the lookup
+        #endif
 
         out vec4 finalColor;
 
@@ -93,6 +102,7 @@ internal static class LitShaderSource
             return 1.0;
         }
 
+        #ifdef RECEIVES_SHADOWS
         float nearestCaster(vec2 at)
         {
             return min(texture(shadowMap, at).r, texture(movingShadowMap, at).r);
@@ -126,6 +136,12 @@ internal static class LitShaderSource
             float fade = smoothstep(shadowParameters.w * 0.8, shadowParameters.w, d);
             return mix(lit * 0.25, 1.0, fade);
         }
+        #else
+        float sunVisibility(vec3 n, vec3 toLight)
+        {
+            return 1.0;
+        }
+        #endif
 
         void main()
         {

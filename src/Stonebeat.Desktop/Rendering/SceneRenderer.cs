@@ -14,6 +14,9 @@ namespace Stonebeat.Desktop.Rendering;
 /// the see-through ones from back to front, then the texts standing in the scene. Renderers that
 /// are switched off or sit on inactive objects are not in the render world at all, and what lies
 /// outside the view, or so far off that fog hides it wholly, is skipped before any draw call.
+/// Surfaces no shadow can reach (wholly past where shadows have faded out, unlit, or in a frame
+/// without shadows) are drawn with the lit shader's variant in full sun, which looks the same for
+/// far less work.
 /// </summary>
 internal sealed class SceneRenderer(LitShader lit, SkyRenderer sky, GpuMeshCache meshes, Text3DRenderer texts)
 {
@@ -26,13 +29,17 @@ internal sealed class SceneRenderer(LitShader lit, SkyRenderer sky, GpuMeshCache
     /// <summary>Draw calls of the last view, for measuring.</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>How often the last view's solid surfaces changed material, for measuring.</summary>
+    /// <summary>How often the last view's solid surfaces changed material or shader variant, for measuring.</summary>
     public int SolidSurfaceChanges { get; private set; }
+
+    /// <summary>Draw calls of the last view that looked up the shadow maps, for measuring.</summary>
+    public int ShadowedDraws { get; private set; }
 
     public void Draw(RenderWorld world, Camera camera, int targetWidth, int targetHeight)
     {
         DrawCalls = 0;
         SolidSurfaceChanges = 0;
+        ShadowedDraws = 0;
         var r = camera.ViewportRect;
         var viewport = new Rect(r.X * targetWidth, r.Y * targetHeight, r.Width * targetWidth, r.Height * targetHeight);
         if (viewport.Width < 1f || viewport.Height < 1f)
@@ -65,7 +72,7 @@ internal sealed class SceneRenderer(LitShader lit, SkyRenderer sky, GpuMeshCache
         lit.SetEnvironment(eye, world.Sun, settings);
         lit.Begin();
         var hidden = settings.FoggedOutDistance();
-        DrawSolid(world.Renderers, frustum, eye, hidden * hidden);
+        DrawSolid(world.Renderers, frustum, eye, hidden * hidden, lit.ShadowReach * lit.ShadowReach);
         DrawTransparent();
         DrawCalls += texts.Draw(world.Texts, lit, frustum, viewProjection);
         lit.End();
@@ -113,8 +120,9 @@ internal sealed class SceneRenderer(LitShader lit, SkyRenderer sky, GpuMeshCache
         }
     }
 
-    // Lit surfaces from hiddenSquared away (squared distance) are wholly fog and are left out.
-    private void DrawSolid(RegisteredList<MeshRenderer> renderers, in Frustum frustum, Vector3 eye, float hiddenSquared)
+    // Lit surfaces from hiddenSquared away (squared distance) are wholly fog and are left out; from
+    // shadowSquared away shadows have faded out (the shader fades them by the distance to the viewer).
+    private void DrawSolid(RegisteredList<MeshRenderer> renderers, in Frustum frustum, Vector3 eye, float hiddenSquared, float shadowSquared)
     {
         solid.Clear();
         transparent.Clear();
@@ -130,37 +138,43 @@ internal sealed class SceneRenderer(LitShader lit, SkyRenderer sky, GpuMeshCache
             }
 
             var bounds = mesh.Bounds.Transform(renderer.Node.LocalToWorld);
-            if (!frustum.Intersects(bounds) || (!material.Unlit && Vector3.DistanceSquared(Vector3.Clamp(eye, bounds.Min, bounds.Max), eye) >= hiddenSquared))
+            var nearest = Vector3.DistanceSquared(Vector3.Clamp(eye, bounds.Min, bounds.Max), eye);
+            if (!frustum.Intersects(bounds) || (!material.Unlit && nearest >= hiddenSquared))
             {
                 continue;
             }
 
+            var receivesShadows = !material.Unlit && nearest < shadowSquared;
             var distance = Vector3.DistanceSquared(bounds.Center, eye);
             if (material.IsTransparent)
             {
-                transparent.Add(renderer, -distance);
+                transparent.Add(renderer, -distance, receivesShadows);
             }
             else
             {
-                solid.Add(renderer, SolidKey(distance, material));
+                solid.Add(renderer, SolidKey(distance, material, receivesShadows), receivesShadows);
             }
         }
 
         solid.Sort();
         EngineMaterial? current = null;
+        var shadowed = false;
         for (var i = 0; i < solid.Count; i++)
         {
             var renderer = solid[i];
             var material = renderer.SharedMaterial!;
-            if (!ReferenceEquals(material, current))
+            var receivesShadows = solid.ReceivesShadows(i);
+            if (!ReferenceEquals(material, current) || receivesShadows != shadowed)
             {
                 SolidSurfaceChanges++;
+                lit.Use(receivesShadows);
                 lit.SetSurface(material);
                 SetCulling(material);
                 current = material;
+                shadowed = receivesShadows;
             }
 
-            DrawMesh(renderer.Mesh!, renderer.Node.LocalToWorld);
+            DrawMesh(renderer.Mesh!, renderer.Node.LocalToWorld, receivesShadows);
         }
 
         solid.Clear();
@@ -176,19 +190,23 @@ internal sealed class SceneRenderer(LitShader lit, SkyRenderer sky, GpuMeshCache
         transparent.Sort();
         Rlgl.DisableDepthMask();
         EngineMaterial? current = null;
+        var shadowed = false;
         for (var i = 0; i < transparent.Count; i++)
         {
             var renderer = transparent[i];
             var material = renderer.SharedMaterial!;
-            if (!ReferenceEquals(material, current))
+            var receivesShadows = transparent.ReceivesShadows(i);
+            if (!ReferenceEquals(material, current) || receivesShadows != shadowed)
             {
+                lit.Use(receivesShadows);
                 lit.SetSurface(material);
                 SetCulling(material);
                 Raylib.BeginBlendMode(material.BlendMode == BlendMode.Transparent ? Raylib_cs.BlendMode.AlphaPremultiply : Raylib_cs.BlendMode.Alpha);
                 current = material;
+                shadowed = receivesShadows;
             }
 
-            DrawMesh(renderer.Mesh!, renderer.Node.LocalToWorld);
+            DrawMesh(renderer.Mesh!, renderer.Node.LocalToWorld, receivesShadows);
         }
 
         Raylib.EndBlendMode();
@@ -196,19 +214,20 @@ internal sealed class SceneRenderer(LitShader lit, SkyRenderer sky, GpuMeshCache
         transparent.Clear();
     }
 
-    private void DrawMesh(Stonebeat.Engine.Rendering.Mesh mesh, Matrix4x4 localToWorld)
+    private void DrawMesh(Stonebeat.Engine.Rendering.Mesh mesh, Matrix4x4 localToWorld, bool receivesShadows)
     {
         lit.Draw(meshes.Get(mesh).Mesh, GlFrame.Model(localToWorld), viewProjection);
         DrawCalls++;
+        ShadowedDraws += receivesShadows ? 1 : 0;
     }
 
     /// <summary>
-    /// Nearest band first, and within a band one material after another: the depth test still
-    /// skips most of what near surfaces hide, while a surface change (which the driver pays for on
-    /// the next draw) comes once a band rather than nearly every draw.
+    /// Nearest band first, and within a band one variant and material after another: the depth
+    /// test still skips most of what near surfaces hide, while a surface change (which the driver
+    /// pays for on the next draw) comes once a band rather than nearly every draw.
     /// </summary>
-    private static double SolidKey(float distanceSquared, EngineMaterial material) =>
-        (Math.Floor(MathF.Sqrt(distanceSquared) / SolidBand) * 4294967296.0) + (uint)RuntimeHelpers.GetHashCode(material);
+    private static double SolidKey(float distanceSquared, EngineMaterial material, bool receivesShadows) =>
+        (Math.Floor(MathF.Sqrt(distanceSquared) / SolidBand) * 8589934592.0) + (receivesShadows ? 4294967296.0 : 0.0) + (uint)RuntimeHelpers.GetHashCode(material);
 
     private static void SetCulling(EngineMaterial material)
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using Stonebeat.Desktop.Rendering;
@@ -231,6 +232,35 @@ public sealed class RendererTests(VirtualDisplay display)
         Draw(renderer, runtime, Vector2.Zero);
 
         Assert.Equal(casters, renderer.ShadowCasters);
+    }
+
+    /// <summary>
+    /// Shadows reach 20 from the camera (at z −5); a cube just ahead always receives them, and a
+    /// probe is drawn with the shadow lookups only when some of it lies nearer than 20: the long
+    /// probe's near side does while its middle does not.
+    /// </summary>
+    [DisplayTheory]
+    [InlineData("cube at 10", 1, 2)]
+    [InlineData("cube at 14", 1, 2)]
+    [InlineData("cube at 16", 1, 1)]
+    [InlineData("long probe from 14 to 34", 1, 2)]
+    [InlineData("unlit cube at 10", 1, 1)]
+    [InlineData("cube at 10", 0, 0)]
+    public void A_surface_is_drawn_with_the_shadow_lookups_only_where_shadows_can_reach_it(string probe, int quality, int shadowedDraws)
+    {
+        using var renderer = new FrameRenderer(display.Fonts);
+        var runtime = NewScene();
+        var world = runtime.Rendering();
+        world.Quality.SetLevel(quality);
+        world.Quality.ShadowDistance = 20f;
+        var white = new EngineMaterial("White", EngineColor.White);
+        Add(runtime, Vector3.Zero, white, Primitives.Box(Vector3.One));
+        var (z, size) = probe.StartsWith("long", StringComparison.Ordinal) ? (24f, new Vector3(1f, 1f, 20f)) : (float.Parse(probe[(probe.LastIndexOf(' ') + 1)..], CultureInfo.InvariantCulture), Vector3.One);
+        var material = probe.StartsWith("unlit", StringComparison.Ordinal) ? new EngineMaterial("Unlit", EngineColor.White) { Unlit = true } : white;
+        Add(runtime, new Vector3(0f, 0f, z), material, Primitives.Box(size));
+
+        Assert.Equal(2, Draw(renderer, runtime, Vector2.Zero).DrawCalls);
+        Assert.Equal(shadowedDraws, renderer.ShadowedDraws);
     }
 
     [DisplayTheory]
