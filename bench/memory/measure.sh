@@ -9,21 +9,9 @@ runs="${1:?runs}"
 shift
 [ $# -ge 1 ] || { echo "usage: $0 RUNS NAME=GAME_BINARY ..." >&2; exit 2; }
 
-work="$(mktemp -d)"
-xvfb=""
-cleanup() {
-  [ -n "$xvfb" ] && kill "$xvfb" 2>/dev/null || true
-  rm -rf "$work"
-}
-trap cleanup EXIT
+. "$(dirname "$0")/../private-xvfb.sh"
 
-display=""
-for d in $(seq 173 7 400); do
-  if [ ! -e "/tmp/.X11-unix/X$d" ] && [ ! -e "/tmp/.X$d-lock" ]; then display=":$d"; break; fi
-done
-Xvfb "$display" -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 &
-xvfb=$!
-for _ in $(seq 100); do [ -e "/tmp/.X11-unix/X${display#:}" ] && break; sleep 0.05; done
+start_private_xvfb 1280x720
 
 declare -A peaks
 scenes=("map=" "stage49=--track stage:49")

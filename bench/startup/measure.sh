@@ -14,23 +14,11 @@ dotnet build bench/Stonebeat.Bench -c Release -v quiet -nologo >/dev/null
 dotnet build bench/Stonebeat.BareWindow -c Release -v quiet -nologo >/dev/null
 dotnet build src/Stonebeat.Desktop -c Release -v quiet -nologo >/dev/null
 
-work="$(mktemp -d)"
-xvfb=""
-cleanup() {
-  [ -n "$xvfb" ] && kill "$xvfb" 2>/dev/null || true
-  rm -rf "$work"
-}
-trap cleanup EXIT
+. "$(dirname "$0")/../private-xvfb.sh"
 
 cc -shared -fPIC -O2 -o "$work/probe.so" bench/startup/first-present-probe.c -ldl
 
-display=""
-for d in $(seq 171 7 400); do
-  if [ ! -e "/tmp/.X11-unix/X$d" ] && [ ! -e "/tmp/.X$d-lock" ]; then display=":$d"; break; fi
-done
-Xvfb "$display" -screen 0 1920x1080x24 -nolisten tcp >/dev/null 2>&1 &
-xvfb=$!
-for _ in $(seq 100); do [ -e "/tmp/.X11-unix/X${display#:}" ] && break; sleep 0.05; done
+start_private_xvfb 1920x1080
 
 game="$PWD/src/Stonebeat.Desktop/bin/Release/net10.0/Stonebeat"
 bare="$PWD/bench/Stonebeat.BareWindow/bin/Release/net10.0/Stonebeat.BareWindow"
