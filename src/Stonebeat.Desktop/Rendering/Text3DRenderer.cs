@@ -54,8 +54,11 @@ internal sealed class Text3DRenderer : IDisposable
         frame++;
         views.Clear();
         eyes.Clear();
-        foreach (var camera in world.Cameras)
+        // By index: the cameras come as a read-only list, whose enumerator would be boxed every frame.
+        var cameras = world.Cameras;
+        for (var i = 0; i < cameras.Count; i++)
         {
+            var camera = cameras[i];
             views.Add(Frustum.FromViewProjection(camera.WorldToCamera * camera.Projection));
             eyes.Add(camera.Node.Position);
         }

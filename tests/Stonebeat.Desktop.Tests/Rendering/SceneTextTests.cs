@@ -183,6 +183,33 @@ public sealed class SceneTextTests(VirtualDisplay display)
         Assert.Equal((placed, placed + 1), (first, texts.PlacedCount));
     }
 
+    /// <summary>Once every text in view has its picture, preparing the texts again each frame allocates nothing.</summary>
+    [DisplayFact]
+    public void Preparing_texts_that_have_their_pictures_allocates_nothing()
+    {
+        using var texts = new Text3DRenderer(display.Fonts);
+        var runtime = Row(50);
+        Look(runtime, 5f);
+        for (var i = 0; i < 5; i++)
+        {
+            texts.Prepare(runtime.Rendering());
+        }
+
+        var least = long.MaxValue;
+        for (var run = 0; run < 3; run++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var frame = 0; frame < 50; frame++)
+            {
+                texts.Prepare(runtime.Rendering());
+            }
+
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, least);
+    }
+
     /// <summary>
     /// Far more texts than a page holds, seen a few at a time, share one page: a full atlas is
     /// refilled with what is in view. A crowd that needs a second page gives it back once it is
