@@ -34,9 +34,19 @@ internal static class IntroScenery
     /// <summary>Idle until told; then turning once in twelve seconds or bobbing once in two beats, each at its own "varFactor".</summary>
     public static readonly AnimatorController PlanetController = MakePlanetController();
 
+    /// <summary>Where the island stands in front of the intro camera.</summary>
+    public static readonly Vector3 IslandAt = new(0f, -4.4f, 17.5f);
+
+    // The island's rock: a lathe of this outline, its depth pressed to IslandDepth, its corners
+    // pushed in or out along their line from its middle by at most IslandLumps of their distance.
+    private static readonly Vector2[] IslandRock = [new(0f, -4.2f), new(2.5f, -2.6f), new(6.5f, -0.9f), new(11f, 0f), new(0f, 0f)];
+    private const int IslandSides = 18;
+    private const float IslandDepth = 0.45f;
+    private const float IslandLumps = 0.12f;
+
     public static void Build(Runtime runtime, Node parent)
     {
-        MapPieces.Draw(runtime, parent, "Island", Island(), Painted, new Vector3(0f, -4.4f, 17.5f));
+        MapPieces.Draw(runtime, parent, "Island", Island(), Painted, IslandAt);
         var islets = new (Vector3 At, float Size, int Seed)[]
         {
             (new(-15.5f, -3f, 22f), 1.6f, 1), (new(16f, -2.2f, 23f), 1.3f, 2), (new(-7.5f, 7.5f, 27f), 0.9f, 3), (new(8.5f, -7.5f, 21f), 1.1f, 4),
@@ -74,13 +84,31 @@ internal static class IntroScenery
     }
 
     /// <summary>A floating island: a grassy top over a rocky root that narrows to a point.</summary>
+    /// <summary>
+    /// The corners of the island's core in the intro's frame: its rock's outline turned as the rock
+    /// is, shrunk towards the rock's middle by as much as a lump can push a corner in. The rock's
+    /// outline bulges outwards, so the turned shape is convex, and every lump moves a corner
+    /// outwards from the core's faces: the core lies wholly inside the island.
+    /// </summary>
+    public static Vector3[] IslandCore()
+    {
+        var rock = Shapes.Lathe(IslandRock, IslandSides).Positions;
+        var corners = new Vector3[rock.Length];
+        for (var i = 0; i < rock.Length; i++)
+        {
+            var p = rock[i] * (1f - IslandLumps);
+            corners[i] = IslandAt + new Vector3(p.X, p.Y, p.Z * IslandDepth);
+        }
+
+        return corners;
+    }
+
     private static Mesh Island()
     {
-        Vector2[] rock = [new(0f, -4.2f), new(2.5f, -2.6f), new(6.5f, -0.9f), new(11f, 0f), new(0f, 0f)];
         Vector2[] grass = [new(0f, 0.35f), new(10.6f, 0.35f), new(11.3f, 0.05f), new(11.2f, -0.2f), new(0f, -0.2f)];
         return new MeshBuilder()
-            .AddGradient(Shapes.Faceted(Shapes.Lumpy(Shapes.Lathe(rock, 18), 0.12f, 7)), Color.FromHex("#3B2F4A"), Color.FromHex("#8C6E5A"), MeshBuilder.Place(Vector3.Zero, Quaternion.Identity, new Vector3(1f, 1f, 0.45f)))
-            .AddGradient(Shapes.Lathe(grass, 24), Color.FromHex("#2F7A44"), Color.FromHex("#62B552"), MeshBuilder.Place(Vector3.Zero, Quaternion.Identity, new Vector3(1f, 1f, 0.45f)))
+            .AddGradient(Shapes.Faceted(Shapes.Lumpy(Shapes.Lathe(IslandRock, IslandSides), IslandLumps, 7)), Color.FromHex("#3B2F4A"), Color.FromHex("#8C6E5A"), MeshBuilder.Place(Vector3.Zero, Quaternion.Identity, new Vector3(1f, 1f, IslandDepth)))
+            .AddGradient(Shapes.Lathe(grass, 24), Color.FromHex("#2F7A44"), Color.FromHex("#62B552"), MeshBuilder.Place(Vector3.Zero, Quaternion.Identity, new Vector3(1f, 1f, IslandDepth)))
             .Build("Intro island");
     }
 

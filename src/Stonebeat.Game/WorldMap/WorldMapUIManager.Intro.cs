@@ -57,6 +57,14 @@ public sealed partial class WorldMapUIManager : IWorldMapIntro
         IntroObject = intro;
         var background = intro?.GetComponentInChildren<IntroBG>();
 
+        // The title island hides nearly all of the map: what it hides is not drawn, from the first frame on.
+        var culling = intro?.GetComponentInChildren<IntroCulling>();
+        if (culling is not null)
+        {
+            culling.viewer = camera?.SceneObject.GetComponent<Camera>();
+            culling.Refresh();
+        }
+
         Phase = IntroPhase.WaitingForMusic;
         yield return new WaitUntil(IsAudioLoaded);
         Phase = IntroPhase.LatencyDelay;
@@ -82,6 +90,7 @@ public sealed partial class WorldMapUIManager : IWorldMapIntro
             var s = Math.Clamp(t, 0f, 1f);
             camera?.LocalPosition = MathX.Slerp(IntroCameraPosition, landing, s);
             camera?.LocalRotation = MathX.Euler(IntroPitch + ((LandingPitch - IntroPitch) * s), 0f, 0f);
+            culling?.Refresh();
             yield return null;
         }
 
