@@ -36,7 +36,7 @@ internal static class IntroBackground
         root.Node.LocalPosition = new Vector3(origin.X, origin.Y, origin.Z) + WorldMapUIManager.IntroCameraPosition;
         root.Node.LocalRotation = MathX.Euler(WorldMapUIManager.IntroPitch, 0f, 0f);
         var intro = root.AddComponent<IntroBG>();
-        root.AddComponent<IntroCulling>().occluderCorners = IntroScenery.IslandCore();
+        root.AddComponent<IntroCulling>().occluders = IntroScenery.IslandCores();
 
         var scenery = runtime.CreateObject("Static", root.Node);
         IntroScenery.Build(runtime, scenery.Node);

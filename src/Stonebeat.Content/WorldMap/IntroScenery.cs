@@ -85,22 +85,34 @@ internal static class IntroScenery
 
     /// <summary>A floating island: a grassy top over a rocky root that narrows to a point.</summary>
     /// <summary>
-    /// The corners of the island's core in the intro's frame: its rock's outline turned as the rock
-    /// is, shrunk towards the rock's middle by as much as a lump can push a corner in. The rock's
-    /// outline bulges outwards, so the turned shape is convex, and every lump moves a corner
-    /// outwards from the core's faces: the core lies wholly inside the island.
+    /// Solids that lie wholly inside the island, as their corners in the intro's frame: the rock is
+    /// a lathe of an outline of straight runs, so each run turns into a convex ring of it (the
+    /// whole is not convex: its underside curves in); each is shrunk towards the rock's middle by
+    /// as much as a lump can push a corner in.
     /// </summary>
-    public static Vector3[] IslandCore()
+    public static Vector3[][] IslandCores()
     {
-        var rock = Shapes.Lathe(IslandRock, IslandSides).Positions;
-        var corners = new Vector3[rock.Length];
-        for (var i = 0; i < rock.Length; i++)
+        var cores = new List<Vector3[]>();
+        for (var i = 0; i + 1 < IslandRock.Length; i++)
         {
-            var p = rock[i] * (1f - IslandLumps);
-            corners[i] = IslandAt + new Vector3(p.X, p.Y, p.Z * IslandDepth);
+            // The last run closes the outline across the top: no ring of its own.
+            if (IslandRock[i + 1].X <= 0f)
+            {
+                break;
+            }
+
+            var ring = Shapes.Lathe([IslandRock[i], IslandRock[i + 1]], IslandSides).Positions;
+            var corners = new Vector3[ring.Length];
+            for (var k = 0; k < ring.Length; k++)
+            {
+                var p = ring[k] * (1f - IslandLumps);
+                corners[k] = IslandAt + new Vector3(p.X, p.Y, p.Z * IslandDepth);
+            }
+
+            cores.Add(corners);
         }
 
-        return corners;
+        return [.. cores];
     }
 
     private static Mesh Island()

@@ -14,79 +14,81 @@ namespace Stonebeat.Game.WorldMap;
 public sealed class IntroCulling : Component
 {
     /// <summary>
-    /// Corners of a convex solid that lies wholly inside the title island, in this object's frame:
-    /// a line of sight through it has met the island's surface before it leaves the solid.
+    /// Convex solids that lie wholly inside the title island, each as its corners in this object's
+    /// frame: a line of sight through one has met the island's surface before it leaves it.
     /// </summary>
-    public Vector3[] occluderCorners = [];
+    public Vector3[][] occluders = [];
 
     /// <summary>The camera the title is seen through.</summary>
     public Camera? viewer;
 
-    private readonly List<MeshRenderer> hiddenRenderers = [];
-    private readonly List<Text3D> hiddenTexts = [];
-    private readonly ScreenHull hull = new();
+    private readonly OrderedHiding<MeshRenderer> renderers = new();
+    private readonly OrderedHiding<Text3D> texts = new();
+    private ScreenHull[] hulls = [];
+    private int hullCount;
+    private readonly Func<MeshRenderer, bool> rendererHidden;
+    private readonly Func<Text3D, bool> textHidden;
+
+    public IntroCulling()
+    {
+        rendererHidden = r => Hides(r.WorldBounds);
+        textHidden = t => Hides(TextBox(t));
+    }
 
     /// <summary>Surfaces switched off now.</summary>
-    public int HiddenRendererCount => hiddenRenderers.Count;
+    public int HiddenRendererCount => renderers.Count;
 
     /// <summary>Texts switched off now.</summary>
-    public int HiddenTextCount => hiddenTexts.Count;
+    public int HiddenTextCount => texts.Count;
 
     /// <summary>Switches off what the island hides from the camera where it stands now and back on what it no longer hides.</summary>
     public void Refresh()
     {
-        if (viewer is null || !IsActiveAndEnabled || !hull.Build(occluderCorners, Node.LocalToWorld, viewer))
+        if (hulls.Length != occluders.Length)
+        {
+            hulls = [.. occluders.Select(_ => new ScreenHull())];
+        }
+
+        hullCount = 0;
+        if (viewer is not null && IsActiveAndEnabled)
+        {
+            var placed = Node.LocalToWorld;
+            for (var i = 0; i < occluders.Length; i++)
+            {
+                // The solids that the camera cannot see whole hide nothing; the others come first.
+                if (hulls[i].Build(occluders[i], placed, viewer))
+                {
+                    (hulls[hullCount], hulls[i]) = (hulls[i], hulls[hullCount]);
+                    hullCount++;
+                }
+            }
+        }
+
+        if (hullCount == 0)
         {
             ShowAll();
             return;
         }
 
-        for (var i = hiddenRenderers.Count - 1; i >= 0; i--)
-        {
-            var renderer = hiddenRenderers[i];
-            if (renderer.IsDestroyed || !hull.Hides(renderer.WorldBounds))
-            {
-                hiddenRenderers.RemoveAt(i);
-                renderer.Enabled = true;
-            }
-        }
-
-        for (var i = hiddenTexts.Count - 1; i >= 0; i--)
-        {
-            var text = hiddenTexts[i];
-            if (text.IsDestroyed || !hull.Hides(TextBox(text)))
-            {
-                hiddenTexts.RemoveAt(i);
-                text.Enabled = true;
-            }
-        }
-
-        // Switching one off takes it out of the list at its place, so the walk goes from the end.
         var world = Runtime.Rendering();
-        var renderers = world.Renderers;
-        for (var i = renderers.Count - 1; i >= 0; i--)
-        {
-            var renderer = renderers[i];
-            if (!renderer.Node.IsChildOf(Node) && hull.Hides(renderer.WorldBounds))
-            {
-                hiddenRenderers.Add(renderer);
-                renderer.Enabled = false;
-            }
-        }
-
-        var texts = world.Texts;
-        for (var i = texts.Count - 1; i >= 0; i--)
-        {
-            var text = texts[i];
-            if (!text.Node.IsChildOf(Node) && hull.Hides(TextBox(text)))
-            {
-                hiddenTexts.Add(text);
-                text.Enabled = false;
-            }
-        }
+        renderers.Update(world.Renderers, Node, rendererHidden);
+        texts.Update(world.Texts, Node, textHidden);
     }
 
     protected override void OnDisable() => ShowAll();
+
+    private bool Hides(Bounds box)
+    {
+        for (var i = 0; i < hullCount; i++)
+        {
+            if (hulls[i].Hides(box))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>A box a text's quad cannot leave: no glyph is wider than a line is high.</summary>
     private static Bounds TextBox(Text3D text)
@@ -98,23 +100,8 @@ public sealed class IntroCulling : Component
 
     private void ShowAll()
     {
-        foreach (var renderer in hiddenRenderers)
-        {
-            if (!renderer.IsDestroyed)
-            {
-                renderer.Enabled = true;
-            }
-        }
-
-        foreach (var text in hiddenTexts)
-        {
-            if (!text.IsDestroyed)
-            {
-                text.Enabled = true;
-            }
-        }
-
-        hiddenRenderers.Clear();
-        hiddenTexts.Clear();
+        var world = Runtime.Rendering();
+        renderers.ShowAll(world.Renderers);
+        texts.ShowAll(world.Texts);
     }
 }
