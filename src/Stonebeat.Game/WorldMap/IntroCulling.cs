@@ -6,10 +6,11 @@ namespace Stonebeat.Game.WorldMap;
 
 /// <summary>
 /// The title's camera stands far out with the whole map in its view, yet the title island in
-/// front of it hides nearly all of it. While the intro shows, every surface and text outside the
-/// intro that the island wholly hides from the camera is switched off, so the title costs what it
-/// shows. <see cref="Refresh"/> asks again after each move of the camera, so a surface is back in
-/// the frame it could first be seen; switching this off brings everything back.
+/// front of it hides nearly all of it. While the intro shows, every surface outside the intro that
+/// the island wholly hides from the camera is switched off, so the title costs what it shows.
+/// <see cref="Refresh"/> asks again after each move of the camera, so a surface is back in the
+/// frame it could first be seen; switching this off brings everything back. Texts stay: the few in
+/// view cost next to nothing, and the text atlas fills in the order it always has.
 /// </summary>
 public sealed class IntroCulling : Component
 {
@@ -23,23 +24,17 @@ public sealed class IntroCulling : Component
     public Camera? viewer;
 
     private readonly OrderedHiding<MeshRenderer> renderers = new();
-    private readonly OrderedHiding<Text3D> texts = new();
+    private readonly Func<MeshRenderer, bool> rendererHidden;
     private ScreenHull[] hulls = [];
     private int hullCount;
-    private readonly Func<MeshRenderer, bool> rendererHidden;
-    private readonly Func<Text3D, bool> textHidden;
 
     public IntroCulling()
     {
         rendererHidden = r => Hides(r.WorldBounds);
-        textHidden = t => Hides(TextBox(t));
     }
 
     /// <summary>Surfaces switched off now.</summary>
     public int HiddenRendererCount => renderers.Count;
-
-    /// <summary>Texts switched off now.</summary>
-    public int HiddenTextCount => texts.Count;
 
     /// <summary>Switches off what the island hides from the camera where it stands now and back on what it no longer hides.</summary>
     public void Refresh()
@@ -70,9 +65,7 @@ public sealed class IntroCulling : Component
             return;
         }
 
-        var world = Runtime.Rendering();
-        renderers.Update(world.Renderers, Node, rendererHidden);
-        texts.Update(world.Texts, Node, textHidden);
+        renderers.Update(Runtime.Rendering().Renderers, Node, rendererHidden);
     }
 
     protected override void OnDisable() => ShowAll();
@@ -90,18 +83,5 @@ public sealed class IntroCulling : Component
         return false;
     }
 
-    /// <summary>A box a text's quad cannot leave: no glyph is wider than a line is high.</summary>
-    private static Bounds TextBox(Text3D text)
-    {
-        var scale = text.Node.LossyScale;
-        var reach = text.Size * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z))) * (text.Value.Length + 1) * MathF.Max(1f, text.LineSpacing);
-        return new Bounds(text.Node.Position, new Vector3(reach));
-    }
-
-    private void ShowAll()
-    {
-        var world = Runtime.Rendering();
-        renderers.ShowAll(world.Renderers);
-        texts.ShowAll(world.Texts);
-    }
+    private void ShowAll() => renderers.ShowAll(Runtime.Rendering().Renderers);
 }
