@@ -25,6 +25,9 @@ public sealed class IntroCulling : Component
 
     private readonly OrderedHiding<MeshRenderer> renderers = new();
     private readonly Func<MeshRenderer, bool> rendererHidden;
+    // How often a box is cut in two at most to find out whether the solids together hide it.
+    private const int Cuts = 4;
+
     private ScreenHull[] hulls = [];
     private int hullCount;
 
@@ -33,8 +36,8 @@ public sealed class IntroCulling : Component
         rendererHidden = r => Hides(r.WorldBounds);
     }
 
-    /// <summary>Surfaces switched off now.</summary>
-    public int HiddenRendererCount => renderers.Count;
+    /// <summary>The surfaces switched off now.</summary>
+    public IReadOnlyList<MeshRenderer> Hidden => renderers.Hidden;
 
     /// <summary>Switches off what the island hides from the camera where it stands now and back on what it no longer hides.</summary>
     public void Refresh()
@@ -70,7 +73,12 @@ public sealed class IntroCulling : Component
 
     protected override void OnDisable() => ShowAll();
 
-    private bool Hides(Bounds box)
+    /// <summary>
+    /// True when the solids together hide the box: one of them hides it whole, or, cut in two
+    /// across its longest side up to <paramref name="cuts"/> times, each half is hidden (a piece
+    /// seen behind where two solids meet belongs to neither alone).
+    /// </summary>
+    private bool Hides(Bounds box, int cuts = Cuts)
     {
         for (var i = 0; i < hullCount; i++)
         {
@@ -80,7 +88,15 @@ public sealed class IntroCulling : Component
             }
         }
 
-        return false;
+        if (cuts == 0)
+        {
+            return false;
+        }
+
+        var e = box.Extents;
+        var half = e.X >= e.Y && e.X >= e.Z ? new Vector3(e.X * 0.5f, 0f, 0f) : e.Y >= e.Z ? new Vector3(0f, e.Y * 0.5f, 0f) : new Vector3(0f, 0f, e.Z * 0.5f);
+        var size = e - half;
+        return Hides(new Bounds(box.Center - half, size), cuts - 1) && Hides(new Bounds(box.Center + half, size), cuts - 1);
     }
 
     private void ShowAll() => renderers.ShowAll(Runtime.Rendering().Renderers);

@@ -19,7 +19,7 @@ internal sealed class OrderedHiding<T>
     private readonly List<(int Rank, T Item)> shown = [];
 
     /// <summary>Entries switched off now.</summary>
-    public int Count => hidden.Count;
+    public IReadOnlyList<T> Hidden => hidden;
 
     /// <summary>
     /// Switches off the entries of <paramref name="list"/> outside <paramref name="keep"/> that
