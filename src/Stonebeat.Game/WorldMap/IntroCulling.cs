@@ -8,8 +8,9 @@ namespace Stonebeat.Game.WorldMap;
 /// The title's camera stands far out with the whole map in its view, yet the title island in
 /// front of it hides nearly all of it. While the intro shows, every surface outside the intro that
 /// the island wholly hides from the camera is switched off, so the title costs what it shows.
-/// <see cref="Refresh"/> asks again after each move of the camera, so a surface is back in the
-/// frame it could first be seen; switching this off brings everything back. Texts stay: the few in
+/// It asks again (<see cref="Refresh"/>) after every move of the camera, whenever a surface comes
+/// or goes and whenever a hidden one moves, so a surface is back in the frame it could first be
+/// seen; switching this off brings everything back. Texts stay: the few in
 /// view cost next to nothing, and the text atlas fills in the order it always has.
 /// </summary>
 public sealed class IntroCulling : Component
@@ -30,6 +31,9 @@ public sealed class IntroCulling : Component
 
     private ScreenHull[] hulls = [];
     private int hullCount;
+    private Matrix4x4 lastView;
+    private int lastDrawn = -1;
+    private float lastPlacement;
 
     public IntroCulling()
     {
@@ -68,7 +72,22 @@ public sealed class IntroCulling : Component
             return;
         }
 
-        renderers.Update(Runtime.Rendering().Renderers, Node, rendererHidden);
+        var drawn = Runtime.Rendering().Renderers;
+        renderers.Update(drawn, Node, rendererHidden);
+        lastView = viewer!.Node.LocalToWorld;
+        lastDrawn = drawn.Count;
+        lastPlacement = HiddenPlacement();
+    }
+
+    /// <summary>Asks again when the camera moved, a surface came or went, or a hidden one moved.</summary>
+    protected override void LateUpdate()
+    {
+        if (viewer is null || (viewer.Node.LocalToWorld == lastView && Runtime.Rendering().Renderers.Count == lastDrawn && HiddenPlacement() == lastPlacement))
+        {
+            return;
+        }
+
+        Refresh();
     }
 
     protected override void OnDisable() => ShowAll();
@@ -99,5 +118,23 @@ public sealed class IntroCulling : Component
         return Hides(new Bounds(box.Center - half, size), cuts - 1) && Hides(new Bounds(box.Center + half, size), cuts - 1);
     }
 
-    private void ShowAll() => renderers.ShowAll(Runtime.Rendering().Renderers);
+    private void ShowAll()
+    {
+        renderers.ShowAll(Runtime.Rendering().Renderers);
+        lastDrawn = -1;
+    }
+
+    // A sum that changes when any hidden surface moves or turns.
+    private float HiddenPlacement()
+    {
+        var sum = 0f;
+        var hidden = renderers.Hidden;
+        for (var i = 0; i < hidden.Count; i++)
+        {
+            var box = hidden[i].WorldBounds;
+            sum += Vector3.Dot(box.Center, new Vector3(1f, 3f, 7f)) + Vector3.Dot(box.Extents, new Vector3(11f, 13f, 17f));
+        }
+
+        return sum;
+    }
 }

@@ -57,7 +57,8 @@ public sealed partial class WorldMapUIManager : IWorldMapIntro
         IntroObject = intro;
         var background = intro?.GetComponentInChildren<IntroBG>();
 
-        // The title island hides nearly all of the map: what it hides is not drawn, from the first frame on.
+        // The title island hides nearly all of the map: what it hides is not drawn, from the first
+        // frame on; the culling asks again as the camera flies.
         var culling = intro?.GetComponentInChildren<IntroCulling>();
         if (culling is not null)
         {
@@ -90,7 +91,6 @@ public sealed partial class WorldMapUIManager : IWorldMapIntro
             var s = Math.Clamp(t, 0f, 1f);
             camera?.LocalPosition = MathX.Slerp(IntroCameraPosition, landing, s);
             camera?.LocalRotation = MathX.Euler(IntroPitch + ((LandingPitch - IntroPitch) * s), 0f, 0f);
-            culling?.Refresh();
             yield return null;
         }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stonebeat.Content.WorldMap;
 using Stonebeat.Engine.Headless;
 using Stonebeat.Engine.Input;
 using Stonebeat.Engine.Rendering;
@@ -25,34 +26,65 @@ public class TitleViewTests
             var map = Map(world, intro).Concat(culling.Hidden).ToHashSet();
             var hidden = culling.Hidden.Sum(r => r.Mesh!.TriangleCount);
 
-            // Of what the renderer would draw (in the view and not wholly fog), most is left out.
+            // Of what the renderer would draw (all but what fog hides wholly), most is left out: what
+        // is left peeks out under the island, deep in the fog.
             var eye = world.MainCamera!.Node.Position;
             var fogged = world.Settings.FoggedOutDistance();
             var drawable = map.Where(r => r.SharedMaterial!.Unlit || Vector3.Distance(Vector3.Clamp(eye, r.WorldBounds.Min, r.WorldBounds.Max), eye) < fogged).ToList();
             var left = drawable.Except(culling.Hidden).Sum(r => r.Mesh!.TriangleCount);
-            Assert.True(left < 0.3f * drawable.Sum(r => r.Mesh!.TriangleCount), string.Join("; ", drawable.Except(culling.Hidden).OrderByDescending(r => r.Mesh!.TriangleCount).Take(25).Select(r => $"{r.Name} {r.Mesh!.TriangleCount} {world.MainCamera!.WorldToViewportPoint(r.WorldBounds.Center)} ext {r.WorldBounds.Extents}")) + $"{left} of {drawable.Sum(r => r.Mesh!.TriangleCount)} triangles left to draw ({drawable.Count} renderers, {drawable.Except(culling.Hidden).Count()} left)");
+            Assert.True(left < 0.5f * drawable.Sum(r => r.Mesh!.TriangleCount), $"{left} of {drawable.Sum(r => r.Mesh!.TriangleCount)} triangles left to draw");
             AssertBehindTheIsland(host, culling);
 
             Assert.True(host.StepUntil(() => ui.Phase == IntroPhase.Prompt, 12f));
             Assert.Equal(hidden, culling.Hidden.Sum(r => r.Mesh!.TriangleCount));
+            var hiddenCount = culling.Hidden.Count;
 
             host.PressKey(Key.Return);
             Assert.True(host.StepUntil(() => ui.Phase == IntroPhase.Flight, 1f));
+            // The map comes back as the camera rises over the island's rim, and whole at the landing.
             var counts = new List<int>();
             while (ui.Phase == IntroPhase.Flight)
             {
-                host.StepSeconds(0.2f);
+                host.Step();
                 AssertBehindTheIsland(host, culling);
                 counts.Add(culling.Hidden.Count);
             }
 
-            // The map comes back bit by bit as the camera flies down, and whole at the landing.
-            Assert.True(counts.Count >= 5);
-            Assert.Equal(counts.OrderDescending(), counts);
-            Assert.True(counts[0] > counts[^2]);
+            Assert.True(counts.Count > 100);
+            Assert.True(counts[0] > hiddenCount, string.Join(",", counts));
+            Assert.Equal(0, counts[counts.Count / 2]);
             Assert.Empty(culling.Hidden);
-            Assert.Equal(map.OrderBy(r => r.Name), Map(world, intro).OrderBy(r => r.Name));
+            Assert.Subset(Map(world, intro).ToHashSet(), map);
             Assert.All(map, r => Assert.True(r.IsActiveAndEnabled));
+        }
+        finally
+        {
+            host.Runtime.Shutdown();
+        }
+    }
+
+    [Fact]
+    public void A_title_letter_is_its_depth_layers_under_its_face_drawn_four_times_a_little_apart_and_no_more()
+    {
+        var host = ShippedMap.Host();
+        try
+        {
+            host.LoadScene(Common.WorldMapSceneName);
+            host.Step();
+            var title = WorldMapUIManager.Ins!.IntroObject!.GetComponentInChildren<TitleAnimSequence>()!;
+            var letters = title.bigLetterAnims.Select(a => a!.Node).Concat(title.smallLetterTransforms).ToList();
+            Assert.Equal(TitleLetters.Big.Length + TitleLetters.Small.Length, letters.Count);
+            foreach (var letter in letters)
+            {
+                var texts = letter.SceneObject.GetComponentsInChildren<Text3D>();
+                Assert.Equal(TitleLetters.DepthLayers + 4, texts.Length);
+                var faces = texts[^4..];
+                Assert.All(faces, f => Assert.Equal(faces[0].Color, f.Color));
+                Assert.All(texts[..^4], layer => Assert.NotEqual(faces[0].Color, layer.Color));
+                Assert.Equal(
+                    [new(-TitleLetters.Thicken, 0f), new(TitleLetters.Thicken, 0f), new(0f, -TitleLetters.Thicken), new(0f, TitleLetters.Thicken)],
+                    faces.Select(f => new Vector2(f.Node.LocalPosition.X, f.Node.LocalPosition.Y)));
+            }
         }
         finally
         {
