@@ -27,7 +27,7 @@ public class TitleViewTests
             var hidden = culling.Hidden.Sum(r => r.Mesh!.TriangleCount);
 
             // Of what the renderer would draw (all but what fog hides wholly), most is left out: what
-        // is left peeks out under the island, deep in the fog.
+            // is left peeks out under the island, deep in the fog.
             var eye = world.MainCamera!.Node.Position;
             var fogged = world.Settings.FoggedOutDistance();
             var drawable = map.Where(r => r.SharedMaterial!.Unlit || Vector3.Distance(Vector3.Clamp(eye, r.WorldBounds.Min, r.WorldBounds.Max), eye) < fogged).ToList();
