@@ -16,15 +16,14 @@ public class IntroCullingTests
 
     private sealed class Stage : IDisposable
     {
-        public Stage()
+        public Stage(params Vector3[][] occluders)
         {
             Host = new HeadlessHost();
             Host.Step();
             Camera = Host.Runtime.CreateObject("Camera").AddComponent<Camera>();
             var intro = Host.Runtime.CreateObject("Intro");
             Culling = intro.AddComponent<IntroCulling>();
-            Culling.occluders = [Cube(new Vector3(0f, 0f, 12f), 2f)];
-            Culling.viewer = Camera;
+            Culling.occluders = occluders.Length > 0 ? occluders : [Cube(new Vector3(0f, 0f, 12f), 2f)];
             Island = Piece("Island", new Vector3(0f, 0f, 12f), 4f, intro.Node);
         }
 
@@ -37,6 +36,13 @@ public class IntroCullingTests
         public MeshRenderer Island { get; }
 
         public RegisteredList<MeshRenderer> Drawn => Host.Runtime.Rendering().Renderers;
+
+        /// <summary>The intro starts looking through the camera: it hides what it can now and, every frame after, asks again as things change.</summary>
+        public void Look()
+        {
+            Culling.viewer = Camera;
+            Culling.Refresh();
+        }
 
         public MeshRenderer Piece(string name, Vector3 at, float size, Node? parent = null)
         {
@@ -63,7 +69,7 @@ public class IntroCullingTests
 
         public void Dispose() => Host.Runtime.Shutdown();
 
-        private static Vector3[] Cube(Vector3 centre, float half) =>
+        public static Vector3[] Cube(Vector3 centre, float half) =>
             [.. Enumerable.Range(0, 8).Select(k => centre + new Vector3((k & 1) == 0 ? -half : half, (k & 2) == 0 ? -half : half, (k & 4) == 0 ? -half : half))];
     }
 
@@ -77,6 +83,9 @@ public class IntroCullingTests
     [InlineData(12f, 0f, 40f, 2f, false)]
     [InlineData(0f, 0f, 5f, 1f, false)]
     [InlineData(0f, 0f, 13.5f, 1f, false)]
+    [InlineData(0f, 0f, 15f, 2f, false)]
+    [InlineData(0f, 7.5f, 40f, 2f, false)]
+    [InlineData(0f, -7.5f, 40f, 2f, false)]
     [InlineData(0f, 0f, -40f, 2f, false)]
     public void A_piece_is_left_out_only_when_the_island_hides_all_of_it_from_the_camera(float x, float y, float z, float size, bool hidden)
     {
@@ -84,11 +93,57 @@ public class IntroCullingTests
         var piece = stage.Piece("Piece", new Vector3(x, y, z), size);
         stage.Host.Step();
 
-        stage.Culling.Refresh();
+        stage.Look();
 
         Assert.Equal(!hidden, stage.IsDrawn(piece));
         Assert.Equal(hidden, stage.Culling.Hidden.Contains(piece));
         Assert.True(piece.Enabled != hidden);
+    }
+
+    /// <summary>Two cubes side by side along an axis (1 x, 2 y): a piece behind where they meet is hidden by neither alone, and by both together.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_piece_behind_where_two_solids_meet_is_left_out(int axis)
+    {
+        var side = axis == 1 ? Vector3.UnitX : Vector3.UnitY;
+        using var stage = new Stage(Stage.Cube(new Vector3(0f, 0f, 12f) - (1.9f * side), 2f), Stage.Cube(new Vector3(0f, 0f, 12f) + (1.9f * side), 2f));
+        var piece = stage.Piece("Piece", new Vector3(0f, 0f, 40f), 6f);
+        var beside = stage.Piece("Beside", (30f * side) + new Vector3(0f, 0f, 40f), 6f);
+        stage.Host.Step();
+
+        stage.Look();
+
+        Assert.False(stage.IsDrawn(piece));
+        Assert.True(stage.IsDrawn(beside));
+    }
+
+    [Fact]
+    public void Each_frame_the_hiding_follows_the_camera_new_pieces_and_hidden_pieces_that_move()
+    {
+        using var stage = new Stage();
+        var piece = stage.Piece("Piece", new Vector3(0f, 0f, 40f), 2f);
+        stage.Culling.viewer = stage.Camera;
+        stage.Host.Step();
+        Assert.False(stage.IsDrawn(piece));
+
+        var newcomer = stage.Piece("Newcomer", new Vector3(1f, 0f, 45f), 2f);
+        stage.Host.Step();
+        Assert.False(stage.IsDrawn(newcomer));
+        Assert.False(stage.IsDrawn(piece));
+
+        newcomer.Node.LocalPosition = new Vector3(20f, 0f, 45f);
+        stage.Host.Step();
+        Assert.True(stage.IsDrawn(newcomer));
+        Assert.False(stage.IsDrawn(piece));
+
+        stage.Camera.Node.LocalPosition = new Vector3(0f, 5f, 0f);
+        stage.Host.Step();
+        Assert.True(stage.IsDrawn(piece));
+
+        stage.Camera.Node.LocalPosition = Vector3.Zero;
+        stage.Host.Step();
+        Assert.False(stage.IsDrawn(piece));
     }
 
     [Fact]
@@ -98,7 +153,7 @@ public class IntroCullingTests
         var monster = stage.Piece("Monster", new Vector3(0f, 0f, 30f), 1f, stage.Culling.Node);
         stage.Host.Step();
 
-        stage.Culling.Refresh();
+        stage.Look();
 
         Assert.True(stage.IsDrawn(stage.Island));
         Assert.True(stage.IsDrawn(monster));
@@ -111,21 +166,21 @@ public class IntroCullingTests
         using var stage = new Stage();
         var piece = stage.Piece("Piece", new Vector3(0f, 0f, 40f), 2f);
         stage.Host.Step();
-        stage.Culling.Refresh();
+        stage.Look();
         Assert.False(stage.IsDrawn(piece));
 
         stage.Camera.Node.LocalPosition = new Vector3(4f, 0f, 0f);
-        stage.Culling.Refresh();
+        stage.Look();
         Assert.True(stage.IsDrawn(piece));
         Assert.Empty(stage.Culling.Hidden);
 
         stage.Camera.Node.LocalPosition = Vector3.Zero;
-        stage.Culling.Refresh();
+        stage.Look();
         Assert.False(stage.IsDrawn(piece));
 
         // Standing inside the island, the camera cannot see it whole: it hides nothing.
         stage.Camera.Node.LocalPosition = new Vector3(0f, 0f, 12f);
-        stage.Culling.Refresh();
+        stage.Look();
         Assert.True(stage.IsDrawn(piece));
     }
 
@@ -144,16 +199,16 @@ public class IntroCullingTests
         stage.Host.Step();
         var before = Order(stage);
 
-        stage.Culling.Refresh();
+        stage.Look();
         Assert.Equal([pieces[3], pieces[1]], stage.Culling.Hidden.OrderBy(r => r.Name));
         Assert.Equal(before.Where(r => r != pieces[1] && r != pieces[3]), Order(stage));
 
         stage.Camera.Node.LocalPosition = new Vector3(20f, 0f, 0f);
-        stage.Culling.Refresh();
+        stage.Look();
         Assert.Equal(before, Order(stage));
 
         stage.Camera.Node.LocalPosition = Vector3.Zero;
-        stage.Culling.Refresh();
+        stage.Look();
         Assert.NotEmpty(stage.Culling.Hidden);
         stage.Culling.SceneObject.SetActive(false);
 
@@ -168,11 +223,11 @@ public class IntroCullingTests
         var piece = stage.Piece("Piece", new Vector3(0f, 0f, 40f), 2f);
         var other = stage.Piece("Other", new Vector3(9f, 0f, 40f), 2f);
         stage.Host.Step();
-        stage.Culling.Refresh();
+        stage.Look();
         other.Enabled = false;
 
         stage.Camera.Node.LocalPosition = new Vector3(4f, 0f, 0f);
-        stage.Culling.Refresh();
+        stage.Look();
 
         Assert.True(stage.IsDrawn(piece));
         Assert.False(stage.IsDrawn(other));
