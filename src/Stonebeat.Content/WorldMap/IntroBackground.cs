@@ -13,7 +13,8 @@ namespace Stonebeat.Content.WorldMap;
 /// "StartPrefabs/IntroBG": the cover picture in front of the intro camera. Laid out in the
 /// camera's own frame (the root sits where the camera looks from and leans back with it): the
 /// title in the upper middle, a floating island under it where five monsters dance, a ringed
-/// planet and a moon that spin, two small planets that bob, islets with crystals and sparks.
+/// planet and a moon that spin, two small planets that bob, islets with crystals and sparks. The
+/// island hides nearly all of the map behind it, which is not drawn while it does.
 /// </summary>
 internal static class IntroBackground
 {
@@ -35,6 +36,7 @@ internal static class IntroBackground
         root.Node.LocalPosition = new Vector3(origin.X, origin.Y, origin.Z) + WorldMapUIManager.IntroCameraPosition;
         root.Node.LocalRotation = MathX.Euler(WorldMapUIManager.IntroPitch, 0f, 0f);
         var intro = root.AddComponent<IntroBG>();
+        root.AddComponent<IntroCulling>().occluders = IntroScenery.IslandCores();
 
         var scenery = runtime.CreateObject("Static", root.Node);
         IntroScenery.Build(runtime, scenery.Node);

@@ -34,9 +34,21 @@ internal static class IntroScenery
     /// <summary>Idle until told; then turning once in twelve seconds or bobbing once in two beats, each at its own "varFactor".</summary>
     public static readonly AnimatorController PlanetController = MakePlanetController();
 
+    /// <summary>Where the island stands in front of the intro camera.</summary>
+    public static readonly Vector3 IslandAt = new(0f, -4.4f, 17.5f);
+
+    // The island's rock: a lathe of this outline, its depth pressed to IslandDepth, its corners
+    // pushed in or out along their line from its middle by at most IslandLumps of their distance.
+    private static readonly Vector2[] IslandRock = [new(0f, -4.2f), new(2.5f, -2.6f), new(6.5f, -0.9f), new(11f, 0f), new(0f, 0f)];
+    private const int IslandSides = 18;
+    private static readonly Vector2[] IslandGrass = [new(0f, 0.35f), new(10.6f, 0.35f), new(11.3f, 0.05f), new(11.2f, -0.2f), new(0f, -0.2f)];
+    private const int GrassSides = 24;
+    private const float IslandDepth = 0.45f;
+    private const float IslandLumps = 0.12f;
+
     public static void Build(Runtime runtime, Node parent)
     {
-        MapPieces.Draw(runtime, parent, "Island", Island(), Painted, new Vector3(0f, -4.4f, 17.5f));
+        MapPieces.Draw(runtime, parent, "Island", Island(), Painted, IslandAt);
         var islets = new (Vector3 At, float Size, int Seed)[]
         {
             (new(-15.5f, -3f, 22f), 1.6f, 1), (new(16f, -2.2f, 23f), 1.3f, 2), (new(-7.5f, 7.5f, 27f), 0.9f, 3), (new(8.5f, -7.5f, 21f), 1.1f, 4),
@@ -74,13 +86,48 @@ internal static class IntroScenery
     }
 
     /// <summary>A floating island: a grassy top over a rocky root that narrows to a point.</summary>
+    /// <summary>
+    /// Solids that lie wholly inside the island, as their corners in the intro's frame. The grass
+    /// is a lathe of an outline that bulges outwards all round, so it is convex itself. The rock is
+    /// not (its underside curves in), but each straight run of its outline turns into a convex
+    /// ring of it; each ring is shrunk towards the rock's middle by as much as a lump can push a
+    /// corner in.
+    /// </summary>
+    public static Vector3[][] IslandCores()
+    {
+        var cores = new List<Vector3[]> { Placed(Shapes.Lathe(IslandGrass, GrassSides).Positions, 1f) };
+        for (var i = 0; i + 1 < IslandRock.Length; i++)
+        {
+            // The last run closes the outline across the top: no ring of its own.
+            if (IslandRock[i + 1].X <= 0f)
+            {
+                break;
+            }
+
+            cores.Add(Placed(Shapes.Lathe([IslandRock[i], IslandRock[i + 1]], IslandSides).Positions, 1f - IslandLumps));
+        }
+
+        return [.. cores];
+    }
+
+    /// <summary>Corners of a lathe placed as the island places its meshes, after shrinking them towards the middle.</summary>
+    private static Vector3[] Placed(ReadOnlySpan<Vector3> lathe, float shrink)
+    {
+        var corners = new Vector3[lathe.Length];
+        for (var k = 0; k < lathe.Length; k++)
+        {
+            var p = lathe[k] * shrink;
+            corners[k] = IslandAt + new Vector3(p.X, p.Y, p.Z * IslandDepth);
+        }
+
+        return corners;
+    }
+
     private static Mesh Island()
     {
-        Vector2[] rock = [new(0f, -4.2f), new(2.5f, -2.6f), new(6.5f, -0.9f), new(11f, 0f), new(0f, 0f)];
-        Vector2[] grass = [new(0f, 0.35f), new(10.6f, 0.35f), new(11.3f, 0.05f), new(11.2f, -0.2f), new(0f, -0.2f)];
         return new MeshBuilder()
-            .AddGradient(Shapes.Faceted(Shapes.Lumpy(Shapes.Lathe(rock, 18), 0.12f, 7)), Color.FromHex("#3B2F4A"), Color.FromHex("#8C6E5A"), MeshBuilder.Place(Vector3.Zero, Quaternion.Identity, new Vector3(1f, 1f, 0.45f)))
-            .AddGradient(Shapes.Lathe(grass, 24), Color.FromHex("#2F7A44"), Color.FromHex("#62B552"), MeshBuilder.Place(Vector3.Zero, Quaternion.Identity, new Vector3(1f, 1f, 0.45f)))
+            .AddGradient(Shapes.Faceted(Shapes.Lumpy(Shapes.Lathe(IslandRock, IslandSides), IslandLumps, 7)), Color.FromHex("#3B2F4A"), Color.FromHex("#8C6E5A"), MeshBuilder.Place(Vector3.Zero, Quaternion.Identity, new Vector3(1f, 1f, IslandDepth)))
+            .AddGradient(Shapes.Lathe(IslandGrass, GrassSides), Color.FromHex("#2F7A44"), Color.FromHex("#62B552"), MeshBuilder.Place(Vector3.Zero, Quaternion.Identity, new Vector3(1f, 1f, IslandDepth)))
             .Build("Intro island");
     }
 

@@ -111,7 +111,7 @@ internal static class TitleLetters
     /// <summary>Where an element waits before its flight: as far out as it will fly.</summary>
     private static void Away(Node node, float arrivalTime) => node.LocalPosition = new Vector3(arrivalTime * TitleTiming.Speed, 0f, 0f);
 
-    /// <summary>A letter: its face, thickened by four copies around it, over layers in the side colour that give it depth.</summary>
+    /// <summary>A letter: its face, thickened by drawing it four times a little apart, over layers in the side colour that give it depth.</summary>
     private static SceneObject Letter(Runtime runtime, Node parent, char c, float size, Color face, Color side)
     {
         var value = c.ToString(CultureInfo.InvariantCulture);
@@ -122,12 +122,13 @@ internal static class TitleLetters
             MapPieces.Text(runtime, letter.Node, $"Depth{k}", new Vector3(0.02f * k, -0.03f * k, LayerStep * k), size, shade, bold: true).Value = value;
         }
 
+        // The four copies of the face a little apart cover the face itself: a fifth in the middle
+        // would only blend the same colour over it once more.
         foreach (var (x, y) in new[] { (-Thicken, 0f), (Thicken, 0f), (0f, -Thicken), (0f, Thicken) })
         {
-            MapPieces.Text(runtime, letter.Node, "Stroke", new Vector3(x, y, -0.005f), size, face, bold: true).Value = value;
+            MapPieces.Text(runtime, letter.Node, "Face", new Vector3(x, y, -0.005f), size, face, bold: true).Value = value;
         }
 
-        MapPieces.Text(runtime, letter.Node, "Face", new Vector3(0f, 0f, -0.01f), size, face, bold: true).Value = value;
         return letter;
     }
 

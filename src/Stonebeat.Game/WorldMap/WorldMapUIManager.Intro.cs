@@ -57,6 +57,15 @@ public sealed partial class WorldMapUIManager : IWorldMapIntro
         IntroObject = intro;
         var background = intro?.GetComponentInChildren<IntroBG>();
 
+        // The title island hides nearly all of the map: what it hides is not drawn, from the first
+        // frame on; the culling asks again as the camera flies.
+        var culling = intro?.GetComponentInChildren<IntroCulling>();
+        if (culling is not null)
+        {
+            culling.viewer = camera?.SceneObject.GetComponent<Camera>();
+            culling.Refresh();
+        }
+
         Phase = IntroPhase.WaitingForMusic;
         yield return new WaitUntil(IsAudioLoaded);
         Phase = IntroPhase.LatencyDelay;
