@@ -112,6 +112,8 @@ public sealed partial class MidiManager
         var quiet = BuildMemory.Enter();
         try
         {
+            // The marks come home first, so neither a kept note's return nor a torn-down note takes one along.
+            NoteParams.judgementMarks?.Reclaim();
             var notes = NoteParams.noteList;
             var keep = notes.Count == noteInfoList.Count + 1 && notes.TrueForAll(n => n.CanBeReused);
             foreach (var note in notes)
