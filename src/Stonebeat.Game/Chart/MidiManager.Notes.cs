@@ -121,13 +121,13 @@ public sealed partial class MidiManager
         var notes = NoteParams.noteList;
         if (notes[0].detectionPrefab is not { } mark)
         {
-            NoteParams.judgementMarks?.Reclaim();
+            judgementMarks?.Reclaim();
             NoteParams.judgementMarks = null;
             return;
         }
 
         var count = JudgementMarks.CountFor(StageInfo.Ins.StoneOffCount, notes.Count);
-        NoteParams.judgementMarks = JudgementMarks.For(NoteParams.judgementMarks, Runtime, mark, Node, count);
+        NoteParams.judgementMarks = judgementMarks = JudgementMarks.For(judgementMarks, Runtime, mark, Node, count);
     }
 
     /// <summary>The note the player stands on at the start: stopped, at the origin of the path.</summary>
