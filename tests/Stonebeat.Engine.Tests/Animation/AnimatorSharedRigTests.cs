@@ -124,6 +124,40 @@ public class AnimatorSharedRigTests
     }
 
     [Fact]
+    public void Models_on_an_unchanged_machine_share_what_compiling_it_made()
+    {
+        var (machine, _, empty) = Branching();
+        machine.AddAnyStateTransition("B").WhenBool("ready", true).AfterExitTime(0.5f);
+        Model(machine, crown: false);
+        var compiled = machine.Machine;
+
+        Model(machine, crown: false);
+        Model(machine, crown: false);
+
+        Assert.NotNull(compiled);
+        Assert.Same(compiled, machine.Machine);
+
+        empty.AfterExitTime(0.5f);
+        Model(machine, crown: false);
+        Assert.NotSame(compiled, machine.Machine);
+    }
+
+    [Fact]
+    public void A_transition_to_a_state_the_machine_lacks_never_fires_and_a_one_shot_state_does_not_loop()
+    {
+        var c = new AnimatorController("Gaps").AddTrigger("go");
+        c.AddState("Once", new AnimationClip("Once", 1f).Add("Body", AnimatedProperty.PositionY, Curve.Constant(0.5f)))
+            .AddTransition("Nowhere").WhenTrigger("go");
+        var (animator, body, _) = Model(c, crown: false);
+
+        animator.SetTrigger("go");
+        host.StepSeconds(0.5f);
+
+        Assert.Equal(("Once", false), (animator.CurrentState.Name, animator.CurrentState.IsLooping));
+        Assert.Equal(0.5f, body.LocalPosition.Y);
+    }
+
+    [Fact]
     public void Models_on_one_machine_keep_their_own_parameters()
     {
         var (machine, _, _) = Branching();
