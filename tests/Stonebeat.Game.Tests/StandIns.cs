@@ -24,6 +24,7 @@ internal static class StandIns
     public static readonly ObjectTemplate ConnectLine = new("ConnectLine", BuildLine);
     public static readonly ObjectTemplate FinishLine = new("FinishLine", r => r.CreateObject("FinishLine"));
     public static readonly ObjectTemplate Heart = new("Heart", BuildHeart);
+    public static readonly ObjectTemplate Mark = new("Detection", BuildMark);
 
     public static readonly Material MarkMaterial = new("Mark", Color.White);
 
@@ -99,16 +100,20 @@ internal static class StandIns
         var pivot = runtime.CreateObject("StonePivot", root.Node);
         pivot.Node.LocalPosition = new System.Numerics.Vector3(0f, 0.1f, 0f);
         var middle = runtime.CreateObject("StoneMiddlePivot", pivot.Node);
-        var detection = runtime.CreateObject("Detection", pivot.Node);
-        detection.AddComponent<MeshHolder>();
-        detection.AddComponent<MeshRenderer>().SharedMaterial = MarkMaterial;
-        detection.SetActive(false);
         note.stonePivotTrans = pivot.Node;
         note.stoneMiddlePivotTrans = middle.Node;
-        note.detection = detection;
+        note.detectionPrefab = Mark;
         note.noteHitAnim = root.AddComponent<AnimationPlayer>();
         note.noteHitAnim.Clip = new AnimationClip("Hit", 0.2f).AddUniformScale("StonePivot/StoneMiddlePivot", Curve.Tween(1.2f, 1f, 0.2f, EaseKind.OutQuad));
         return root;
+    }
+
+    private static SceneObject BuildMark(Runtime runtime)
+    {
+        var mark = runtime.CreateObject("Detection");
+        mark.AddComponent<MeshHolder>();
+        mark.AddComponent<MeshRenderer>().SharedMaterial = MarkMaterial;
+        return mark;
     }
 
     private static SceneObject BuildLine(Runtime runtime)

@@ -103,6 +103,8 @@ internal static class ChartBuildMeasurement
                     var hearts = NoteParams.noteList.Count(n => n.monster is not null) - monsters;
                     var lines = NoteParams.noteList.Count(n => n.isConnected) / 2;
                     Console.WriteLine($"// {monsters} monsters, {hearts} hearts, {lines} lines");
+                    var (objects, components) = NoteParams.noteList.Select(n => Size(n.Node)).Append(Size(midi.Node)).Aggregate((a, c) => (a.Objects + c.Objects, a.Components + c.Components));
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// {objects} objects and {components} components in the chart, its builder included ({(double)objects / notes:0.00} and {(double)components / notes:0.00} a note)"));
                 }
 
                 var total = Milliseconds(ticks[isRetry ? 0 : 1], ticks[^1]);
@@ -147,7 +149,7 @@ internal static class ChartBuildMeasurement
         var host = PlayBenchHost.Start(type, number);
         var midi = MidiManager.Ins!;
         Console.WriteLine($"// {notes} copies each; {host.Runtime.Tasks.HeldCount} frame tasks held");
-        Console.WriteLine("template                          ms   first ms   KB/copy");
+        Console.WriteLine("template                          ms   first ms   KB/copy  objects  components");
         var templates = new (string Name, Engine.ObjectTemplate? Template)[]
         {
             ("note", midi.notePrefab), ("normal single", midi.normalSinglePrefabs[0]), ("normal double", midi.normalDoublePrefab),
@@ -173,8 +175,9 @@ internal static class ChartBuildMeasurement
         foreach (var (name, template) in templates)
         {
             var start = Stopwatch.GetTimestamp();
-            host.Runtime.Instantiate(template!, midi.motherPlanetTrans);
+            var sample = host.Runtime.Instantiate(template!, midi.motherPlanetTrans);
             var first = Milliseconds(start, Stopwatch.GetTimestamp());
+            var (objects, components) = Size(sample.Node);
             for (var round = 0; round < 3; round++)
             {
                 foreach (var o in made)
@@ -196,7 +199,7 @@ internal static class ChartBuildMeasurement
                 var kb = (GC.GetAllocatedBytesForCurrentThread() - allocated) / 1024.0 / notes;
                 if (round == 2)
                 {
-                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name,-28} {ms,8:0.000} {first,10:0.000} {kb,9:0.00}"));
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name,-28} {ms,8:0.000} {first,10:0.000} {kb,9:0.00} {objects,8} {components,11}"));
                 }
             }
         }
@@ -232,6 +235,19 @@ internal static class ChartBuildMeasurement
         ticks[6] = Stopwatch.GetTimestamp();
         collections = GC.CollectionCount(0) - before;
         BuildMemory.Exit(quiet, midi.Runtime.Log);
+    }
+
+    /// <summary>The objects and components from <paramref name="node"/> down.</summary>
+    private static (int Objects, int Components) Size(Engine.Node node)
+    {
+        var (objects, components) = (1, node.SceneObject.Components.Count);
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            var (o, c) = Size(node.GetChild(i));
+            (objects, components) = (objects + o, components + c);
+        }
+
+        return (objects, components);
     }
 
     private static bool IsTiered() => Environment.GetEnvironmentVariable("DOTNET_TieredCompilation") != "0";

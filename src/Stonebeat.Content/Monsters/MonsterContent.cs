@@ -14,7 +14,7 @@ namespace Stonebeat.Content.Monsters;
 /// The seven monster templates and the heart item, by the paths the play scene hands the chart
 /// builder. A monster is a root (its <see cref="Monster"/>, animator and kinematic rigid body;
 /// the chart builder turns it, physics throws it) over an animated "Rig" with the body, and the
-/// rig's "Crown". Meshes, materials and state machines are made once per game and shared.
+/// rig's "Crown" (drawn by the rig itself when no clip moves it). Meshes, materials and state machines are made once per game and shared.
 /// </summary>
 public static class MonsterContent
 {
@@ -49,7 +49,16 @@ public static class MonsterContent
         root.AddComponent<Monster>();
         Body(root);
         var rig = Draw(runtime, root.Node, "Rig", look.Body, look.Material);
-        Draw(runtime, rig, "Crown", look.Crown, look.Material);
+        if (look.CrownMoves)
+        {
+            Draw(runtime, rig, "Crown", look.Crown, look.Material);
+        }
+        else
+        {
+            // A crown its dance leaves alone is drawn by the rig itself.
+            rig.SceneObject.AddComponent(new MeshRenderer { SharedMesh = look.Crown, SharedMaterial = look.Material });
+        }
+
         root.AddComponent<Animator>().Controller = look.Controller;
         return root;
     }
@@ -80,6 +89,9 @@ public static class MonsterContent
 /// <summary>What every monster of one kind shares.</summary>
 internal sealed record MonsterLook(Mesh Body, Mesh Crown, Material Material, AnimatorController Controller)
 {
+    /// <summary>Whether a clip of the machine moves the crown apart from the rig.</summary>
+    public bool CrownMoves { get; } = Controller.States.Any(s => s.Motion?.Tracks.Any(t => t.Path == MonsterMotion.Crown) == true);
+
     public static MonsterLook Make(MonsterKind kind)
     {
         var parts = new MonsterParts();

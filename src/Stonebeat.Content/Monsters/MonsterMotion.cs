@@ -20,7 +20,7 @@ internal static class MonsterMotion
     public const float Beat = 0.6f;
 
     private const string Rig = "Rig";
-    private const string Crown = "Rig/Crown";
+    public const string Crown = "Rig/Crown";
 
     public static AnimatorController Controller(string name, AnimationClip dance) => Controller(name, Idle(name, Rig), dance, Rig);
 

@@ -8,17 +8,13 @@ namespace Stonebeat.Content.StoneSets;
 /// <summary>Builds the stone objects of one set from its kit: plain stones, held columns and freeze springs.</summary>
 internal static class StoneTemplates
 {
-    /// <summary>A stone whose root draws its body (one object fewer per note), with the glowing accent as a child.</summary>
+    /// <summary>A stone whose root draws its body and, by a second renderer, its glowing accent: one object per stone.</summary>
     public static SceneObject Plain(Runtime runtime, StoneKit kit, StonePair stone, string name)
     {
         var root = runtime.CreateObject(name);
         root.AddComponent<MeshHolder>().Mesh = stone.Body;
         root.AddComponent<MeshRenderer>().SharedMaterial = kit.BodyMaterial;
-        if (stone.Glow is { } glow)
-        {
-            Draw(runtime, root.Node, "Glow", glow, kit.GlowMaterial);
-        }
-
+        Glow(root, stone, kit);
         return root;
     }
 
@@ -31,10 +27,7 @@ internal static class StoneTemplates
         column.LocalPosition = new Vector3(0f, StoneKit.ColumnBase, 0f);
         var top = Draw(runtime, root.Node, "Top", cap.Body, kit.BodyMaterial);
         top.LocalPosition = new Vector3(0f, StoneKit.CapLift, 0f);
-        if (cap.Glow is { } glow)
-        {
-            Draw(runtime, top, "Glow", glow, kit.GlowMaterial);
-        }
+        Glow(top.SceneObject, cap, kit);
 
         var shaper = root.AddComponent<NoteStoneHoldOn>();
         shaper.scaleYUpTrans = column;
@@ -63,6 +56,14 @@ internal static class StoneTemplates
         shaper.scaleDownTrans = spring;
         shaper.posDownTrans = end;
         return root;
+    }
+
+    private static void Glow(SceneObject o, StonePair stone, StoneKit kit)
+    {
+        if (stone.Glow is { } glow)
+        {
+            o.AddComponent(new MeshRenderer { SharedMesh = glow, SharedMaterial = kit.GlowMaterial });
+        }
     }
 
     private static Node Draw(Runtime runtime, Node parent, string name, Mesh mesh, Material material)

@@ -1,3 +1,8 @@
+using System.Runtime.CompilerServices;
+using Condition = Stonebeat.Engine.Animation.AnimatorMachine.Condition;
+using State = Stonebeat.Engine.Animation.AnimatorMachine.State;
+using Transition = Stonebeat.Engine.Animation.AnimatorMachine.Transition;
+
 namespace Stonebeat.Engine.Animation;
 
 /// <summary>
@@ -22,6 +27,7 @@ public sealed class Animator : Component
     private bool[] bools = [];
     private State[] states = [];
     private Transition[] anyState = [];
+    private ClipBinding?[] bindings = [];
     private PoseRig? rig;
     private float[] values = [];
     private float[] blendFrom = [];
@@ -119,91 +125,35 @@ public sealed class Animator : Component
 
     protected internal override void LateUpdate() => Advance(Time.DeltaTime * Speed);
 
+    // Compiled optimised at its first call: a chart build binds a hundred monsters within
+    // milliseconds, before tiering would have recompiled it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Bind()
     {
         parameterNames = [];
         states = [];
         anyState = [];
+        bindings = [];
         rig = null;
         if (controller is null)
         {
             return;
         }
 
-        var parameters = controller.Parameters;
-        parameterNames = new string[parameters.Count];
-        types = new AnimatorParameterType[parameters.Count];
-        floats = new float[parameters.Count];
-        bools = new bool[parameters.Count];
-        for (var i = 0; i < parameters.Count; i++)
-        {
-            var p = parameters[i];
-            parameterNames[i] = p.Name;
-            types[i] = p.Type;
-            floats[i] = p.DefaultFloat;
-            bools[i] = p.Type == AnimatorParameterType.Bool && p.DefaultBool;
-        }
-
-        (rig, var bindings) = AnimatorRigPlan.Bind(controller, Node);
-        var definitions = controller.States;
-        states = new State[definitions.Count];
-        for (var i = 0; i < states.Length; i++)
-        {
-            var s = definitions[i];
-            states[i] = new State(s, bindings[i], Compile(s.Transitions, definitions), Index(s.SpeedParameter));
-        }
-
-        anyState = Compile(controller.AnyStateTransitions, definitions);
+        var machine = AnimatorMachine.Of(controller);
+        parameterNames = machine.ParameterNames;
+        types = machine.Types;
+        floats = (float[])machine.DefaultFloats.Clone();
+        bools = (bool[])machine.DefaultBools.Clone();
+        states = machine.States;
+        anyState = machine.AnyState;
+        (rig, bindings) = AnimatorRigPlan.Bind(controller, Node);
         values = rig.NewValues();
         blendFrom = rig.NewValues();
         output = rig.NewValues();
         rig.CaptureDefaults();
         EnterDefault();
     }
-
-    private static int FirstState(IReadOnlyList<AnimatorState> definitions, string name)
-    {
-        for (var i = 0; i < definitions.Count; i++)
-        {
-            if (definitions[i].Name == name)
-            {
-                return i;
-            }
-        }
-
-        return -1;
-    }
-
-    private Transition[] Compile(IReadOnlyList<AnimatorTransition> transitions, IReadOnlyList<AnimatorState> definitions)
-    {
-        if (transitions.Count == 0)
-        {
-            return [];
-        }
-
-        var compiled = new List<Transition>(transitions.Count);
-        foreach (var t in transitions)
-        {
-            var destination = FirstState(definitions, t.Destination);
-            if (destination < 0 || (!t.HasExitTime && t.Conditions.Count == 0))
-            {
-                continue;
-            }
-
-            var conditions = new Condition[t.Conditions.Count];
-            for (var i = 0; i < conditions.Length; i++)
-            {
-                var c = t.Conditions[i];
-                conditions[i] = new Condition(Index(c.Parameter), c.Mode, c.Threshold);
-            }
-
-            compiled.Add(new Transition(t, destination, conditions));
-        }
-
-        return [.. compiled];
-    }
-
-    private int Index(string? parameter) => parameter is not null ? ParameterIndex(parameter) : -1;
 
     /// <summary>The first parameter of the name, as a machine with the name twice answers to the first.</summary>
     private int ParameterIndex(string name)
@@ -379,7 +329,7 @@ public sealed class Animator : Component
     private void Pose()
     {
         rig!.CopyDefaults(values);
-        states[current].Binding?.Sample(stateTime, values);
+        bindings[current]?.Sample(stateTime, values);
         if (blending)
         {
             rig.Blend(blendFrom, values, blendElapsed / blendDuration, output);
@@ -391,23 +341,4 @@ public sealed class Animator : Component
 
         rig.Apply(output);
     }
-
-    private sealed class State(AnimatorState definition, ClipBinding? binding, Transition[] transitions, int speedParameter)
-    {
-        public AnimatorState Definition { get; } = definition;
-
-        public ClipBinding? Binding { get; } = binding;
-
-        public Transition[] Transitions { get; } = transitions;
-
-        public int SpeedParameter { get; } = speedParameter;
-
-        public float Length => Definition.Motion?.Length ?? 0f;
-
-        public bool IsLooping => Definition.Motion?.IsLooping ?? false;
-    }
-
-    private sealed record Transition(AnimatorTransition Definition, int Destination, Condition[] Conditions);
-
-    private readonly record struct Condition(int Parameter, ConditionMode Mode, float Threshold);
 }

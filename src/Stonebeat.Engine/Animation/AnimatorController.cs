@@ -23,6 +23,9 @@ public sealed class AnimatorController(string name)
     /// <summary>How the states' clips bound to the first model of a shape, for the next ones.</summary>
     internal AnimatorRigPlan? RigPlan { get; set; }
 
+    /// <summary>The compiled machine every animator on this controller shares (<see cref="AnimatorMachine"/>).</summary>
+    internal AnimatorMachine? Machine { get; set; }
+
     /// <summary>The state entered first; the first state added when unset.</summary>
     public string? DefaultState { get; set; }
 

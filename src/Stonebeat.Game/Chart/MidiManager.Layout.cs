@@ -46,6 +46,9 @@ public sealed partial class MidiManager
     private ObjectTemplate? noteStateTemplate;
     private NoteTemplateState? noteTemplateState;
 
+    // This builder's marks, kept from build to build (the notes reach them through the shared note state).
+    private JudgementMarks? judgementMarks;
+
     /// <summary>Plain stones get a random quarter turn (the first world's set), so the path does not look laid by hand.</summary>
     public bool isNormalStoneRotate;
 
@@ -112,6 +115,8 @@ public sealed partial class MidiManager
         var quiet = BuildMemory.Enter();
         try
         {
+            // The marks come home first, so neither a kept note's return nor a torn-down note takes one along.
+            judgementMarks?.Reclaim();
             var notes = NoteParams.noteList;
             var keep = notes.Count == noteInfoList.Count + 1 && notes.TrueForAll(n => n.CanBeReused);
             foreach (var note in notes)

@@ -111,6 +111,23 @@ public sealed partial class MidiManager
                 itemableCount++;
             }
         }
+
+        MakeJudgementMarks();
+    }
+
+    /// <summary>The few marks the notes take turns with (the last build's, when they are still whole), waiting under the chart builder.</summary>
+    private void MakeJudgementMarks()
+    {
+        var notes = NoteParams.noteList;
+        if (notes[0].detectionPrefab is not { } mark)
+        {
+            judgementMarks?.Reclaim();
+            NoteParams.judgementMarks = null;
+            return;
+        }
+
+        var count = JudgementMarks.CountFor(StageInfo.Ins.StoneOffCount, notes.Count);
+        NoteParams.judgementMarks = judgementMarks = JudgementMarks.For(judgementMarks, Runtime, mark, Node, count);
     }
 
     /// <summary>The note the player stands on at the start: stopped, at the origin of the path.</summary>

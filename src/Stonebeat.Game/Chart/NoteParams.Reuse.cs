@@ -1,14 +1,13 @@
 using System.Numerics;
 using Stonebeat.Engine;
-using Stonebeat.Engine.Rendering;
 
 namespace Stonebeat.Game.Chart;
 
 /// <summary>
 /// A retry keeps the note objects and builds the chart on them again: the note remembers how its
 /// template left it, and going back to that drops what the last build and run hung on it (stone,
-/// monster or heart, lines, the finish line) and undoes what they changed (hidden pivots, a hit
-/// half played, the judgement's sign and fade on the mark, hold and freeze state).
+/// monster or heart, lines, the finish line, a mark the build's marks did not take back) and undoes
+/// what they changed (hidden pivots, a hit half played, hold and freeze state).
 /// </summary>
 public sealed partial class NoteParams
 {
@@ -28,46 +27,31 @@ public sealed partial class NoteParams
         noteHitAnim?.Stop();
         if (stonePivotTrans is { } pivot)
         {
-            DropAddedChildren(pivot, stoneMiddlePivotTrans, detection?.Node);
+            DropAddedChildren(pivot, stoneMiddlePivotTrans);
             state.Pivot.ApplyTo(pivot);
             pivot.SceneObject.SetActive(true);
         }
 
         if (stoneMiddlePivotTrans is { } middle)
         {
-            DropAddedChildren(middle, null, null);
+            DropAddedChildren(middle, null);
             state.Middle.ApplyTo(middle);
             middle.SceneObject.SetActive(true);
-        }
-
-        if (detection is not null)
-        {
-            detection.SetActive(false);
-            state.Mark.ApplyTo(detection.Node);
-            if (detection.GetComponent<MeshHolder>() is { } holder)
-            {
-                holder.Mesh = state.MarkMesh;
-            }
-
-            if (detection.GetComponent<MeshRenderer>() is { } mark)
-            {
-                mark.SharedMaterial = state.MarkMaterial;
-            }
         }
 
         (isCorner, isStop, isHoldOn, isHoldOff, isFreezeNote, isItemable, isConnected, isFreezing) = (false, false, false, false, false, false, false, false);
         (noteIndex, DiffOfTicksBetweenNext, noteDistance, noteRealDistance) = (0, 0, 0f, 0f);
         (targetPos, targetRot, noteType, comeType) = (Vector3.Zero, Quaternion.Identity, default, default);
-        (stoneTrans, monster, holdColumn) = (null, null, null);
+        (stoneTrans, monster, holdColumn, detection) = (null, null, null, null);
     }
 
-    /// <summary>Everything under <paramref name="parent"/> but the template's own children goes at the end of the frame.</summary>
-    private void DropAddedChildren(Node parent, Node? keep, Node? alsoKeep)
+    /// <summary>Everything under <paramref name="parent"/> but the template's own child goes at the end of the frame.</summary>
+    private void DropAddedChildren(Node parent, Node? keep)
     {
         for (var i = 0; i < parent.ChildCount; i++)
         {
             var child = parent.GetChild(i);
-            if (child != keep && child != alsoKeep)
+            if (child != keep)
             {
                 Runtime.Destroy(child.SceneObject);
             }

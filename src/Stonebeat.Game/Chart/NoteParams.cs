@@ -23,6 +23,9 @@ public sealed partial class NoteParams : Component
     /// <summary>The freeze in progress, set by the judgement before it takes a freeze note.</summary>
     public static Vector3 currentFreezingDistance;
 
+    /// <summary>The few judgement marks the notes of the chart take turns with, made by the build.</summary>
+    public static JudgementMarks? judgementMarks;
+
     /// <summary>The freezing handlers of every note after the first freeze note.</summary>
     public static readonly CallbackList FreezeAction = new();
 
@@ -37,8 +40,11 @@ public sealed partial class NoteParams : Component
     /// <summary>The stone's parent, inside the stone pivot.</summary>
     public Node? stoneMiddlePivotTrans;
 
-    /// <summary>The judgement mark shown at the note once it is taken.</summary>
+    /// <summary>The judgement mark shown at the note once it is judged; lent on the first judgement, and null until then.</summary>
     public SceneObject? detection;
+
+    /// <summary>What the chart's judgement marks are made from.</summary>
+    public ObjectTemplate? detectionPrefab;
 
     public bool isCorner;
     public bool isStop;
@@ -70,7 +76,8 @@ public sealed partial class NoteParams : Component
 
     public Node StonePivotTrans => stonePivotTrans ?? throw MissingPart(nameof(stonePivotTrans));
 
-    public SceneObject Detection => detection ?? throw MissingPart(nameof(detection));
+    /// <summary>The judgement mark, lent to the note now if it has none yet.</summary>
+    public SceneObject Detection => TakeDetection() ?? throw MissingPart(nameof(detectionPrefab));
 
     /// <summary>Adds this note's freeze handlers to the shared lists.</summary>
     public void SubscribeToFreezes()
@@ -84,7 +91,7 @@ public sealed partial class NoteParams : Component
     {
         isStop = true;
         Node.SetLocalPositionAndRotation(targetPos, targetRot);
-        detection?.SetActive(true);
+        TakeDetection()?.SetActive(true);
         if (!isConnected && !isHoldOn)
         {
             noteHitAnim?.Play();
@@ -123,7 +130,10 @@ public sealed partial class NoteParams : Component
     }
 
     /// <summary>Shows the judgement mark; the judgement puts its sign on it first.</summary>
-    public void DetectionSpriteOn() => detection?.SetActive(true);
+    public void DetectionSpriteOn() => TakeDetection()?.SetActive(true);
+
+    /// <summary>The judgement mark: the note's own, or one lent to it now; null when the chart has none.</summary>
+    public SceneObject? TakeDetection() => detection ??= judgementMarks?.Lend(this);
 
     /// <summary>A freeze begins: an untaken note stands where it was at the freeze's start and waits.</summary>
     public void NoteFreezing()

@@ -272,7 +272,7 @@ public sealed partial class Composer
             Judgement.TooEarly => tooEarlyMesh,
             _ => tooLateMesh,
         };
-        if (mesh is not null && note.detection?.GetComponent<MeshHolder>() is { } holder && holder.Mesh != mesh)
+        if (mesh is not null && note.TakeDetection()?.GetComponent<MeshHolder>() is { } holder && holder.Mesh != mesh)
         {
             holder.Mesh = mesh;
         }

@@ -32,11 +32,32 @@ public sealed class MonsterContentTests
         Assert.True(animator.HasParameter("danceTrigger") && animator.HasParameter("dieTrigger") && animator.HasParameter("bPM"));
         Assert.True(o.GetComponent<RigidBody>()!.IsKinematic);
         Assert.Equal(path != PlayPaths.ItemHeart, o.GetComponent<Monster>() is not null);
-        foreach (var holder in o.GetComponentsInChildren<MeshHolder>())
+        foreach (var renderer in o.GetComponentsInChildren<MeshRenderer>())
         {
-            MeshChecks.AssertClosed(holder.Mesh!, severalParts: true);
-            MeshChecks.AssertNormalsFaceOut(holder.Mesh!);
+            MeshChecks.AssertClosed(renderer.Mesh!, severalParts: true);
+            MeshChecks.AssertNormalsFaceOut(renderer.Mesh!);
         }
+    }
+
+    [Theory]
+    [InlineData(PlayPaths.MonsterSixteenth, true)]
+    [InlineData(PlayPaths.MonsterEighth, false)]
+    [InlineData(PlayPaths.MonsterTriplet, false)]
+    [InlineData(PlayPaths.MonsterEighthDot, false)]
+    [InlineData(PlayPaths.MonsterFourth, true)]
+    [InlineData(PlayPaths.MonsterQuestion, true)]
+    [InlineData(PlayPaths.MonsterFreeze, true)]
+    public void A_crown_its_dance_moves_has_a_node_of_its_own_and_another_is_drawn_by_the_rig(string path, bool moves)
+    {
+        var host = new HeadlessHost(GameContent.Register);
+        var rig = host.Runtime.Instantiate(path).Node.Find("Rig")!;
+
+        var crown = rig.Find("Crown");
+        Assert.Equal(moves, crown is not null);
+        var drawers = crown is null ? rig.SceneObject.GetComponents<MeshRenderer>() : [.. rig.SceneObject.GetComponents<MeshRenderer>(), .. crown.SceneObject.GetComponents<MeshRenderer>()];
+        Assert.Equal(2, drawers.Length);
+        Assert.Single(drawers.Select(r => r.SharedMaterial).Distinct());
+        Assert.Equal(Matrix4x4.Identity, crown?.LocalToWorld * rig.WorldToLocal ?? Matrix4x4.Identity);
     }
 
     [Theory]
@@ -128,7 +149,7 @@ public sealed class MonsterContentTests
         }
 
         var mean = sum / area;
-        var height = monster.GetComponentsInChildren<MeshHolder>().Max(h => h.Mesh!.Bounds.Max.Y);
+        var height = monster.GetComponentsInChildren<MeshRenderer>().Max(r => r.Mesh!.Bounds.Max.Y);
         return (mean, body.Bounds.Size, height);
     }
 }

@@ -34,7 +34,7 @@ public sealed class StoneSetContentTests
         foreach (var template in Templates(stoneSet))
         {
             var stone = host.Runtime.Instantiate(template);
-            var meshes = stone.GetComponentsInChildren<MeshHolder>().Select(h => h.Mesh!).ToArray();
+            var meshes = stone.GetComponentsInChildren<MeshRenderer>().Select(r => r.Mesh!).ToArray();
             Assert.InRange(meshes.Sum(m => m.TriangleCount), 40, 2500);
             foreach (var mesh in meshes)
             {
@@ -46,6 +46,39 @@ public sealed class StoneSetContentTests
             Assert.InRange(body.Bounds.Max.Y, -0.16f, 0.2f);
             Assert.True(body.Bounds.Min.Y < -0.2f, $"{template.Path} has no body below its top");
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(Sets))]
+    public void A_stone_s_glowing_accent_is_drawn_by_the_object_it_lies_on_with_the_accent_material(int set)
+    {
+        var (host, stoneSet) = Load(set);
+        var accents = 0;
+        foreach (var template in Templates(stoneSet))
+        {
+            var stone = host.Runtime.Instantiate(template);
+            foreach (var node in Nodes(stone.Node))
+            {
+                Assert.NotEqual("Glow", node.Name);
+                var renderers = node.SceneObject.GetComponents<MeshRenderer>();
+                if (renderers.Length < 2)
+                {
+                    continue;
+                }
+
+                // The body, from the holder, unlit by itself; then the accent with a mesh of its own, glowing.
+                Assert.Equal(2, renderers.Length);
+                Assert.Same(node.SceneObject.GetComponent<MeshHolder>()!.Mesh, renderers[0].Mesh);
+                Assert.Equal(Color.Black, renderers[0].SharedMaterial!.Emission);
+                Assert.NotNull(renderers[1].SharedMesh);
+                Assert.NotEqual(Color.Black, renderers[1].SharedMaterial!.Emission);
+                Assert.True(renderers[1].CastShadows);
+                accents++;
+            }
+        }
+
+        // Every hold-off, freeze and item stone and every hold's cap carries an accent.
+        Assert.True(accents >= 7, $"set {set} draws {accents} accents");
     }
 
     [Theory]
@@ -92,6 +125,8 @@ public sealed class StoneSetContentTests
 
     private static IEnumerable<ObjectTemplate> Templates(StoneSet set) =>
         set.NormalSinglePrefabs.Concat([set.HoldOnSinglePrefab!, set.HoldOnDoublePrefab!, set.HoldOffSinglePrefab!, set.HoldOffDoublePrefab!, set.FreezeSinglePrefab!, set.FreezeDoublePrefab!, set.ItemSinglePrefab!, set.NormalDoublePrefab!]);
+
+    private static IEnumerable<Node> Nodes(Node node) => [node, .. Enumerable.Range(0, node.ChildCount).SelectMany(i => Nodes(node.GetChild(i)))];
 
     private static Bounds WorldBounds(Node node)
     {

@@ -51,4 +51,26 @@ public sealed class RenderWorldTests
         o.AddComponent<MeshHolder>().Mesh = mesh;
         Assert.Same(mesh, renderer.Mesh);
     }
+
+    [Fact]
+    public void Renderers_on_one_object_each_draw_their_own_mesh_and_material_in_its_placement()
+    {
+        var host = new HeadlessHost();
+        var o = host.Runtime.CreateObject("Stone");
+        o.Node.LocalPosition = new System.Numerics.Vector3(2f, 0f, 0f);
+        var (body, glow) = (Primitives.Box(System.Numerics.Vector3.One), Primitives.Sphere(0.5f, 8, 4));
+        o.AddComponent<MeshHolder>().Mesh = body;
+        var bodyRenderer = o.AddComponent<MeshRenderer>();
+        var glowRenderer = o.AddComponent(new MeshRenderer { SharedMesh = glow, SharedMaterial = new Material("Glow", Color.White) });
+        host.Step();
+
+        Assert.Equal(2, host.Runtime.Rendering().Renderers.Count);
+        Assert.Same(body, bodyRenderer.Mesh);
+        Assert.Same(glow, glowRenderer.Mesh);
+        Assert.Equal(glow.Bounds.Transform(o.Node.LocalToWorld), glowRenderer.WorldBounds);
+
+        // Its own mesh goes back to the holder's once cleared.
+        glowRenderer.SharedMesh = null;
+        Assert.Same(body, glowRenderer.Mesh);
+    }
 }

@@ -38,7 +38,7 @@ public class NoteReuseTests
             Assert.True(stage.Host.StepUntil(() => stage.Composer().upcomingNoteNumber > 12, 20f));
             StageInfo.Ins.IsAutoPlay = false;
             Assert.True(stage.Host.StepUntil(() => stage.Flow!.IsResultShown, 20f));
-            Assert.Contains(PlayStage.Notes, n => n.detection!.ActiveSelf);
+            Assert.Contains(PlayStage.Notes, n => n.detection?.ActiveSelf == true);
             Assert.Contains(PlayStage.Notes, n => !n.StoneMiddlePivotTrans.SceneObject.ActiveSelf || !n.StonePivotTrans.SceneObject.ActiveSelf);
 
             // And one stone caught in the middle of its hit.
