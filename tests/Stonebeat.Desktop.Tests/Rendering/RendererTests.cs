@@ -121,6 +121,34 @@ public sealed class RendererTests(VirtualDisplay display)
         Assert.Equal(changes, renderer.SolidSurfaceChanges);
     }
 
+    /// <summary>
+    /// A sky behind nothing, behind a wall over the whole view, and behind one over its right half:
+    /// each pixel is shaded once, by the wall or by the sky, never by both.
+    /// </summary>
+    [DisplayTheory]
+    [InlineData("nothing", 0f, 0f)]
+    [InlineData("a wall over the whole view", 0f, 255f)]
+    [InlineData("a wall over the right half", 20f, 255f)]
+    public void The_sky_shades_only_the_pixels_the_solid_surfaces_leave_open(string wall, float offset, float wallRed)
+    {
+        using var renderer = new FrameRenderer(display.Fonts);
+        var runtime = NewScene();
+        var world = runtime.Rendering();
+        world.MainCamera!.Clear = CameraClear.Sky;
+        world.Settings.Sky = new Sky("Blue", new EngineColor(0f, 0f, 1f), new EngineColor(0f, 0f, 1f), new EngineColor(0f, 0f, 1f));
+        if (wall != "nothing")
+        {
+            Add(runtime, new Vector3(offset, 0f, 0f), new EngineMaterial("Wall", EngineColor.Red) { Unlit = true }, Primitives.Box(new Vector3(40f, 40f, 0.1f)));
+        }
+
+        var pixel = default(Raylib_cs.Color);
+        var samples = SamplesPassed.While(() => pixel = Draw(renderer, runtime, new Vector2(VirtualDisplay.Width * 0.75f, VirtualDisplay.Height / 2f)).Pixel);
+
+        const double Pixels = VirtualDisplay.Width * VirtualDisplay.Height;
+        Assert.InRange(samples, Pixels * 0.99, Pixels * 1.01);
+        Assert.True(MathF.Abs(pixel.R - wallRed) < 8f && pixel.B == (wallRed > 0f ? 0 : 255), $"{wall}: the right side is {pixel}");
+    }
+
     [DisplayTheory]
     [InlineData(false)]
     [InlineData(true)]
