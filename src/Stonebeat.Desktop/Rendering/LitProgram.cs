@@ -32,7 +32,6 @@ internal sealed class LitProgram : IDisposable
         DiffuseColor = Location("colDiffuse");
         SetInt(Location("texture0"), 0);
         SetInt(Location("shadowMap"), 1);
-        SetInt(Location("movingShadowMap"), 2);
     }
 
     public Shader Shader { get; }

@@ -71,8 +71,7 @@ internal static class LitShaderSource
         uniform float reflectSharpness;
 
         #ifdef RECEIVES_SHADOWS
-        uniform sampler2D shadowMap;   // the settled casters' depth
-        uniform sampler2D movingShadowMap; // the moving casters' depth, same box
+        uniform sampler2D shadowMap;   // every caster's depth seen from the sun
         uniform mat4 lightMatrix;      // world to the shadow map's clip space
         uniform vec4 shadowParameters; // on (0/1), texel size, depth bias, distance where shadows have faded
         uniform float shadowNormalOffset; // how far a surface point moves out along its normal before the lookup
@@ -103,11 +102,6 @@ internal static class LitShaderSource
         }
 
         #ifdef RECEIVES_SHADOWS
-        float nearestCaster(vec2 at)
-        {
-            return min(texture(shadowMap, at).r, texture(movingShadowMap, at).r);
-        }
-
         float sunVisibility(vec3 n, vec3 toLight)
         {
             if (shadowParameters.x < 0.5)
@@ -127,10 +121,10 @@ internal static class LitShaderSource
             float depth = c.z - shadowParameters.z * (1.0 + 2.0 * slope);
             float t = shadowParameters.y;
             float lit = 0.0;
-            lit += depth <= nearestCaster(c.xy + vec2(-0.5, -0.5) * t) ? 1.0 : 0.0;
-            lit += depth <= nearestCaster(c.xy + vec2(0.5, -0.5) * t) ? 1.0 : 0.0;
-            lit += depth <= nearestCaster(c.xy + vec2(-0.5, 0.5) * t) ? 1.0 : 0.0;
-            lit += depth <= nearestCaster(c.xy + vec2(0.5, 0.5) * t) ? 1.0 : 0.0;
+            lit += depth <= texture(shadowMap, c.xy + vec2(-0.5, -0.5) * t).r ? 1.0 : 0.0;
+            lit += depth <= texture(shadowMap, c.xy + vec2(0.5, -0.5) * t).r ? 1.0 : 0.0;
+            lit += depth <= texture(shadowMap, c.xy + vec2(-0.5, 0.5) * t).r ? 1.0 : 0.0;
+            lit += depth <= texture(shadowMap, c.xy + vec2(0.5, 0.5) * t).r ? 1.0 : 0.0;
 
             float d = length(viewPosition - fragPosition);
             float fade = smoothstep(shadowParameters.w * 0.8, shadowParameters.w, d);

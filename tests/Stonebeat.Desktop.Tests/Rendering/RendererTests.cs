@@ -357,6 +357,62 @@ public sealed class RendererTests(VirtualDisplay display)
         Assert.True(shadowLeft == left < open * 0.8f, $"right of the second place {left}, open floor {open}");
     }
 
+    /// <summary>
+    /// A cube that moves a little every frame (so it never settles) casts its shadow where it is,
+    /// then goes elsewhere: where its shadow was, the floor is open again, or keeps the shadow of
+    /// the settled cube beneath it.
+    /// </summary>
+    [DisplayTheory]
+    [InlineData("open floor", -2.6f, 1f, -1.5f, false)]
+    [InlineData("the settled cube's shadow", 0f, 3f, 1.1f, true)]
+    public void A_moving_casters_shadow_follows_it_and_what_it_covered_comes_back(string below, float x, float y, float probe, bool shadowAfter)
+    {
+        using var renderer = new FrameRenderer(display.Fonts);
+        var runtime = NewScene();
+        var world = runtime.Rendering();
+        world.Quality.SetLevel(1);
+        world.Sun!.Node.Rotation = MathX.Euler(50f, 90f, 0f);
+        var camera = world.MainCamera!;
+        camera.Node.Position = new Vector3(0f, 3f, -6f);
+        camera.Node.Rotation = MathX.Euler(25f, 0f, 0f);
+        var white = new EngineMaterial("Floor", EngineColor.White);
+        Add(runtime, new Vector3(0f, -0.5f, 0f), white, Primitives.Box(new Vector3(8f, 1f, 8f)));
+        Add(runtime, new Vector3(0f, 1f, 0f), white, Primitives.Box(Vector3.One));
+        var mover = Add(runtime, new Vector3(x, y, 0f), white, Primitives.Box(Vector3.One));
+        var open = Brightness(renderer, runtime, camera, new Vector3(2.5f, 0f, 2.5f));
+        var place = new Vector3(x, y, 0f);
+        float Frames(int n, Vector3 probeAt)
+        {
+            var brightness = 0f;
+            for (var i = 0; i < n; i++)
+            {
+                mover.Node.Position = place + new Vector3(0f, 0.001f * (i % 2), 0f);
+                brightness = Brightness(renderer, runtime, camera, probeAt);
+            }
+
+            return brightness;
+        }
+
+        // The sun falls towards +x, 50 degrees down: a cube's shadow lies on the floor to its right.
+        var covered = Frames(CasterTracks.SettleFrames + 5, new Vector3(probe, 0f, 0f));
+        place = new Vector3(-2.6f, 1f, 3f);
+        var after = Frames(3, new Vector3(probe, 0f, 0f));
+        var followed = Frames(1, new Vector3(-1.5f, 0f, 3f));
+
+        Assert.True(covered < open * 0.8f, $"{below} under the moving cube {covered}, open floor {open}");
+        Assert.True(shadowAfter == after < open * 0.8f, $"{below} once it has gone {after}, open floor {open}");
+        Assert.True(followed < open * 0.8f, $"floor under its new place {followed}, open floor {open}");
+    }
+
+    /// <summary>Every shadow lookup is paid on every pixel of a shadowed surface, so there is one map to look up, not one per kind of caster.</summary>
+    [Fact]
+    public void A_shadowed_surface_looks_up_one_shadow_map()
+    {
+        var samplers = LitShaderSource.ShadowedFragment.Split("uniform sampler2D").Length - 1;
+
+        Assert.Equal(2, samplers);
+    }
+
     /// <summary>The settled casters' map is drawn again only when the set of settled casters changes: a caster that starts to move leaves it, and joins it again once it has kept still.</summary>
     [DisplayFact]
     public void The_settled_shadow_map_is_drawn_again_only_when_a_caster_leaves_or_joins_the_settled_ones()
