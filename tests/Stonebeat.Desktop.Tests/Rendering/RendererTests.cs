@@ -404,6 +404,49 @@ public sealed class RendererTests(VirtualDisplay display)
         Assert.True(followed < open * 0.8f, $"floor under its new place {followed}, open floor {open}");
     }
 
+    /// <summary>A steady frame with all the passes: a sky behind, settled and moving casters, a see-through pane.</summary>
+    [DisplayFact]
+    public void A_steady_frame_with_sky_shadows_and_glass_allocates_nothing()
+    {
+        using var renderer = new FrameRenderer(display.Fonts);
+        var runtime = NewScene();
+        var world = runtime.Rendering();
+        world.Quality.SetLevel(1);
+        world.MainCamera!.Clear = CameraClear.Sky;
+        world.Settings.Sky = new Sky("Blue", new EngineColor(0f, 0f, 1f), EngineColor.White, EngineColor.Gray);
+        var white = new EngineMaterial("Floor", EngineColor.White);
+        Add(runtime, new Vector3(0f, -1.5f, 0f), white, Primitives.Box(new Vector3(8f, 1f, 8f)));
+        Add(runtime, Vector3.Zero, white, Primitives.Box(Vector3.One));
+        var mover = Add(runtime, new Vector3(-2f, 0f, 0f), white, Primitives.Box(Vector3.One));
+        Add(runtime, new Vector3(0f, 0f, -2f), new EngineMaterial("Glass", EngineColor.White, Stonebeat.Engine.Rendering.BlendMode.Fade), Primitives.Quad());
+        void Frame(int i)
+        {
+            mover.Node.Position = new Vector3(-2f, 0.01f * (i % 2), 0f);
+            Raylib.BeginDrawing();
+            renderer.Draw(runtime);
+            Raylib.EndDrawing();
+        }
+
+        for (var i = 0; i < CasterTracks.SettleFrames + 5; i++)
+        {
+            Frame(i);
+        }
+
+        var least = long.MaxValue;
+        for (var run = 0; run < 3; run++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 10; i++)
+            {
+                Frame(i);
+            }
+
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, least);
+    }
+
     /// <summary>Every shadow lookup is paid on every pixel of a shadowed surface, so there is one map to look up, not one per kind of caster.</summary>
     [Fact]
     public void A_shadowed_surface_looks_up_one_shadow_map()
