@@ -9,7 +9,8 @@ namespace Stonebeat.Desktop.Rendering;
 
 /// <summary>
 /// Draws what one camera sees: its background (colour or nothing), the solid surfaces from front to
-/// back in bands (so the software driver's early depth test skips shading what they hide), the sky
+/// back in bands by their farthest corner (so the software driver's early depth test skips shading
+/// what they hide, and wide ground comes after what stands on it), the sky
 /// behind them (shading only the pixels they leave open), then the see-through ones from back to
 /// front, then the texts standing in the scene. Renderers that
 /// are switched off or sit on inactive objects are not in the render world at all, and what lies
@@ -173,14 +174,16 @@ internal sealed class SceneRenderer(LitShader lit, SkyRenderer sky, GpuMeshCache
             }
 
             var receivesShadows = !material.Unlit && nearest < shadowSquared;
-            var distance = Vector3.DistanceSquared(bounds.Center, eye);
             if (material.IsTransparent)
             {
-                transparent.Add(renderer, -distance, receivesShadows);
+                transparent.Add(renderer, -Vector3.DistanceSquared(bounds.Center, eye), receivesShadows);
             }
             else
             {
-                solid.Add(renderer, SolidKey(distance, material, receivesShadows), receivesShadows);
+                // By the farthest corner: ground that stretches away under the paths comes after
+                // what stands on it, so its pixels there are never shaded.
+                var farthest = Vector3.Max(Vector3.Abs(eye - bounds.Min), Vector3.Abs(eye - bounds.Max)).LengthSquared();
+                solid.Add(renderer, SolidKey(farthest, material, receivesShadows), receivesShadows);
             }
         }
 
@@ -250,7 +253,7 @@ internal sealed class SceneRenderer(LitShader lit, SkyRenderer sky, GpuMeshCache
     }
 
     /// <summary>
-    /// Nearest band first, and within a band one variant and material after another: the depth
+    /// Nearest band first (by a surface's farthest corner), and within a band one variant and material after another: the depth
     /// test still skips most of what near surfaces hide, while a surface change (which the driver
     /// pays for on the next draw) comes once a band rather than nearly every draw.
     /// </summary>

@@ -101,6 +101,37 @@ public sealed class RendererTests(VirtualDisplay display)
         Assert.True(pixel.R > 200 && pixel.G < 60, $"the middle is {pixel}");
     }
 
+    /// <summary>
+    /// A wall across the whole view, its middle 20 ahead, and a slab standing before it off to the
+    /// side, its middle 24 away (a band further than the wall's): the slab still comes first, as
+    /// the wall reaches much further, so no pixel of the wall behind it is shaded.
+    /// </summary>
+    [DisplayTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_wide_surface_is_drawn_after_what_stands_before_it(bool wallFirst)
+    {
+        using var renderer = new FrameRenderer(display.Fonts);
+        var runtime = NewScene();
+        var grey = new EngineMaterial("Grey", EngineColor.Gray);
+        void Wall() => Add(runtime, new Vector3(0f, 0f, 15f), grey, Primitives.Box(new Vector3(60f, 60f, 0.1f)));
+        if (wallFirst)
+        {
+            Wall();
+        }
+
+        Add(runtime, new Vector3(16f, 0f, 13f), grey, Primitives.Box(new Vector3(8f, 8f, 1f)));
+        if (!wallFirst)
+        {
+            Wall();
+        }
+
+        var samples = SamplesPassed.While(() => Draw(renderer, runtime, Vector2.Zero));
+
+        const double Pixels = VirtualDisplay.Width * VirtualDisplay.Height;
+        Assert.InRange(samples, Pixels * 0.99, Pixels * 1.01);
+    }
+
     /// <summary>Eight small cubes made in turns of two materials, all about as far away; then the same with the second four a band further off.</summary>
     [DisplayTheory]
     [InlineData(0f, 2)]
