@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace Stonebeat.Desktop.Rendering;
 
 /// <summary>
-/// Copies a rectangle of one depth texture into the depth target being drawn, texel for texel, by
-/// drawing it: the software driver keeps draws in order on its threads, where a copy through the
+/// Copies rectangles of one depth texture into the depth target being drawn, texel for texel, by
+/// drawing them: the software driver keeps draws in order on its threads, where a copy through the
 /// API would first wait for every draw still reading the target.
 /// </summary>
 internal sealed class DepthCopy : IDisposable
@@ -27,30 +27,34 @@ internal sealed class DepthCopy : IDisposable
     // Covers the whole target (x and z from −1 to 1); the scissor keeps the copy to its rectangle.
     private readonly Raylib_cs.Mesh quad = Raylib.GenMeshPlane(2f, 2f, 1, 1);
 
-    /// <summary>Copies texels <paramref name="x"/>..x+width, <paramref name="y"/>..y+height of <paramref name="source"/> over the bound depth target.</summary>
+    /// <summary>Copies the rectangles of <paramref name="source"/> over the bound depth target.</summary>
     /// <param name="source">The depth texture, as large as the target.</param>
-    /// <param name="x">The rectangle's first column.</param>
-    /// <param name="y">Its first row (from the bottom).</param>
-    /// <param name="width">Its width in texels.</param>
-    /// <param name="height">Its height in texels.</param>
-    public void Copy(uint source, int x, int y, int width, int height)
+    /// <param name="rects">The rectangles, in texels from the bottom left.</param>
+    public void Copy(uint source, ReadOnlySpan<TexelRect> rects)
     {
-        if (width <= 0 || height <= 0)
+        if (rects.IsEmpty)
         {
             return;
         }
 
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(x, y, width, height);
         Gl.DepthAlwaysPasses(true);
         MeshDraw.Begin(shader);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(source);
-        MeshDraw.Draw(shader, quad, Matrix4x4.Identity, Matrix4x4.Identity);
+        Rlgl.EnableScissorTest();
+        foreach (var r in rects)
+        {
+            if (r.Width > 0 && r.Height > 0)
+            {
+                Rlgl.Scissor(r.X, r.Y, r.Width, r.Height);
+                MeshDraw.Draw(shader, quad, Matrix4x4.Identity, Matrix4x4.Identity);
+            }
+        }
+
+        Rlgl.DisableScissorTest();
         Rlgl.DisableTexture();
         MeshDraw.End();
         Gl.DepthAlwaysPasses(false);
-        Rlgl.DisableScissorTest();
     }
 
     public void Dispose()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Stonebeat.Engine.Mathematics;
 using Stonebeat.Engine.Rendering;
@@ -38,7 +39,9 @@ internal sealed class ShadowMap : IDisposable
     private readonly DepthTarget castTarget = new();
     private readonly DepthCopy copy = new();
     private readonly CasterTracks tracks = new();
-    private (int X, int Y, int Width, int Height) movingTexels;
+    // The texels each moving caster may have covered in the cast map last frame, one rectangle each:
+    // casters spread over the map would make one rectangle around them all nearly the whole map.
+    private readonly List<TexelRect> moved = new(capacity: 64);
     private Matrix4x4 lightClip;
     private (ulong Key, int Count, Matrix4x4 Light, int Size)? settledDrawn;
     private (Bounds Box, Quaternion Rotation, int Size)? lastBox;
@@ -57,6 +60,9 @@ internal sealed class ShadowMap : IDisposable
 
     /// <summary>Every caster's depth this frame: the settled ones' with the moving ones drawn over it.</summary>
     public uint Texture => castTarget.Texture;
+
+    /// <summary>Texels copied back from the settled casters' map this frame, for measuring.</summary>
+    public long CopiedTexels { get; private set; }
 
     /// <summary>How often the settled casters' map has been drawn, for measuring.</summary>
     public int SettledRedraws { get; private set; }
@@ -141,13 +147,21 @@ internal sealed class ShadowMap : IDisposable
             settledTarget.BeginCleared();
             DrawCasters(world, frustum, settledOnes: true);
             SettledRedraws++;
-            movingTexels = (0, 0, size, size);
+            moved.Clear();
+            moved.Add(new TexelRect(0, 0, size, size));
         }
 
         // Where the moving casters were drawn the frame before, the settled depth comes back first.
         castTarget.Begin();
-        copy.Copy(settledTarget.Texture, movingTexels.X, movingTexels.Y, movingTexels.Width, movingTexels.Height);
-        movingTexels = DrawCasters(world, frustum, settledOnes: false);
+        CopiedTexels = 0;
+        foreach (var r in moved)
+        {
+            CopiedTexels += (long)r.Width * r.Height;
+        }
+
+        copy.Copy(settledTarget.Texture, CollectionsMarshal.AsSpan(moved));
+        moved.Clear();
+        DrawCasters(world, frustum, settledOnes: false);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -204,11 +218,9 @@ internal sealed class ShadowMap : IDisposable
         return (key, settled, all);
     }
 
-    // Draws the settled casters in the box into the bound target, or the others; the texels the drawn ones may cover.
-    private (int X, int Y, int Width, int Height) DrawCasters(RenderWorld world, in Frustum frustum, bool settledOnes)
+    // Draws the settled casters in the box into the bound target, or the others, noting the texels each of those may cover.
+    private void DrawCasters(RenderWorld world, in Frustum frustum, bool settledOnes)
     {
-        var low = new Vector2(float.MaxValue);
-        var high = new Vector2(float.MinValue);
         MeshDraw.Begin(depthShader);
         foreach (var renderer in world.Renderers)
         {
@@ -226,28 +238,23 @@ internal sealed class ShadowMap : IDisposable
             }
 
             MeshDraw.Draw(depthShader, meshes.Get(mesh).Mesh, GlFrame.Model(localToWorld), viewProjection);
-            var onMap = bounds.Transform(lightClip);
-            low = Vector2.Min(low, new Vector2(onMap.Min.X, onMap.Min.Y));
-            high = Vector2.Max(high, new Vector2(onMap.Max.X, onMap.Max.Y));
+            if (!settledOnes)
+            {
+                moved.Add(Texels(bounds.Transform(lightClip)));
+            }
         }
 
         MeshDraw.End();
-        return Texels(low, high);
     }
 
     // From the map's −1..1 across the light to whole texels, a texel wider on every side, within the map.
-    private (int X, int Y, int Width, int Height) Texels(Vector2 low, Vector2 high)
+    private TexelRect Texels(Bounds onMap)
     {
-        if (low.X > high.X)
-        {
-            return default;
-        }
-
-        var x0 = Math.Clamp((int)MathF.Floor(((low.X * 0.5f) + 0.5f) * size) - 1, 0, size);
-        var y0 = Math.Clamp((int)MathF.Floor(((low.Y * 0.5f) + 0.5f) * size) - 1, 0, size);
-        var x1 = Math.Clamp((int)MathF.Ceiling(((high.X * 0.5f) + 0.5f) * size) + 1, 0, size);
-        var y1 = Math.Clamp((int)MathF.Ceiling(((high.Y * 0.5f) + 0.5f) * size) + 1, 0, size);
-        return (x0, y0, x1 - x0, y1 - y0);
+        var x0 = Math.Clamp((int)MathF.Floor(((onMap.Min.X * 0.5f) + 0.5f) * size) - 1, 0, size);
+        var y0 = Math.Clamp((int)MathF.Floor(((onMap.Min.Y * 0.5f) + 0.5f) * size) - 1, 0, size);
+        var x1 = Math.Clamp((int)MathF.Ceiling(((onMap.Max.X * 0.5f) + 0.5f) * size) + 1, 0, size);
+        var y1 = Math.Clamp((int)MathF.Ceiling(((onMap.Max.Y * 0.5f) + 0.5f) * size) + 1, 0, size);
+        return new TexelRect(x0, y0, x1 - x0, y1 - y0);
     }
 
     /// <summary>The sun's frame: it looks along the light, so its z grows away from the sun.</summary>

@@ -478,6 +478,40 @@ public sealed class RendererTests(VirtualDisplay display)
         Assert.Equal(0, least);
     }
 
+    /// <summary>
+    /// Two small cubes that move every frame, at either end of the view, and a still one between
+    /// them: what is copied back each frame is about their two shadows' worth of texels, not the
+    /// stretch of map between them.
+    /// </summary>
+    [DisplayFact]
+    public void Only_the_texels_the_moving_casters_covered_are_copied_back()
+    {
+        using var renderer = new FrameRenderer(display.Fonts);
+        var runtime = NewScene();
+        var world = runtime.Rendering();
+        world.Quality.SetLevel(1);
+        var camera = world.MainCamera!;
+        camera.Node.Position = new Vector3(0f, 3f, -6f);
+        camera.Node.Rotation = MathX.Euler(25f, 0f, 0f);
+        var white = new EngineMaterial("Floor", EngineColor.White);
+        Add(runtime, new Vector3(0f, -0.5f, 0f), white, Primitives.Box(new Vector3(16f, 1f, 8f)));
+        Add(runtime, new Vector3(0f, 0.5f, 0f), white, Primitives.Box(Vector3.One));
+        var movers = new[] { new Vector3(-5f, 0.25f, 0f), new Vector3(5f, 0.25f, 0f) }.Select(p => Add(runtime, p, white, Primitives.Box(new Vector3(0.5f)))).ToArray();
+        for (var i = 0; i < CasterTracks.SettleFrames + 3; i++)
+        {
+            foreach (var mover in movers)
+            {
+                mover.Node.Position += new Vector3(0f, i % 2 == 0 ? 0.01f : -0.01f, 0f);
+            }
+
+            Draw(renderer, runtime, Vector2.Zero);
+        }
+
+        // A cube half a unit wide covers about that much of the map each way; the map is 2048 texels across the box.
+        var mapTexels = 2048L * 2048L;
+        Assert.InRange(renderer.CopiedShadowTexels, 1L, mapTexels / 100);
+    }
+
     /// <summary>Every shadow lookup is paid on every pixel of a shadowed surface, so there is one map to look up, not one per kind of caster.</summary>
     [Fact]
     public void A_shadowed_surface_looks_up_one_shadow_map()
