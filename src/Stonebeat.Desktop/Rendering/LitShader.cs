@@ -15,8 +15,8 @@ namespace Stonebeat.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    private readonly LitProgram shadowed = new(LitShaderSource.ShadowedFragment);
-    private readonly LitProgram sunlit = new(LitShaderSource.SunlitFragment);
+    private readonly LitProgram shadowed = new(LitShaderSource.ShadowedVertex, LitShaderSource.ShadowedFragment);
+    private readonly LitProgram sunlit = new(LitShaderSource.SunlitVertex, LitShaderSource.SunlitFragment);
     private readonly Texture2D whiteTexture;
     private LitProgram current;
     private uint shadowTexture;

@@ -244,6 +244,30 @@ public sealed class RendererTests(VirtualDisplay display)
         Assert.Equal(1, Draw(renderer, runtime, Vector2.Zero).DrawCalls);
     }
 
+    /// <summary>A lit white face 10 ahead in black fog keeps the share of its light the fog lets through: half in each mode set so, all where linear fog starts further off, all without fog.</summary>
+    [DisplayTheory]
+    [InlineData(true, FogMode.Linear, 0f, 20f, 0f, 0.5f)]
+    [InlineData(true, FogMode.Linear, 20f, 20f, 0f, 1f)]
+    [InlineData(true, FogMode.Linear, 5f, 5f, 0f, 0f)]
+    [InlineData(true, FogMode.Exponential, 0f, 0f, 0.0693f, 0.5f)]
+    [InlineData(true, FogMode.ExponentialSquared, 0f, 0f, 0.0833f, 0.5f)]
+    [InlineData(false, FogMode.Exponential, 0f, 0f, 0.5f, 1f)]
+    public void A_lit_surface_keeps_the_share_of_its_light_its_fog_lets_through(bool fog, FogMode mode, float start, float end, float density, float share)
+    {
+        using var renderer = new FrameRenderer(display.Fonts);
+        var runtime = NewScene();
+        var camera = runtime.Rendering().MainCamera!;
+        Add(runtime, new Vector3(0f, 0f, 5.5f), new EngineMaterial("Face", EngineColor.White), Primitives.Box(Vector3.One));
+        var clear = Brightness(renderer, runtime, camera, new Vector3(0f, 0f, 5f));
+        var settings = runtime.Rendering().Settings;
+        (settings.Fog, settings.FogMode, settings.FogStartDistance, settings.FogEndDistance, settings.FogDensity, settings.FogColor) = (fog, mode, start, end, density, EngineColor.Black);
+
+        var fogged = Brightness(renderer, runtime, camera, new Vector3(0f, 0f, 5f));
+
+        Assert.True(clear > 100f, $"the face unfogged {clear}");
+        Assert.InRange(fogged / clear, share - 0.04f, share + 0.04f);
+    }
+
     /// <summary>Pieces before the camera of which only the solid, lit one that casts shadows is a caster; then the pass as a whole switched off in four ways; a caster off to the side is left out.</summary>
     [DisplayTheory]
     [InlineData("", 1)]
@@ -519,6 +543,14 @@ public sealed class RendererTests(VirtualDisplay display)
         var samplers = LitShaderSource.ShadowedFragment.Split("uniform sampler2D").Length - 1;
 
         Assert.Equal(2, samplers);
+    }
+
+    /// <summary>The sun's view is orthographic, so where a point falls in the shadow map is worked out at the corners and interpolated, not by a matrix on every pixel.</summary>
+    [Fact]
+    public void A_shadowed_surface_finds_its_place_in_the_shadow_map_per_vertex()
+    {
+        Assert.DoesNotContain("lightMatrix", LitShaderSource.ShadowedFragment, StringComparison.Ordinal);
+        Assert.Contains("lightMatrix", LitShaderSource.ShadowedVertex, StringComparison.Ordinal);
     }
 
     /// <summary>The settled casters' map is drawn again only when the set of settled casters changes: a caster that starts to move leaves it, and joins it again once it has kept still.</summary>
