@@ -41,9 +41,15 @@ internal sealed class DepthTarget : IDisposable
     /// <summary>Draws into the target from now on, cleared to the farthest depth.</summary>
     public void BeginCleared()
     {
+        Begin();
+        Gl.ClearDepth();
+    }
+
+    /// <summary>Draws into the target from now on, over what it holds.</summary>
+    public void Begin()
+    {
         Rlgl.EnableFramebuffer(framebuffer);
         Rlgl.Viewport(0, 0, Size, Size);
-        Gl.ClearDepth();
     }
 
     public void Release()

@@ -48,6 +48,9 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>How often the settled casters' shadow map has been drawn so far.</summary>
     public int SettledShadowRedraws => shadows.SettledRedraws;
 
+    /// <summary>Shadow map texels the last frame copied back from the settled casters' map.</summary>
+    public long CopiedShadowTexels => shadows.CopiedTexels;
+
     /// <summary>Draw calls of the last frame's views.</summary>
     public int DrawCalls { get; private set; }
 

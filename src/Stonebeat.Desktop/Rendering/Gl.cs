@@ -3,9 +3,10 @@ using System.Runtime.InteropServices;
 namespace Stonebeat.Desktop.Rendering;
 
 /// <summary>
-/// The few OpenGL calls Raylib does not wrap: clearing depth alone, switching multisampling, the
-/// multisampled renderbuffers and resolve blit of <see cref="MultisampleTarget"/>, and the
-/// texture formats that keep the text atlas and the shadow maps small.
+/// The few OpenGL calls Raylib does not wrap: clearing depth alone, the depth test that always
+/// passes for <see cref="DepthCopy"/>, switching multisampling, the multisampled renderbuffers and
+/// resolve blit of <see cref="MultisampleTarget"/>, and the texture formats that keep the text
+/// atlas and the shadow maps small.
 /// </summary>
 internal static unsafe class Gl
 {
@@ -16,6 +17,8 @@ internal static unsafe class Gl
     public const uint DepthComponent24 = 0x81A6;
 
     private const uint DepthBufferBit = 0x100;
+    private const uint Always = 0x0207;
+    private const uint LessOrEqual = 0x0203;
     private const uint ColorBufferBit = 0x4000;
     private const uint Multisample = 0x809D;
     private const uint MaxSamplesParameter = 0x8D57;
@@ -38,6 +41,7 @@ internal static unsafe class Gl
     private static readonly delegate* unmanaged<uint, void> GlEnable;
     private static readonly delegate* unmanaged<uint, void> GlDisable;
     private static readonly delegate* unmanaged<byte, void> GlDepthMask;
+    private static readonly delegate* unmanaged<uint, void> GlDepthFunc;
     private static readonly delegate* unmanaged<uint, int*, void> GlGetIntegerv;
     private static readonly delegate* unmanaged<uint, uint, void> GlBindTexture;
     private static readonly delegate* unmanaged<uint, uint, int*, void> GlTexParameteriv;
@@ -60,6 +64,7 @@ internal static unsafe class Gl
         GlEnable = (delegate* unmanaged<uint, void>)NativeLibrary.GetExport(library, "glEnable");
         GlDisable = (delegate* unmanaged<uint, void>)NativeLibrary.GetExport(library, "glDisable");
         GlDepthMask = (delegate* unmanaged<byte, void>)NativeLibrary.GetExport(library, "glDepthMask");
+        GlDepthFunc = (delegate* unmanaged<uint, void>)NativeLibrary.GetExport(library, "glDepthFunc");
         GlGetIntegerv = (delegate* unmanaged<uint, int*, void>)NativeLibrary.GetExport(library, "glGetIntegerv");
         GlBindTexture = (delegate* unmanaged<uint, uint, void>)NativeLibrary.GetExport(library, "glBindTexture");
         GlTexParameteriv = (delegate* unmanaged<uint, uint, int*, void>)NativeLibrary.GetExport(library, "glTexParameteriv");
@@ -83,6 +88,9 @@ internal static unsafe class Gl
         GlDepthMask(1);
         GlClear(DepthBufferBit);
     }
+
+    /// <summary>Depth writes that pass whatever the buffer holds, or back to Raylib's test (nearer or as near passes).</summary>
+    public static void DepthAlwaysPasses(bool on) => GlDepthFunc(on ? Always : LessOrEqual);
 
     /// <summary>Multisampled drawing on or off (the window's framebuffer keeps its samples either way).</summary>
     public static void SetMultisampling(bool on)

@@ -6,9 +6,9 @@ namespace Stonebeat.Desktop.Rendering;
 /// <summary>One compiled variant of the lit shader with its uniform locations (−1 for what the variant leaves out).</summary>
 internal sealed class LitProgram : IDisposable
 {
-    public LitProgram(string fragment)
+    public LitProgram(string vertex, string fragment)
     {
-        Shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, fragment);
+        Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         ViewPosition = Location("viewPosition");
         LightDirection = Location("lightDirection");
         LightColor = Location("lightColor");
@@ -32,7 +32,6 @@ internal sealed class LitProgram : IDisposable
         DiffuseColor = Location("colDiffuse");
         SetInt(Location("texture0"), 0);
         SetInt(Location("shadowMap"), 1);
-        SetInt(Location("movingShadowMap"), 2);
     }
 
     public Shader Shader { get; }

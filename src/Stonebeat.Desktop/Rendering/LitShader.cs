@@ -10,17 +10,16 @@ namespace Stonebeat.Desktop.Rendering;
 /// <summary>
 /// The lit surface shader in its two variants (<see cref="LitProgram"/>): with the shadow lookups,
 /// and in full sun. A view binds it once (<see cref="Begin"/>) and draws every surface through
-/// <see cref="MeshDraw"/>, with the two shadow maps bound to texture units 1 and 2 throughout and
+/// <see cref="MeshDraw"/>, with the shadow map bound to texture unit 1 throughout and
 /// each surface's texture on unit 0; <see cref="Use"/> picks the variant of the next surfaces.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    private readonly LitProgram shadowed = new(LitShaderSource.ShadowedFragment);
-    private readonly LitProgram sunlit = new(LitShaderSource.SunlitFragment);
+    private readonly LitProgram shadowed = new(LitShaderSource.ShadowedVertex, LitShaderSource.ShadowedFragment);
+    private readonly LitProgram sunlit = new(LitShaderSource.SunlitVertex, LitShaderSource.SunlitFragment);
     private readonly Texture2D whiteTexture;
     private LitProgram current;
     private uint shadowTexture;
-    private uint movingShadowTexture;
 
     public LitShader()
     {
@@ -45,8 +44,6 @@ internal sealed unsafe class LitShader : IDisposable
         MeshDraw.Begin(current.Shader);
         Rlgl.ActiveTextureSlot(1);
         Rlgl.EnableTexture(shadowTexture != 0 ? shadowTexture : whiteTexture.Id);
-        Rlgl.ActiveTextureSlot(2);
-        Rlgl.EnableTexture(movingShadowTexture != 0 ? movingShadowTexture : whiteTexture.Id);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(whiteTexture.Id);
     }
@@ -54,8 +51,6 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Unbinds what <see cref="Begin"/> bound, so Raylib's own drawing finds its state.</summary>
     public void End()
     {
-        Rlgl.ActiveTextureSlot(2);
-        Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(1);
         Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(0);
@@ -90,14 +85,12 @@ internal sealed unsafe class LitShader : IDisposable
         if (!shadows.IsActive)
         {
             shadowTexture = 0;
-            movingShadowTexture = 0;
             ShadowReach = 0f;
             p.SetVector4(p.ShadowParameters, Vector4.Zero);
             return;
         }
 
-        shadowTexture = shadows.SettledTexture;
-        movingShadowTexture = shadows.MovingTexture;
+        shadowTexture = shadows.Texture;
         ShadowReach = shadows.Distance;
         p.SetMatrix(p.LightMatrix, shadows.LightMatrix);
 

@@ -8,8 +8,13 @@ namespace Stonebeat.Desktop.Rendering;
 /// </summary>
 internal static class LitShaderSource
 {
-    public const string Vertex = """
-        #version 330
+    /// <summary>The vertex shader of the variant with the shadow lookups.</summary>
+    public const string ShadowedVertex = "#version 330\n#define RECEIVES_SHADOWS\n" + VertexBody;
+
+    /// <summary>The vertex shader of the variant in full sun.</summary>
+    public const string SunlitVertex = "#version 330\n" + VertexBody;
+
+    private const string VertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -24,17 +29,32 @@ internal static class LitShaderSource
         out vec4 fragColor;
         out vec3 fragNormal;
 
+        #ifdef RECEIVES_SHADOWS
+        uniform mat4 lightMatrix;         // world to the shadow map's clip space
+        uniform float shadowNormalOffset; // how far a surface point moves out along its normal before the lookup
+
+        // Where the point lies in the shadow map (0 to 1 across, depth 0 to 1), and how far that
+        // moves for the step out along the normal. The sun's view is orthographic, so both are
+        // linear across a triangle and interpolate exactly: no matrix per pixel.
+        out vec3 fragShadow;
+        out vec3 fragShadowStep;
+        #endif
+
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            #ifdef RECEIVES_SHADOWS
+            fragShadow = vec3(lightMatrix * vec4(fragPosition, 1.0)) * 0.5 + 0.5;
+            fragShadowStep = mat3(lightMatrix) * fragNormal * (0.5 * shadowNormalOffset);
+            #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    /// <summary>The surface shader that looks up the shadow maps.</summary>
+    /// <summary>The surface shader that looks up the shadow map.</summary>
     public const string ShadowedFragment = "#version 330\n#define RECEIVES_SHADOWS\n" + FragmentBody;
 
     /// <summary>The surface shader in full sun: for surfaces past where shadows have faded, unlit ones, and views without shadows.</summary>
@@ -71,11 +91,10 @@ internal static class LitShaderSource
         uniform float reflectSharpness;
 
         #ifdef RECEIVES_SHADOWS
-        uniform sampler2D shadowMap;   // the settled casters' depth
-        uniform sampler2D movingShadowMap; // the moving casters' depth, same box
-        uniform mat4 lightMatrix;      // world to the shadow map's clip space
+        in vec3 fragShadow;
+        in vec3 fragShadowStep;
+        uniform sampler2D shadowMap;   // every caster's depth seen from the sun
         uniform vec4 shadowParameters; // on (0/1), texel size, depth bias, distance where shadows have faded
-        uniform float shadowNormalOffset; // how far a surface point moves out along its normal before the lookup
         #endif
 
         out vec4 finalColor;
@@ -103,11 +122,6 @@ internal static class LitShaderSource
         }
 
         #ifdef RECEIVES_SHADOWS
-        float nearestCaster(vec2 at)
-        {
-            return min(texture(shadowMap, at).r, texture(movingShadowMap, at).r);
-        }
-
         float sunVisibility(vec3 n, vec3 toLight)
         {
             if (shadowParameters.x < 0.5)
@@ -116,8 +130,7 @@ internal static class LitShaderSource
             }
 
             // Looking up a point a texel out along the normal keeps a surface from shadowing itself.
-            vec4 p = lightMatrix * vec4(fragPosition + n * shadowNormalOffset, 1.0);
-            vec3 c = p.xyz / p.w * 0.5 + 0.5;
+            vec3 c = fragShadow + (gl_FrontFacing ? fragShadowStep : -fragShadowStep);
             if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0)
             {
                 return 1.0;
@@ -127,10 +140,10 @@ internal static class LitShaderSource
             float depth = c.z - shadowParameters.z * (1.0 + 2.0 * slope);
             float t = shadowParameters.y;
             float lit = 0.0;
-            lit += depth <= nearestCaster(c.xy + vec2(-0.5, -0.5) * t) ? 1.0 : 0.0;
-            lit += depth <= nearestCaster(c.xy + vec2(0.5, -0.5) * t) ? 1.0 : 0.0;
-            lit += depth <= nearestCaster(c.xy + vec2(-0.5, 0.5) * t) ? 1.0 : 0.0;
-            lit += depth <= nearestCaster(c.xy + vec2(0.5, 0.5) * t) ? 1.0 : 0.0;
+            lit += depth <= texture(shadowMap, c.xy + vec2(-0.5, -0.5) * t).r ? 1.0 : 0.0;
+            lit += depth <= texture(shadowMap, c.xy + vec2(0.5, -0.5) * t).r ? 1.0 : 0.0;
+            lit += depth <= texture(shadowMap, c.xy + vec2(-0.5, 0.5) * t).r ? 1.0 : 0.0;
+            lit += depth <= texture(shadowMap, c.xy + vec2(0.5, 0.5) * t).r ? 1.0 : 0.0;
 
             float d = length(viewPosition - fragPosition);
             float fade = smoothstep(shadowParameters.w * 0.8, shadowParameters.w, d);

@@ -8,10 +8,11 @@ using EngineMaterial = Stonebeat.Engine.Rendering.Material;
 namespace Stonebeat.Desktop.Rendering;
 
 /// <summary>
-/// Draws what one camera sees: its background (sky, colour or nothing), the solid surfaces from
-/// front to back in bands (so the software driver's early depth test skips shading what they
-/// hide), then
-/// the see-through ones from back to front, then the texts standing in the scene. Renderers that
+/// Draws what one camera sees: its background (colour or nothing), the solid surfaces from front to
+/// back in bands by their farthest corner (so the software driver's early depth test skips shading
+/// what they hide, and wide ground comes after what stands on it), the sky
+/// behind them (shading only the pixels they leave open), then the see-through ones from back to
+/// front, then the texts standing in the scene. Renderers that
 /// are switched off or sit on inactive objects are not in the render world at all, and what lies
 /// outside the view, or so far off that fog hides it wholly, is skipped before any draw call.
 /// Surfaces no shadow can reach (wholly past where shadows have faded out, unlit, or in a frame
@@ -48,14 +49,39 @@ internal sealed class SceneRenderer(LitShader lit, SkyRenderer sky, GpuMeshCache
         }
 
         var settings = world.Settings;
-        ClearBackground(camera, settings, viewport, targetWidth, targetHeight);
+        var backdrop = camera.Clear == CameraClear.Sky ? settings.Sky : null;
+        ClearBackground(camera, backdrop is not null, viewport, targetWidth, targetHeight);
 
         var worldToCamera = camera.WorldToCamera;
         var frustum = Frustum.FromViewProjection(worldToCamera * camera.Projection);
         var projection = camera.Orthographic
             ? GlFrame.Orthographic(camera.OrthographicSize, camera.Aspect, camera.NearClip, camera.FarClip)
             : GlFrame.Perspective(camera.FieldOfView, camera.Aspect, camera.NearClip, camera.FarClip);
+        var view = GlFrame.View(worldToCamera);
+        var eye = camera.Node.Position;
+        viewProjection = projection * view;
+        lit.SetEnvironment(eye, world.Sun, settings);
+        var hidden = settings.FoggedOutDistance();
 
+        Begin3D(projection, view, viewport);
+        DrawSolid(world.Renderers, frustum, eye, hidden * hidden, lit.ShadowReach * lit.ShadowReach);
+        if (backdrop is not null)
+        {
+            // After the solid surfaces and behind them all: only the pixels they left open shade the sky.
+            End3D(targetWidth, targetHeight);
+            var scissored = BeginScissor(viewport, targetWidth, targetHeight);
+            sky.Draw(backdrop, camera, viewport, targetHeight);
+            EndScissor(scissored);
+            Begin3D(projection, view, viewport);
+        }
+
+        DrawTransparent();
+        DrawCalls += texts.Draw(world.Texts, lit, frustum, viewProjection);
+        End3D(targetWidth, targetHeight);
+    }
+
+    private void Begin3D(Matrix4x4 projection, Matrix4x4 view, Rect viewport)
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport((int)viewport.X, (int)viewport.Y, (int)viewport.Width, (int)viewport.Height);
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -63,18 +89,14 @@ internal sealed class SceneRenderer(LitShader lit, SkyRenderer sky, GpuMeshCache
         Rlgl.SetMatrixProjection(projection);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        Rlgl.SetMatrixModelView(GlFrame.View(worldToCamera));
+        Rlgl.SetMatrixModelView(view);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
-
-        var eye = camera.Node.Position;
-        viewProjection = projection * GlFrame.View(worldToCamera);
-        lit.SetEnvironment(eye, world.Sun, settings);
         lit.Begin();
-        var hidden = settings.FoggedOutDistance();
-        DrawSolid(world.Renderers, frustum, eye, hidden * hidden, lit.ShadowReach * lit.ShadowReach);
-        DrawTransparent();
-        DrawCalls += texts.Draw(world.Texts, lit, frustum, viewProjection);
+    }
+
+    private void End3D(int targetWidth, int targetHeight)
+    {
         lit.End();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -87,7 +109,25 @@ internal sealed class SceneRenderer(LitShader lit, SkyRenderer sky, GpuMeshCache
         Rlgl.Viewport(0, 0, targetWidth, targetHeight);
     }
 
-    private void ClearBackground(Camera camera, RenderSettings settings, Rect viewport, int targetWidth, int targetHeight)
+    // The colour and depth a view starts from: depth alone when the sky will fill what the surfaces leave open.
+    private static void ClearBackground(Camera camera, bool skyFollows, Rect viewport, int targetWidth, int targetHeight)
+    {
+        var scissored = BeginScissor(viewport, targetWidth, targetHeight);
+        if (skyFollows || camera.Clear == CameraClear.DepthOnly)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Gl.ClearDepth();
+        }
+        else
+        {
+            Raylib.ClearBackground(GlFrame.Bytes(camera.BackgroundColor.WithAlpha(1f)));
+        }
+
+        EndScissor(scissored);
+    }
+
+    // Keeps 2D drawing in Raylib's frame of the whole target to the viewport, unless that is the whole target.
+    private static bool BeginScissor(Rect viewport, int targetWidth, int targetHeight)
     {
         var whole = viewport.X <= 0f && viewport.Y <= 0f && viewport.Width >= targetWidth - 1 && viewport.Height >= targetHeight - 1;
         if (!whole)
@@ -97,25 +137,14 @@ internal sealed class SceneRenderer(LitShader lit, SkyRenderer sky, GpuMeshCache
             Rlgl.Scissor((int)viewport.X, (int)viewport.Y, (int)viewport.Width, (int)viewport.Height);
         }
 
-        switch (camera.Clear)
-        {
-            case CameraClear.Sky when settings.Sky is not null:
-                Gl.ClearDepth();
-                sky.Draw(settings.Sky, camera, viewport, targetHeight);
-                Rlgl.DrawRenderBatchActive();
-                break;
-            case CameraClear.DepthOnly:
-                Rlgl.DrawRenderBatchActive();
-                Gl.ClearDepth();
-                break;
-            default:
-                Raylib.ClearBackground(GlFrame.Bytes(camera.BackgroundColor.WithAlpha(1f)));
-                break;
-        }
+        return !whole;
+    }
 
-        if (!whole)
+    private static void EndScissor(bool scissored)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (scissored)
         {
-            Rlgl.DrawRenderBatchActive();
             Rlgl.DisableScissorTest();
         }
     }
@@ -145,14 +174,16 @@ internal sealed class SceneRenderer(LitShader lit, SkyRenderer sky, GpuMeshCache
             }
 
             var receivesShadows = !material.Unlit && nearest < shadowSquared;
-            var distance = Vector3.DistanceSquared(bounds.Center, eye);
             if (material.IsTransparent)
             {
-                transparent.Add(renderer, -distance, receivesShadows);
+                transparent.Add(renderer, -Vector3.DistanceSquared(bounds.Center, eye), receivesShadows);
             }
             else
             {
-                solid.Add(renderer, SolidKey(distance, material, receivesShadows), receivesShadows);
+                // By the farthest corner: ground that stretches away under the paths comes after
+                // what stands on it, so its pixels there are never shaded.
+                var farthest = Vector3.Max(Vector3.Abs(eye - bounds.Min), Vector3.Abs(eye - bounds.Max)).LengthSquared();
+                solid.Add(renderer, SolidKey(farthest, material, receivesShadows), receivesShadows);
             }
         }
 
@@ -222,7 +253,7 @@ internal sealed class SceneRenderer(LitShader lit, SkyRenderer sky, GpuMeshCache
     }
 
     /// <summary>
-    /// Nearest band first, and within a band one variant and material after another: the depth
+    /// Nearest band first (by a surface's farthest corner), and within a band one variant and material after another: the depth
     /// test still skips most of what near surfaces hide, while a surface change (which the driver
     /// pays for on the next draw) comes once a band rather than nearly every draw.
     /// </summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Stonebeat.Engine.Mathematics;
 using Stonebeat.Engine.Rendering;
@@ -10,8 +11,10 @@ namespace Stonebeat.Desktop.Rendering;
 /// surfaces the main camera sees within the shadow distance, so the map's texels go where shadows
 /// can show and casters far off are not drawn at all. The box moves in whole texels, changes size
 /// in steps and stays put while it still holds the view, so shadow edges do not crawl. Casters that keep still (most
-/// of a scene) are drawn into one map only when they or the box change; those that move are drawn
-/// into a second one every frame, and a surface is in shadow where either map says so.
+/// of a scene) are drawn into a map of their own only when they or the box change. The map surfaces
+/// read is that one with the moving casters drawn over it every frame: only the texels the moving
+/// ones covered the frame before are copied back from the still map first, so a surface looks up
+/// one map rather than two and the copy stays as small as the moving casters' shadows.
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
@@ -33,8 +36,13 @@ internal sealed class ShadowMap : IDisposable
     private readonly GpuMeshCache meshes;
     private readonly Shader depthShader;
     private readonly DepthTarget settledTarget = new();
-    private readonly DepthTarget movingTarget = new();
+    private readonly DepthTarget castTarget = new();
+    private readonly DepthCopy copy = new();
     private readonly CasterTracks tracks = new();
+    // The texels each moving caster may have covered in the cast map last frame, one rectangle each:
+    // casters spread over the map would make one rectangle around them all nearly the whole map.
+    private readonly List<TexelRect> moved = new(capacity: 64);
+    private Matrix4x4 lightClip;
     private (ulong Key, int Count, Matrix4x4 Light, int Size)? settledDrawn;
     private (Bounds Box, Quaternion Rotation, int Size)? lastBox;
     private Matrix4x4 viewProjection;
@@ -50,11 +58,11 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>Whether the last <see cref="Render"/> drew a map that surfaces should read.</summary>
     public bool IsActive { get; private set; }
 
-    /// <summary>The settled casters' depth.</summary>
-    public uint SettledTexture => settledTarget.Texture;
+    /// <summary>Every caster's depth this frame: the settled ones' with the moving ones drawn over it.</summary>
+    public uint Texture => castTarget.Texture;
 
-    /// <summary>The moving casters' depth, drawn this frame.</summary>
-    public uint MovingTexture => movingTarget.Texture;
+    /// <summary>Texels copied back from the settled casters' map this frame, for measuring.</summary>
+    public long CopiedTexels { get; private set; }
 
     /// <summary>How often the settled casters' map has been drawn, for measuring.</summary>
     public int SettledRedraws { get; private set; }
@@ -89,7 +97,7 @@ internal sealed class ShadowMap : IDisposable
         }
 
         size = quality.Level >= 3 ? 4096 : 2048;
-        if (!settledTarget.Ensure(size) || !movingTarget.Ensure(size))
+        if (!settledTarget.Ensure(size) || !castTarget.Ensure(size))
         {
             if (!reportedFailure)
             {
@@ -98,7 +106,7 @@ internal sealed class ShadowMap : IDisposable
             }
 
             settledTarget.Release();
-            movingTarget.Release();
+            castTarget.Release();
             settledDrawn = null;
             return 0;
         }
@@ -116,7 +124,8 @@ internal sealed class ShadowMap : IDisposable
         Distance = quality.ShadowDistance;
         DepthRange = far - near;
         TexelWorldSize = 2f * box.Extents.X / size;
-        var frustum = Frustum.FromViewProjection(worldToLight * projection);
+        lightClip = worldToLight * projection;
+        var frustum = Frustum.FromViewProjection(lightClip);
         viewProjection = glProjection * view;
 
         // The settled casters' depth is drawn again only when they or the box changed.
@@ -132,16 +141,27 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.SetMatrixModelView(view);
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
-        MeshDraw.Begin(depthShader);
         if (key != settledDrawn)
         {
             settledDrawn = key;
-            DrawCasters(world, frustum, settledTarget, settledOnes: true);
+            settledTarget.BeginCleared();
+            DrawCasters(world, frustum, settledOnes: true);
             SettledRedraws++;
+            moved.Clear();
+            moved.Add(new TexelRect(0, 0, size, size));
         }
 
-        DrawCasters(world, frustum, movingTarget, settledOnes: false);
-        MeshDraw.End();
+        // Where the moving casters were drawn the frame before, the settled depth comes back first.
+        castTarget.Begin();
+        CopiedTexels = 0;
+        foreach (var r in moved)
+        {
+            CopiedTexels += (long)r.Width * r.Height;
+        }
+
+        copy.Copy(settledTarget.Texture, CollectionsMarshal.AsSpan(moved));
+        moved.Clear();
+        DrawCasters(world, frustum, settledOnes: false);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -159,7 +179,8 @@ internal sealed class ShadowMap : IDisposable
     public void Dispose()
     {
         settledTarget.Dispose();
-        movingTarget.Dispose();
+        castTarget.Dispose();
+        copy.Dispose();
         Raylib.UnloadShader(depthShader);
     }
 
@@ -197,10 +218,10 @@ internal sealed class ShadowMap : IDisposable
         return (key, settled, all);
     }
 
-    // Clears the target and draws the settled casters in the box into it, or the others.
-    private void DrawCasters(RenderWorld world, in Frustum frustum, DepthTarget target, bool settledOnes)
+    // Draws the settled casters in the box into the bound target, or the others, noting the texels each of those may cover.
+    private void DrawCasters(RenderWorld world, in Frustum frustum, bool settledOnes)
     {
-        target.BeginCleared();
+        MeshDraw.Begin(depthShader);
         foreach (var renderer in world.Renderers)
         {
             if (!IsCaster(renderer))
@@ -210,14 +231,30 @@ internal sealed class ShadowMap : IDisposable
 
             var mesh = renderer.Mesh!;
             var localToWorld = renderer.Node.LocalToWorld;
-            if (!frustum.Intersects(mesh.Bounds.Transform(localToWorld)) || tracks.Settled(renderer, mesh, localToWorld) != settledOnes)
+            var bounds = mesh.Bounds.Transform(localToWorld);
+            if (!frustum.Intersects(bounds) || tracks.Settled(renderer, mesh, localToWorld) != settledOnes)
             {
                 continue;
             }
 
             MeshDraw.Draw(depthShader, meshes.Get(mesh).Mesh, GlFrame.Model(localToWorld), viewProjection);
+            if (!settledOnes)
+            {
+                moved.Add(Texels(bounds.Transform(lightClip)));
+            }
         }
 
+        MeshDraw.End();
+    }
+
+    // From the map's −1..1 across the light to whole texels, a texel wider on every side, within the map.
+    private TexelRect Texels(Bounds onMap)
+    {
+        var x0 = Math.Clamp((int)MathF.Floor(((onMap.Min.X * 0.5f) + 0.5f) * size) - 1, 0, size);
+        var y0 = Math.Clamp((int)MathF.Floor(((onMap.Min.Y * 0.5f) + 0.5f) * size) - 1, 0, size);
+        var x1 = Math.Clamp((int)MathF.Ceiling(((onMap.Max.X * 0.5f) + 0.5f) * size) + 1, 0, size);
+        var y1 = Math.Clamp((int)MathF.Ceiling(((onMap.Max.Y * 0.5f) + 0.5f) * size) + 1, 0, size);
+        return new TexelRect(x0, y0, x1 - x0, y1 - y0);
     }
 
     /// <summary>The sun's frame: it looks along the light, so its z grows away from the sun.</summary>

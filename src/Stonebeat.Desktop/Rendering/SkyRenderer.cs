@@ -5,7 +5,10 @@ using Stonebeat.Engine.Rendering;
 
 namespace Stonebeat.Desktop.Rendering;
 
-/// <summary>Paints a camera's view with the procedural sky, one full-viewport quad.</summary>
+/// <summary>
+/// Paints a camera's view with the procedural sky, one full-viewport quad on the far plane, depth
+/// tested: drawn after the solid surfaces, it shades only the pixels none of them covers.
+/// </summary>
 internal sealed unsafe class SkyRenderer : IDisposable
 {
     /// <summary>Colours in the gradient strip, from straight down to straight up (the sky shader counts on 512).</summary>
@@ -40,7 +43,7 @@ internal sealed unsafe class SkyRenderer : IDisposable
         Raylib.SetTextureWrap(gradient, TextureWrap.Clamp);
     }
 
-    /// <summary>Draws the sky into the viewport (pixels of the current target, origin bottom left) as seen by the camera.</summary>
+    /// <summary>Draws the sky into the viewport (pixels of the current target, origin bottom left) as seen by the camera, where the depth buffer holds nothing nearer.</summary>
     /// <param name="sky">The scene's sky colours.</param>
     /// <param name="camera">The camera whose view the sky fills.</param>
     /// <param name="viewport">The camera's viewport in target pixels.</param>
@@ -58,6 +61,9 @@ internal sealed unsafe class SkyRenderer : IDisposable
         Paint(sky);
         Raylib.SetShaderValue(shader, starDensity, sky.StarDensity, ShaderUniformDataType.Float);
 
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
         Raylib.BeginShaderMode(shader);
 
         // After the shader is set: setting it flushes Raylib's batch, which forgets bound textures.
@@ -65,6 +71,9 @@ internal sealed unsafe class SkyRenderer : IDisposable
         var top = targetHeight - (viewport.Y + viewport.Height);
         Raylib.DrawRectangleRec(new Rectangle(viewport.X, top, viewport.Width, viewport.Height), Raylib_cs.Color.White);
         Raylib.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
     }
 
     public void Dispose()

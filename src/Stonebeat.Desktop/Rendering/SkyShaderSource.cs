@@ -3,7 +3,8 @@ namespace Stonebeat.Desktop.Rendering;
 /// <summary>
 /// The procedural sky: a vertical gradient through the horizon, with an optional field of stars.
 /// The gradient is read from a strip of colours by elevation (see <see cref="SkyRenderer"/>), so a
-/// pixel costs one lookup rather than a power.
+/// pixel costs one lookup rather than a power. It lies on the far plane and is drawn after the solid
+/// surfaces, so only the pixels they leave open are shaded.
 /// </summary>
 internal static class SkyShaderSource
 {
@@ -18,6 +19,8 @@ internal static class SkyShaderSource
         {
             fragTexCoord = vertexTexCoord;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // On the far plane, so the depth test leaves it only the pixels no surface covers.
+            gl_Position.z = gl_Position.w;
         }
         """;
 

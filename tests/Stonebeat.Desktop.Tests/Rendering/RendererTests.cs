@@ -101,6 +101,37 @@ public sealed class RendererTests(VirtualDisplay display)
         Assert.True(pixel.R > 200 && pixel.G < 60, $"the middle is {pixel}");
     }
 
+    /// <summary>
+    /// A wall across the whole view, its middle 20 ahead, and a slab standing before it off to the
+    /// side, its middle 24 away (a band further than the wall's): the slab still comes first, as
+    /// the wall reaches much further, so no pixel of the wall behind it is shaded.
+    /// </summary>
+    [DisplayTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_wide_surface_is_drawn_after_what_stands_before_it(bool wallFirst)
+    {
+        using var renderer = new FrameRenderer(display.Fonts);
+        var runtime = NewScene();
+        var grey = new EngineMaterial("Grey", EngineColor.Gray);
+        void Wall() => Add(runtime, new Vector3(0f, 0f, 15f), grey, Primitives.Box(new Vector3(60f, 60f, 0.1f)));
+        if (wallFirst)
+        {
+            Wall();
+        }
+
+        Add(runtime, new Vector3(16f, 0f, 13f), grey, Primitives.Box(new Vector3(8f, 8f, 1f)));
+        if (!wallFirst)
+        {
+            Wall();
+        }
+
+        var samples = SamplesPassed.While(() => Draw(renderer, runtime, Vector2.Zero));
+
+        const double Pixels = VirtualDisplay.Width * VirtualDisplay.Height;
+        Assert.InRange(samples, Pixels * 0.99, Pixels * 1.01);
+    }
+
     /// <summary>Eight small cubes made in turns of two materials, all about as far away; then the same with the second four a band further off.</summary>
     [DisplayTheory]
     [InlineData(0f, 2)]
@@ -119,6 +150,34 @@ public sealed class RendererTests(VirtualDisplay display)
         Draw(renderer, runtime, Vector2.Zero);
 
         Assert.Equal(changes, renderer.SolidSurfaceChanges);
+    }
+
+    /// <summary>
+    /// A sky behind nothing, behind a wall over the whole view, and behind one over its right half:
+    /// each pixel is shaded once, by the wall or by the sky, never by both.
+    /// </summary>
+    [DisplayTheory]
+    [InlineData("nothing", 0f, 0f)]
+    [InlineData("a wall over the whole view", 0f, 255f)]
+    [InlineData("a wall over the right half", 20f, 255f)]
+    public void The_sky_shades_only_the_pixels_the_solid_surfaces_leave_open(string wall, float offset, float wallRed)
+    {
+        using var renderer = new FrameRenderer(display.Fonts);
+        var runtime = NewScene();
+        var world = runtime.Rendering();
+        world.MainCamera!.Clear = CameraClear.Sky;
+        world.Settings.Sky = new Sky("Blue", new EngineColor(0f, 0f, 1f), new EngineColor(0f, 0f, 1f), new EngineColor(0f, 0f, 1f));
+        if (wall != "nothing")
+        {
+            Add(runtime, new Vector3(offset, 0f, 0f), new EngineMaterial("Wall", EngineColor.Red) { Unlit = true }, Primitives.Box(new Vector3(40f, 40f, 0.1f)));
+        }
+
+        var pixel = default(Raylib_cs.Color);
+        var samples = SamplesPassed.While(() => pixel = Draw(renderer, runtime, new Vector2(VirtualDisplay.Width * 0.75f, VirtualDisplay.Height / 2f)).Pixel);
+
+        const double Pixels = VirtualDisplay.Width * VirtualDisplay.Height;
+        Assert.InRange(samples, Pixels * 0.99, Pixels * 1.01);
+        Assert.True(MathF.Abs(pixel.R - wallRed) < 8f && pixel.B == (wallRed > 0f ? 0 : 255), $"{wall}: the right side is {pixel}");
     }
 
     [DisplayTheory]
@@ -183,6 +242,30 @@ public sealed class RendererTests(VirtualDisplay display)
         Add(runtime, new Vector3(0f, 0f, nearSide + 5f), new EngineMaterial("Long", EngineColor.White), Primitives.Box(new Vector3(1f, 1f, 20f)));
 
         Assert.Equal(1, Draw(renderer, runtime, Vector2.Zero).DrawCalls);
+    }
+
+    /// <summary>A lit white face 10 ahead in black fog keeps the share of its light the fog lets through: half in each mode set so, all where linear fog starts further off, all without fog.</summary>
+    [DisplayTheory]
+    [InlineData(true, FogMode.Linear, 0f, 20f, 0f, 0.5f)]
+    [InlineData(true, FogMode.Linear, 20f, 20f, 0f, 1f)]
+    [InlineData(true, FogMode.Linear, 5f, 5f, 0f, 0f)]
+    [InlineData(true, FogMode.Exponential, 0f, 0f, 0.0693f, 0.5f)]
+    [InlineData(true, FogMode.ExponentialSquared, 0f, 0f, 0.0833f, 0.5f)]
+    [InlineData(false, FogMode.Exponential, 0f, 0f, 0.5f, 1f)]
+    public void A_lit_surface_keeps_the_share_of_its_light_its_fog_lets_through(bool fog, FogMode mode, float start, float end, float density, float share)
+    {
+        using var renderer = new FrameRenderer(display.Fonts);
+        var runtime = NewScene();
+        var camera = runtime.Rendering().MainCamera!;
+        Add(runtime, new Vector3(0f, 0f, 5.5f), new EngineMaterial("Face", EngineColor.White), Primitives.Box(Vector3.One));
+        var clear = Brightness(renderer, runtime, camera, new Vector3(0f, 0f, 5f));
+        var settings = runtime.Rendering().Settings;
+        (settings.Fog, settings.FogMode, settings.FogStartDistance, settings.FogEndDistance, settings.FogDensity, settings.FogColor) = (fog, mode, start, end, density, EngineColor.Black);
+
+        var fogged = Brightness(renderer, runtime, camera, new Vector3(0f, 0f, 5f));
+
+        Assert.True(clear > 100f, $"the face unfogged {clear}");
+        Assert.InRange(fogged / clear, share - 0.04f, share + 0.04f);
     }
 
     /// <summary>Pieces before the camera of which only the solid, lit one that casts shadows is a caster; then the pass as a whole switched off in four ways; a caster off to the side is left out.</summary>
@@ -327,6 +410,147 @@ public sealed class RendererTests(VirtualDisplay display)
 
         Assert.True(shadowRight == right < open * 0.8f, $"right of the first place {right}, open floor {open}");
         Assert.True(shadowLeft == left < open * 0.8f, $"right of the second place {left}, open floor {open}");
+    }
+
+    /// <summary>
+    /// A cube that moves a little every frame (so it never settles) casts its shadow where it is,
+    /// then goes elsewhere: where its shadow was, the floor is open again, or keeps the shadow of
+    /// the settled cube beneath it.
+    /// </summary>
+    [DisplayTheory]
+    [InlineData("open floor", -2.6f, 1f, -1.5f, false)]
+    [InlineData("the settled cube's shadow", 0f, 3f, 1.1f, true)]
+    public void A_moving_casters_shadow_follows_it_and_what_it_covered_comes_back(string below, float x, float y, float probe, bool shadowAfter)
+    {
+        using var renderer = new FrameRenderer(display.Fonts);
+        var runtime = NewScene();
+        var world = runtime.Rendering();
+        world.Quality.SetLevel(1);
+        world.Sun!.Node.Rotation = MathX.Euler(50f, 90f, 0f);
+        var camera = world.MainCamera!;
+        camera.Node.Position = new Vector3(0f, 3f, -6f);
+        camera.Node.Rotation = MathX.Euler(25f, 0f, 0f);
+        var white = new EngineMaterial("Floor", EngineColor.White);
+        Add(runtime, new Vector3(0f, -0.5f, 0f), white, Primitives.Box(new Vector3(8f, 1f, 8f)));
+        Add(runtime, new Vector3(0f, 1f, 0f), white, Primitives.Box(Vector3.One));
+        var mover = Add(runtime, new Vector3(x, y, 0f), white, Primitives.Box(Vector3.One));
+        var open = Brightness(renderer, runtime, camera, new Vector3(2.5f, 0f, 2.5f));
+        var place = new Vector3(x, y, 0f);
+        float Frames(int n, Vector3 probeAt)
+        {
+            var brightness = 0f;
+            for (var i = 0; i < n; i++)
+            {
+                mover.Node.Position = place + new Vector3(0f, 0.001f * (i % 2), 0f);
+                brightness = Brightness(renderer, runtime, camera, probeAt);
+            }
+
+            return brightness;
+        }
+
+        // The sun falls towards +x, 50 degrees down: a cube's shadow lies on the floor to its right.
+        var covered = Frames(CasterTracks.SettleFrames + 5, new Vector3(probe, 0f, 0f));
+        place = new Vector3(-2.6f, 1f, 3f);
+        var after = Frames(3, new Vector3(probe, 0f, 0f));
+        var followed = Frames(1, new Vector3(-1.5f, 0f, 3f));
+
+        Assert.True(covered < open * 0.8f, $"{below} under the moving cube {covered}, open floor {open}");
+        Assert.True(shadowAfter == after < open * 0.8f, $"{below} once it has gone {after}, open floor {open}");
+        Assert.True(followed < open * 0.8f, $"floor under its new place {followed}, open floor {open}");
+    }
+
+    /// <summary>A steady frame with all the passes: a sky behind, settled and moving casters, a see-through pane.</summary>
+    [DisplayFact]
+    public void A_steady_frame_with_sky_shadows_and_glass_allocates_nothing()
+    {
+        using var renderer = new FrameRenderer(display.Fonts);
+        var runtime = NewScene();
+        var world = runtime.Rendering();
+        world.Quality.SetLevel(1);
+        world.MainCamera!.Clear = CameraClear.Sky;
+        world.Settings.Sky = new Sky("Blue", new EngineColor(0f, 0f, 1f), EngineColor.White, EngineColor.Gray);
+        var white = new EngineMaterial("Floor", EngineColor.White);
+        Add(runtime, new Vector3(0f, -1.5f, 0f), white, Primitives.Box(new Vector3(8f, 1f, 8f)));
+        Add(runtime, Vector3.Zero, white, Primitives.Box(Vector3.One));
+        var mover = Add(runtime, new Vector3(-2f, 0f, 0f), white, Primitives.Box(Vector3.One));
+        Add(runtime, new Vector3(0f, 0f, -2f), new EngineMaterial("Glass", EngineColor.White, Stonebeat.Engine.Rendering.BlendMode.Fade), Primitives.Quad());
+        void Frame(int i)
+        {
+            mover.Node.Position = new Vector3(-2f, 0.01f * (i % 2), 0f);
+            Raylib.BeginDrawing();
+            renderer.Draw(runtime);
+            Raylib.EndDrawing();
+        }
+
+        for (var i = 0; i < CasterTracks.SettleFrames + 5; i++)
+        {
+            Frame(i);
+        }
+
+        var least = long.MaxValue;
+        for (var run = 0; run < 3; run++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 10; i++)
+            {
+                Frame(i);
+            }
+
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, least);
+    }
+
+    /// <summary>
+    /// Two small cubes that move every frame, at either end of the view, and a still one between
+    /// them: what is copied back each frame is about their two shadows' worth of texels, not the
+    /// stretch of map between them.
+    /// </summary>
+    [DisplayFact]
+    public void Only_the_texels_the_moving_casters_covered_are_copied_back()
+    {
+        using var renderer = new FrameRenderer(display.Fonts);
+        var runtime = NewScene();
+        var world = runtime.Rendering();
+        world.Quality.SetLevel(1);
+        var camera = world.MainCamera!;
+        camera.Node.Position = new Vector3(0f, 3f, -6f);
+        camera.Node.Rotation = MathX.Euler(25f, 0f, 0f);
+        var white = new EngineMaterial("Floor", EngineColor.White);
+        Add(runtime, new Vector3(0f, -0.5f, 0f), white, Primitives.Box(new Vector3(16f, 1f, 8f)));
+        Add(runtime, new Vector3(0f, 0.5f, 0f), white, Primitives.Box(Vector3.One));
+        var movers = new[] { new Vector3(-5f, 0.25f, 0f), new Vector3(5f, 0.25f, 0f) }.Select(p => Add(runtime, p, white, Primitives.Box(new Vector3(0.5f)))).ToArray();
+        for (var i = 0; i < CasterTracks.SettleFrames + 3; i++)
+        {
+            foreach (var mover in movers)
+            {
+                mover.Node.Position += new Vector3(0f, i % 2 == 0 ? 0.01f : -0.01f, 0f);
+            }
+
+            Draw(renderer, runtime, Vector2.Zero);
+        }
+
+        // A cube half a unit wide covers about that much of the map each way; the map is 2048 texels across the box.
+        var mapTexels = 2048L * 2048L;
+        Assert.InRange(renderer.CopiedShadowTexels, 1L, mapTexels / 100);
+    }
+
+    /// <summary>Every shadow lookup is paid on every pixel of a shadowed surface, so there is one map to look up, not one per kind of caster.</summary>
+    [Fact]
+    public void A_shadowed_surface_looks_up_one_shadow_map()
+    {
+        var samplers = LitShaderSource.ShadowedFragment.Split("uniform sampler2D").Length - 1;
+
+        Assert.Equal(2, samplers);
+    }
+
+    /// <summary>The sun's view is orthographic, so where a point falls in the shadow map is worked out at the corners and interpolated, not by a matrix on every pixel.</summary>
+    [Fact]
+    public void A_shadowed_surface_finds_its_place_in_the_shadow_map_per_vertex()
+    {
+        Assert.DoesNotContain("lightMatrix", LitShaderSource.ShadowedFragment, StringComparison.Ordinal);
+        Assert.Contains("lightMatrix", LitShaderSource.ShadowedVertex, StringComparison.Ordinal);
     }
 
     /// <summary>The settled casters' map is drawn again only when the set of settled casters changes: a caster that starts to move leaves it, and joins it again once it has kept still.</summary>
