@@ -38,7 +38,7 @@ public sealed partial class MidiManager : SingleInstanceComponent<MidiManager>
         adjustedLatency = _adjustedLatency;
         this.stageNumber = stageNumber;
         this.trackType = trackType;
-        var quiet = BuildMemory.Enter();
+        var quiet = BuildMemory.EnterForBuild();
         try
         {
             SelectStoneSet(stageNumber, trackType);
