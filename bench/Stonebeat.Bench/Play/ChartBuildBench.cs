@@ -8,9 +8,8 @@ namespace Stonebeat.Bench.Play;
 /// <summary>
 /// Building the densest shipped chart in the play scene: reading the file, generating the notes,
 /// laying out the path and instantiating every note, stone, monster, heart and line. The goal is
-/// at most 3 ms per 1,000 notes. Only the warm-up's first build runs in a region without
-/// collections; the runner collects after every iteration, so a measured build has the young
-/// generation's room to itself.
+/// at most 3 ms per 1,000 notes. Opening the build's region without collections is inside the
+/// figure; the runner collects after every iteration, so the region finds its room at once.
 /// </summary>
 [MemoryDiagnoser]
 [MinColumn]

@@ -10,7 +10,7 @@ namespace Stonebeat.Bench.Play;
 /// The builds a player meets: in a fresh process, the densest chart is built again and again in
 /// its play scene, each build timed step by step (stone set, read, swing check, notes, stones)
 /// with what it allocated, the methods it had the JIT compile and the time that took, and the
-/// collections it caused; opening the first build's region without collections (which collects first
+/// collections it caused; opening the build's region without collections (which collects first
 /// when the collector lacks the room) is timed apart (the gc column, not in the total); then the frame after it (where its components start) and the teardown
 /// before the next build. The scene's own build is held back (its chart reads as missing once), so
 /// build 1 is the first in the process, as on a player's first stage entry. With --retry every
@@ -214,7 +214,7 @@ internal static class ChartBuildMeasurement
         midi.adjustedLatency = 0f;
         midi.stageNumber = number;
         midi.trackType = type;
-        var quiet = BuildMemory.EnterForBuild();
+        var quiet = BuildMemory.Enter();
         ticks[1] = Stopwatch.GetTimestamp();
         var before = GC.CollectionCount(0);
         midi.SelectStoneSet(number, type);

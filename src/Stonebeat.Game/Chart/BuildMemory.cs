@@ -10,10 +10,7 @@ namespace Stonebeat.Game.Chart;
 /// collector opens at once when it has the room and otherwise after a young collection, before any
 /// note is made. It never takes a full blocking collection for it (that costs more than it saves):
 /// then the build runs without a region. One build at a time holds the region; another (a second
-/// host in the same process) builds without one. Only the process's first build asks for it
-/// (<see cref="EnterForBuild"/>): the collector hands a region fresh pages and takes them back
-/// after, some 550 page faults for the 8 MB, 0.3–0.5 ms on every build; a warm build allocates
-/// 1.2 MB, so a young collection falls into about one in ten of them and costs less on average.
+/// host in the same process) builds without one.
 /// </summary>
 public static class BuildMemory
 {
@@ -21,11 +18,6 @@ public static class BuildMemory
     private const long Budget = 8L << 20;
 
     private static int held;
-
-    private static int built;
-
-    /// <summary>Opens the region for the process's first chart build only; true when this call opened it.</summary>
-    public static bool EnterForBuild() => Interlocked.Exchange(ref built, 1) == 0 && Enter();
 
     /// <summary>Opens the region; true when this call opened it and must close it.</summary>
     public static bool Enter()

@@ -112,7 +112,7 @@ public sealed partial class MidiManager
         cornerableSixteenCount = 0;
         itemableCount = 0;
         MonsterManager.Ins?.StopAll();
-        var quiet = BuildMemory.EnterForBuild();
+        var quiet = BuildMemory.Enter();
         try
         {
             // The marks come home first, so neither a kept note's return nor a torn-down note takes one along.

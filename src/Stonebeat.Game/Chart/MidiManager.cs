@@ -38,7 +38,7 @@ public sealed partial class MidiManager : SingleInstanceComponent<MidiManager>
         adjustedLatency = _adjustedLatency;
         this.stageNumber = stageNumber;
         this.trackType = trackType;
-        var quiet = BuildMemory.EnterForBuild();
+        var quiet = BuildMemory.Enter();
         try
         {
             SelectStoneSet(stageNumber, trackType);

@@ -47,21 +47,4 @@ public class BuildMemoryTests
         Assert.True(BuildMemory.Enter());
         BuildMemory.Exit(true, game.Runtime.Log);
     }
-
-    [Fact]
-    public void Only_the_first_chart_build_of_the_process_asks_for_a_region()
-    {
-        using var game = new GameHost();
-        var first = BuildMemory.EnterForBuild();
-        BuildMemory.Exit(first, game.Runtime.Log);
-
-        var later = BuildMemory.EnterForBuild();
-        BuildMemory.Exit(later, game.Runtime.Log);
-
-        Assert.False(later);
-        Assert.NotEqual(GCLatencyMode.NoGCRegion, GCSettings.LatencyMode);
-        var asked = BuildMemory.Enter();
-        BuildMemory.Exit(asked, game.Runtime.Log);
-        Assert.True(asked);
-    }
 }
