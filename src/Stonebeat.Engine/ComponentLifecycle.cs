@@ -13,6 +13,10 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
     private readonly PhaseList fixedUpdate = new(2);
     private readonly List<Component> pendingStart = [];
     private readonly List<Component> starting = [];
+
+    // One key a starter (order, then creation), so the thousands of starts after a chart build
+    // sort as numbers instead of through a comparison delegate; grown, never shrunk.
+    private long[] startKeys = [];
     private readonly List<SceneObject> constructed = [];
 
     // One level per build that began outside any other build: a template instantiated in a
@@ -186,11 +190,7 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
 
         starting.AddRange(pendingStart);
         pendingStart.Clear();
-        starting.Sort(static (a, b) =>
-        {
-            var order = a.Type.Order.CompareTo(b.Type.Order);
-            return order != 0 ? order : a.CreationIndex.CompareTo(b.CreationIndex);
-        });
+        SortStarting();
         foreach (var c in starting)
         {
             c.IsStartQueued = false;
@@ -218,6 +218,37 @@ internal sealed class ComponentLifecycle(Runtime runtime, Action<Exception> faul
         }
 
         starting.Clear();
+    }
+
+    /// <summary>Lower order first, then the earlier made; the same sequence whichever way it sorts.</summary>
+    private void SortStarting()
+    {
+        var count = starting.Count;
+        if (startKeys.Length < count)
+        {
+            startKeys = new long[Math.Max(count, startKeys.Length * 2)];
+        }
+
+        var keys = startKeys.AsSpan(0, count);
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(starting);
+        for (var i = 0; i < count; i++)
+        {
+            var index = items[i].CreationIndex;
+            if ((ulong)index > uint.MaxValue)
+            {
+                // Past four billion components the index no longer fits beside the order.
+                starting.Sort(static (a, b) =>
+                {
+                    var order = a.Type.Order.CompareTo(b.Type.Order);
+                    return order != 0 ? order : a.CreationIndex.CompareTo(b.CreationIndex);
+                });
+                return;
+            }
+
+            keys[i] = ((long)items[i].Type.Order << 32) + index;
+        }
+
+        keys.Sort(items);
     }
 
     public void RunUpdates() => Run(update, Phase.Update);

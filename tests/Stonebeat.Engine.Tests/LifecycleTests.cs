@@ -280,6 +280,48 @@ public class LifecycleTests
         }
     }
 
+    [Theory]
+    [InlineData(1, 0L)]
+    [InlineData(2, 0L)]
+    [InlineData(1, 1L << 33)]
+    public void Objects_switched_on_in_any_order_start_by_execution_order_then_creation_order(int seed, long creationStep)
+    {
+        var host = new HeadlessHost();
+        var log = new List<string>();
+        var probes = new List<(Probe Probe, int Order)>();
+        for (var i = 0; i < 60; i++)
+        {
+            var label = "p" + i;
+            probes.Add((i % 3) switch
+            {
+                0 => (host.Runtime.Add<Probe>(label, log, label), 0),
+                1 => (host.Runtime.Add<Early>(label, log, label), -5),
+                _ => (host.Runtime.Add<Late>(label, log, label), 5),
+            });
+            probes[^1].Probe.SceneObject.SetActive(false);
+            if (creationStep > 0)
+            {
+                // As if billions of components had been made between any two of these.
+                probes[^1].Probe.CreationIndex = (i + 1) * creationStep;
+            }
+        }
+
+        host.Step();
+        var random = new Random(seed);
+        foreach (var (probe, _) in probes.OrderBy(_ => random.Next()).ToList())
+        {
+            probe.SceneObject.SetActive(true);
+        }
+
+        log.Clear();
+        host.Step();
+        var expected = probes.Select((p, creation) => (p.Probe.Label, p.Order, creation))
+            .OrderBy(p => p.Order)
+            .ThenBy(p => p.creation)
+            .Select(p => p.Label + ".Start");
+        Assert.Equal(expected, log.Where(e => e.EndsWith(".Start", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void A_component_switched_off_during_update_is_skipped_if_it_had_not_run_and_rejoins_in_its_place()
     {
