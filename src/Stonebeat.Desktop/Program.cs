@@ -89,6 +89,12 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException or Arg
 // is off this thread, which opens the window.
 _ = Task.Run(static () => MusicLibrary.WarmUp(DataDirectories.DefaultCachePath(), new RuntimeLog { Sink = ConsoleLog.Write }))
     .ContinueWith(static _ => StartupTrace.Mark("soundfont warmed"), TaskScheduler.Default);
+if (!options.Headless)
+{
+    // Songs keep their samples in the per-user cache rather than in the window's memory.
+    MusicLibrary.KeepSongsIn(Path.Combine(DataDirectories.DefaultCachePath(), "songs"), new RuntimeLog { Sink = ConsoleLog.Write });
+}
+
 SoundEffectWarmUp.Start(resources);
 _ = MapKitWarmUp.Start();
 
