@@ -180,6 +180,10 @@ public sealed class AudioClip
     /// <summary>A source lets go of the clip; true when none holds it any more.</summary>
     internal bool LetGo() => --holders == 0;
 
-    /// <summary>Tells the producer to stop: nothing holds the clip and nothing may be handed it again (see <see cref="IsAbandoned"/>).</summary>
-    internal void Abandon() => abandoned = true;
+    /// <summary>Tells the producer to stop: nothing holds the clip and nothing may be handed it again (see <see cref="IsAbandoned"/>); a spilled clip's file closes.</summary>
+    internal void Abandon()
+    {
+        abandoned = true;
+        Spilled?.Release();
+    }
 }

@@ -64,6 +64,16 @@ internal sealed class SpilledSamples
         return new SpilledSamples(file, channels, totalSamples);
     }
 
+    /// <summary>Whether the file is closed (see <see cref="Release"/>).</summary>
+    public bool IsReleased => file.IsClosed;
+
+    /// <summary>
+    /// Closes the file once nothing will play the clip again, so its space comes back now rather
+    /// than whenever the clip is collected. A producer still writing stops storing, a read finds
+    /// silence.
+    /// </summary>
+    public void Release() => file.Dispose();
+
     /// <summary>Producer: stores interleaved samples from sample <paramref name="at"/> on, as 16-bit steps.</summary>
     public void Write(long at, ReadOnlySpan<float> interleaved)
     {
@@ -78,7 +88,14 @@ internal sealed class SpilledSamples
             into[i] = AudioClip.ToPcm16(interleaved[i]);
         }
 
-        RandomAccess.Write(file, MemoryMarshal.AsBytes((ReadOnlySpan<short>)into), at * sizeof(short));
+        try
+        {
+            RandomAccess.Write(file, MemoryMarshal.AsBytes((ReadOnlySpan<short>)into), at * sizeof(short));
+        }
+        catch (ObjectDisposedException)
+        {
+            // Released: nothing will read these.
+        }
     }
 
     /// <summary>Any thread: the first <paramref name="count"/> samples as floats (for measuring).</summary>
@@ -163,9 +180,9 @@ internal sealed class SpilledSamples
                 done += n;
             }
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
         {
-            // A file that cannot be read back plays as silence rather than stopping the mix.
+            // A file that cannot be read back, or was released, plays as silence rather than stopping the mix.
         }
 
         bytes[done..].Clear();

@@ -117,6 +117,29 @@ public sealed class SpilledClipTests : IDisposable
         Assert.True(clip.Spilled!.BlockReads >= 8, $"only {clip.Spilled.BlockReads} blocks read");
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_spilled_clip_closes_its_file_once_abandoned_and_its_producer_carries_on_unharmed(bool finished, bool released)
+    {
+        var samples = Noise(SpilledSamples.BlockFrames * 3);
+        var clip = Loading("spilled", samples, spill: true, SpilledSamples.BlockFrames);
+        clip.Publish(finished ? clip.LengthFrames : SpilledSamples.BlockFrames);
+        var rig = new AudioRig(clip);
+        rig.Source.Play();
+        rig.Step();
+
+        rig.Host.Runtime.Destroy(rig.Source.SceneObject);
+        rig.Step();
+
+        Assert.Equal(released, clip.IsAbandoned);
+        Assert.Equal(released, clip.Spilled!.IsReleased);
+        Produce(clip, samples, SpilledSamples.BlockFrames, clip.LengthFrames);
+        var block = clip.Spilled.Block(SpilledSamples.BlockFrames * 2, samples.Length, out _, out var valid);
+        Assert.Equal(SpilledSamples.BlockFrames * 2, valid);
+        Assert.Equal(released, block.AsSpan(0, valid).IndexOfAnyExcept((short)0) < 0);
+    }
+
     [Fact]
     public void A_clip_cannot_spill_where_no_file_can_be_made()
     {
