@@ -141,7 +141,6 @@ internal sealed class SpilledSamples
                 }
 
                 // Read when less of it was published: read it again, into the same slot.
-                slotBlocks[i] = -1;
                 victim = i;
                 break;
             }

@@ -55,7 +55,7 @@ public sealed class SpilledClipTests : IDisposable
     [Fact]
     public void A_spilled_clip_holds_no_samples_in_memory_leaves_no_file_and_reads_back_as_written()
     {
-        var samples = Noise(SpilledSamples.BlockFrames * 3);
+        var samples = Noise((SpilledSamples.BlockFrames * 3) + 5);
         var twin = AudioClip.FromSamples("memory", 2, Rate, samples, AudioSampleFormat.Pcm16);
         var spilled = Loading("spilled", samples, spill: true);
         spilled.Publish(spilled.LengthFrames);
@@ -221,7 +221,9 @@ public sealed class SpilledClipTests : IDisposable
                 rig.StepSeconds(0.5f);
                 break;
             case Script.PublishedLate:
-                // The block the mixer waits in is read before its end is published, then again after.
+                // The block the mixer waits in is read before its end is published, then again after;
+                // off the frame grid, so the first frame past the wait is heard too.
+                source.Pitch = 0.9f;
                 source.Play();
                 rig.StepSeconds(0.5f);
                 var next = (3 * SpilledSamples.BlockFrames) - 7;
