@@ -9,6 +9,7 @@ using Stonebeat.Engine.IO;
 using Stonebeat.Engine.Resources;
 using Stonebeat.Game.Foundation;
 
+NativeHeap.Configure();
 StartupTrace.Mark("main");
 var parsed = CommandLine.Parse(args);
 if (parsed.Options is not { } options)
