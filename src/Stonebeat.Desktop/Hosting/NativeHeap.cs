@@ -18,11 +18,12 @@ internal static partial class NativeHeap
     private const int MmapThreshold = -3;
     private const int ArenaMax = -8;
 
-    // Blocks from 64 KB up come from the system and go back to it when freed.
-    private const int LargeBlock = 64 * 1024;
+    // Blocks from 128 KB up come from the system and go back to it when freed. The driver takes
+    // and frees blocks of up to 120 KB every frame: those stay in the heap, costing no system call.
+    private const int LargeBlock = 128 * 1024;
 
-    // Free space at the heap's top goes back at once: the load frees most of it in a few bursts.
-    private const int KeptAtTop = 0;
+    // Free space past 1 MB at the heap's top goes back; less, and a stage's frames would shrink and grow it each time.
+    private const int KeptAtTop = 1024 * 1024;
 
     // Each thread that allocates would otherwise get a heap of its own, each keeping its free space.
     private const int Arenas = 1;

@@ -9,9 +9,9 @@ public sealed class NativeHeapTests
     private const nuint MappedBit = 2;
 
     [Theory]
-    [InlineData(64 * 1024, true)]
-    [InlineData(96 * 1024, true)]
-    [InlineData(16 * 1024, false)]
+    [InlineData(128 * 1024, true)]
+    [InlineData(192 * 1024, true)]
+    [InlineData(96 * 1024, false)]
     public unsafe void Large_blocks_come_from_the_system_even_after_one_of_their_size_was_freed(int bytes, bool mapped)
     {
         if (!OperatingSystem.IsLinux())
