@@ -65,10 +65,6 @@ internal sealed class VoiceCollection
 	{
 		this.synthesizer = synthesizer;
 		voices = new Voice[maxActiveVoiceCount];
-		for (int i = 0; i < voices.Length; i++)
-		{
-			voices[i] = new Voice(synthesizer);
-		}
 		activeVoiceCount = 0;
 	}
 
@@ -88,7 +84,9 @@ internal sealed class VoiceCollection
 		}
 		if (activeVoiceCount < voices.Length)
 		{
-			Voice result = voices[activeVoiceCount];
+			// Voices are made on first need: the slots past the active ones hold those made before
+			// (Process only swaps within the active ones), then nulls.
+			Voice result = voices[activeVoiceCount] ??= new Voice(synthesizer);
 			activeVoiceCount++;
 			return result;
 		}

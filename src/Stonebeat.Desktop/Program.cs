@@ -9,6 +9,7 @@ using Stonebeat.Engine.IO;
 using Stonebeat.Engine.Resources;
 using Stonebeat.Game.Foundation;
 
+NativeHeap.Configure();
 StartupTrace.Mark("main");
 var parsed = CommandLine.Parse(args);
 if (parsed.Options is not { } options)
@@ -89,6 +90,12 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException or Arg
 // is off this thread, which opens the window.
 _ = Task.Run(static () => MusicLibrary.WarmUp(DataDirectories.DefaultCachePath(), new RuntimeLog { Sink = ConsoleLog.Write }))
     .ContinueWith(static _ => StartupTrace.Mark("soundfont warmed"), TaskScheduler.Default);
+if (!options.Headless)
+{
+    // Songs keep their samples in the per-user cache rather than in the window's memory.
+    MusicLibrary.KeepSongsIn(Path.Combine(DataDirectories.DefaultCachePath(), "songs"), new RuntimeLog { Sink = ConsoleLog.Write });
+}
+
 SoundEffectWarmUp.Start(resources);
 _ = MapKitWarmUp.Start();
 

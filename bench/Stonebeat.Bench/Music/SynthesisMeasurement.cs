@@ -59,26 +59,34 @@ internal static class SynthesisMeasurement
             }
 
             // Whole song on this thread and the lanes, with nothing else rendering.
-            GC.Collect();
+            var whole = SongRenderer.CreateClip(song, arrangement, loop);
+            var heldBefore = GC.GetTotalMemory(forceFullCollection: true);
             process.Refresh();
             var cpuBefore = process.TotalProcessorTime;
             var wall = Stopwatch.StartNew();
-            var whole = SongRenderer.CreateClip(song, arrangement, loop);
+            var built = GC.GetTotalAllocatedBytes(precise: true);
             var renderer = new SongRenderer(whole, arrangement, loop, font);
+            built = GC.GetTotalAllocatedBytes(precise: true) - built;
+            var total = GC.GetTotalAllocatedBytes(precise: true);
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             renderer.RenderToEnd();
             allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            total = GC.GetTotalAllocatedBytes(precise: true) - total;
 
             var wallSeconds = wall.Elapsed.TotalSeconds;
             process.Refresh();
             var cpu = (process.TotalProcessorTime - cpuBefore).TotalSeconds;
+
+            // What the renderer keeps once its song is done: everything it made, its busiest moment's voices among it.
+            var held = GC.GetTotalMemory(forceFullCollection: true) - heldBefore;
+            GC.KeepAlive(renderer);
             rows.Add((name, whole.Length, cpu, wallSeconds, ready));
             if (Environment.GetEnvironmentVariable(DumpVariable) is { Length: > 0 } dump)
             {
                 File.WriteAllBytes(Path.Combine(dump, name + ".f32"), MemoryMarshal.AsBytes(whole.ToFloats().AsSpan()).ToArray());
             }
 
-            Console.WriteLine(Invariant($"{name,-12} {whole.Length,6:F1} s  {whole.Length / cpu,6:F1}x per core  {whole.Length / wallSeconds,6:F1}x wall  ready {ready * 1000,6:F0} ms  rendering allocated {allocated / 1e3:F0} kB  samples {Hash(whole.Pcm16)}"));
+            Console.WriteLine(Invariant($"{name,-12} {whole.Length,6:F1} s  {whole.Length / cpu,6:F1}x per core  {whole.Length / wallSeconds,6:F1}x wall  ready {ready * 1000,6:F0} ms  rendering allocated {allocated / 1e3:F0} kB ({total / 1e3:F0} kB on every thread, the renderer {built / 1e3:F0} kB, which holds {held / 1e3:F0} kB)  samples {Hash(whole.Pcm16)}"));
         }
 
         var slowest = rows.MinBy(r => r.Seconds / r.Cpu);

@@ -26,7 +26,7 @@ internal static class LanePlan
 
     private const int Fine = -1;
 
-    public sealed record Lane(int Channel, int BlockSize, long PhaseFrame, List<(long Frame, MidiChannelEvent Message)> Messages);
+    public sealed record Lane(int Channel, int BlockSize, long PhaseFrame, List<(long Frame, LaneMessage Message)> Messages);
 
     public static List<Lane> Split(List<(long Block, MidiChannelEvent Message)> schedule, int gridFrames, PresetTable presets)
     {
@@ -66,14 +66,19 @@ internal static class LanePlan
             var frame = block * gridFrames;
             if (m.IsNoteOn)
             {
-                lanes[(m.Channel, laneOf[i])].Messages.Add((frame, m));
+                lanes[(m.Channel, laneOf[i])].Messages.Add((frame, LaneMessage.Of(m)));
                 continue;
             }
 
             foreach (var lane in lanes.Values.Where(l => l.Channel == m.Channel))
             {
-                lane.Messages.Add((frame, m));
+                lane.Messages.Add((frame, LaneMessage.Of(m)));
             }
+        }
+
+        foreach (var lane in lanes.Values)
+        {
+            lane.Messages.TrimExcess();
         }
 
         return [.. lanes.Values];

@@ -14,6 +14,9 @@ public static class MusicLibrary
     /// <summary>Frames per second of every clip made here (stereo).</summary>
     public const int SampleRate = SongRenderer.SampleRate;
 
+    private static string? songDirectory;
+    private static RuntimeLog? songLog;
+
     /// <summary>
     /// Starts rendering a song. With <paramref name="loop"/> the clip is exactly as long as the
     /// arrangement and what rings past its end is heard at its start, so it repeats without a seam;
@@ -37,7 +40,19 @@ public static class MusicLibrary
 
     /// <summary>Starts rendering a song from an arrangement already read (for example a part of one).</summary>
     public static AudioClip RenderSong(string name, Arrangement arrangement, bool loop) =>
-        SongRenderer.Start(name, arrangement, loop, ShippedSoundFont.Get());
+        SongRenderer.Start(name, arrangement, loop, ShippedSoundFont.Get(), Volatile.Read(ref songDirectory), Volatile.Read(ref songLog));
+
+    /// <summary>
+    /// Songs rendered from now on keep their samples in a file in <paramref name="directory"/> (the
+    /// per-user cache) instead of in memory: a stage's song is some 24 MB as 16-bit samples, and
+    /// the file's pages sit in the system's cache rather than in the game. Null keeps them in memory,
+    /// as the headless host does. A song that gets no file is kept in memory, told to <paramref name="log"/>.
+    /// </summary>
+    public static void KeepSongsIn(string? directory, RuntimeLog? log = null)
+    {
+        Volatile.Write(ref songLog, log);
+        Volatile.Write(ref songDirectory, directory);
+    }
 
     /// <summary>One of the interface sounds, fully made.</summary>
     public static AudioClip SoundEffect(SFXIndex effect) =>

@@ -56,11 +56,11 @@ internal sealed class NoteOnsetDelays
         Parallel.ForEach(
             missing,
             new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, threads) },
-            NewSynthesizer,
-            (id, _, synthesizer) =>
+            NewListener,
+            (id, _, listener) =>
             {
-                measured.TryAdd(id, Measure(synthesizer, id, presets));
-                return synthesizer;
+                measured.TryAdd(id, Measure(listener, id, presets));
+                return listener;
             },
             _ => { });
     }
@@ -68,14 +68,15 @@ internal sealed class NoteOnsetDelays
     private static (int Bank, int Program, int Key, int Band) Id(bool drums, int bank, int program, int key, int velocity) =>
         (drums ? Arrangement.DrumBank : bank, program, key, velocity / VelocityBand);
 
-    private Synthesizer NewSynthesizer() =>
-        new(soundFont, new SynthesizerSettings(SongRenderer.SampleRate) { BlockSize = SongRenderer.BlockSize, EnableReverbAndChorus = false, MaximumPolyphony = 8 });
+    private Listener NewListener() =>
+        new(new(soundFont, new SynthesizerSettings(SongRenderer.SampleRate) { BlockSize = SongRenderer.BlockSize, EnableReverbAndChorus = false, MaximumPolyphony = 8 }));
 
     private (int Delay, float Amplitude) Get(bool drums, int bank, int program, int key, int velocity) =>
-        measured.GetOrAdd(Id(drums, bank, program, key, velocity), id => Measure(NewSynthesizer(), id, presets));
+        measured.GetOrAdd(Id(drums, bank, program, key, velocity), id => Measure(NewListener(), id, presets));
 
-    private static (int Delay, float Amplitude) Measure(Synthesizer synthesizer, (int Bank, int Program, int Key, int Band) id, PresetTable presets)
+    private static (int Delay, float Amplitude) Measure(Listener listener, (int Bank, int Program, int Key, int Band) id, PresetTable presets)
     {
+        var synthesizer = listener.Synthesizer;
         synthesizer.Reset();
         var channel = id.Bank == Arrangement.DrumBank ? Arrangement.DrumChannel : 0;
         if (channel != Arrangement.DrumChannel)
@@ -86,8 +87,8 @@ internal sealed class NoteOnsetDelays
         synthesizer.ProcessMidiMessage(channel, 0xC0, id.Program, 0);
         var velocity = (id.Band * VelocityBand) + (VelocityBand / 2);
         synthesizer.NoteOn(channel, id.Key, velocity);
-        var left = new float[ListenFrames];
-        var right = new float[ListenFrames];
+        var left = listener.Left;
+        var right = listener.Right;
         synthesizer.Render(left, right);
         var peak = 0f;
         for (var f = 0; f < ListenFrames; f++)
@@ -97,12 +98,11 @@ internal sealed class NoteOnsetDelays
 
         var gain = PresetTable.MixGain(presets.Find(id.Bank, id.Program), id.Key, velocity) * ResetChannelGain * ResetChannelGain;
         var amplitude = gain > 0 && peak > 0 ? peak / gain : 1f;
-        return (OnsetDelay(left, right), amplitude);
+        return (OnsetDelay(left, right, listener.Energy), amplitude);
     }
 
-    private static int OnsetDelay(float[] left, float[] right)
+    private static int OnsetDelay(float[] left, float[] right, double[] energy)
     {
-        var energy = new double[ListenFrames];
         for (var f = 0; f < ListenFrames; f++)
         {
             energy[f] = (left[f] * left[f]) + (right[f] * right[f]);
@@ -127,5 +127,17 @@ internal sealed class NoteOnsetDelays
         }
 
         return 0;
+    }
+
+    /// <summary>A synthesizer that plays one note at a time to be measured, and the buffers it is heard through, kept for the next note.</summary>
+    private sealed class Listener(Synthesizer synthesizer)
+    {
+        public Synthesizer Synthesizer { get; } = synthesizer;
+
+        public float[] Left { get; } = new float[ListenFrames];
+
+        public float[] Right { get; } = new float[ListenFrames];
+
+        public double[] Energy { get; } = new double[ListenFrames];
     }
 }

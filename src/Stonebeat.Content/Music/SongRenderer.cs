@@ -1,4 +1,5 @@
 using MeltySynth;
+using Stonebeat.Engine;
 using Stonebeat.Engine.Audio;
 using Stonebeat.Engine.Tasks;
 
@@ -89,13 +90,33 @@ internal sealed class SongRenderer
             ? (int)Math.Round(arrangement.EndSeconds * SampleRate)
             : (int)Math.Ceiling((arrangement.EndSeconds + ReleaseTailSeconds) * SampleRate);
 
-    public static AudioClip CreateClip(string name, Arrangement arrangement, bool loop) =>
-        new(name, 2, SampleRate, LengthFrames(arrangement, loop), ReadyAfterSeconds, AudioSampleFormat.Pcm16);
+    /// <summary>
+    /// The empty clip a song renders into: in a file in <paramref name="spillDirectory"/> when one is
+    /// given (see <see cref="AudioClip.Spill"/>), else in memory, as also when the file cannot be
+    /// made (told to <paramref name="log"/>).
+    /// </summary>
+    public static AudioClip CreateClip(string name, Arrangement arrangement, bool loop, string? spillDirectory = null, RuntimeLog? log = null)
+    {
+        var length = LengthFrames(arrangement, loop);
+        if (spillDirectory is not null)
+        {
+            try
+            {
+                return AudioClip.Spill(name, 2, SampleRate, length, ReadyAfterSeconds, spillDirectory);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log?.Warning($"the song '{name}' is kept in memory: no file for it in '{spillDirectory}' ({e.Message})");
+            }
+        }
+
+        return new(name, 2, SampleRate, length, ReadyAfterSeconds, AudioSampleFormat.Pcm16);
+    }
 
     /// <summary>Returns the clip at once; rendering runs on its own thread once the SoundFont is ready.</summary>
-    public static AudioClip Start(string name, Arrangement arrangement, bool loop, Task<SoundFont> soundFont)
+    public static AudioClip Start(string name, Arrangement arrangement, bool loop, Task<SoundFont> soundFont, string? spillDirectory = null, RuntimeLog? log = null)
     {
-        var clip = CreateClip(name, arrangement, loop);
+        var clip = CreateClip(name, arrangement, loop, spillDirectory, log);
         new Thread(() => RenderSafely(clip, arrangement, loop, soundFont)) { IsBackground = true, Name = "song " + name }.Start();
         return clip;
     }

@@ -25,7 +25,7 @@ internal sealed class SynthLane
 
     private readonly Synthesizer synthesizer;
     private readonly PresetTable presets;
-    private readonly List<(long Frame, MidiChannelEvent Message)> messages;
+    private readonly List<(long Frame, LaneMessage Message)> messages;
     private readonly int blockSize;
     private readonly NoteOnsetDelays notes;
     private readonly bool drums;
@@ -47,7 +47,7 @@ internal sealed class SynthLane
     /// <paramref name="startFrame"/> on and sends each message at its frame (or the first block
     /// boundary after it).
     /// </summary>
-    public SynthLane(SoundFont soundFont, PresetTable presets, NoteOnsetDelays notes, int sampleRate, int blockSize, long phaseFrame, long startFrame, int channel, List<(long Frame, MidiChannelEvent Message)> messages)
+    public SynthLane(SoundFont soundFont, PresetTable presets, NoteOnsetDelays notes, int sampleRate, int blockSize, long phaseFrame, long startFrame, int channel, List<(long Frame, LaneMessage Message)> messages)
     {
         synthesizer = new Synthesizer(soundFont, new SynthesizerSettings(sampleRate) { BlockSize = blockSize, EnableReverbAndChorus = false, MaximumPolyphony = Polyphony });
         this.notes = notes;
@@ -149,7 +149,7 @@ internal sealed class SynthLane
         synthesizer.ProcessMidiMessage(Channel, 0xB0, AllSoundOffController, 0);
     }
 
-    private void Send(MidiChannelEvent m)
+    private void Send(LaneMessage m)
     {
         synthesizer.ProcessMidiMessage(m.Channel, m.Command, m.Data1, m.Data2);
         if (m.IsNoteOff)

@@ -139,7 +139,9 @@ internal sealed class DesktopGame(LaunchOptions options, ResourceRegistry resour
         fonts.Get(bold: false).Upload();
         fonts.Get(bold: true).Upload();
         WarmUpFirstDraw(storesLoaded.Task, firstFrame!);
+        NativeHeap.Trim();
         runtime = FinishFirstFrame(firstFrame!);
+        NativeHeap.Trim();
         start.Open(backend, monitorLearnt: true);
 
         // The sound device is taken when it answers, between frames: the first picture does not wait for it.

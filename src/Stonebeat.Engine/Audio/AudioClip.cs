@@ -18,6 +18,11 @@ public sealed class AudioClip
 
     /// <summary>An empty clip of <paramref name="lengthFrames"/> frames that a producer fills; it counts as loaded once <paramref name="readyAfterSeconds"/> of it are published.</summary>
     public AudioClip(string name, int channels, int sampleRate, int lengthFrames, float readyAfterSeconds = float.PositiveInfinity, AudioSampleFormat format = AudioSampleFormat.Float32)
+        : this(name, channels, sampleRate, lengthFrames, readyAfterSeconds, format, spillDirectory: null)
+    {
+    }
+
+    private AudioClip(string name, int channels, int sampleRate, int lengthFrames, float readyAfterSeconds, AudioSampleFormat format, string? spillDirectory)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(channels, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 1);
@@ -28,8 +33,9 @@ public sealed class AudioClip
         LengthFrames = lengthFrames;
         Format = format;
         var samples = (long)lengthFrames * channels;
+        Spilled = spillDirectory is null ? null : SpilledSamples.Create(spillDirectory, channels, samples);
         Data = format == AudioSampleFormat.Float32 ? new float[samples] : [];
-        Pcm16 = format == AudioSampleFormat.Pcm16 ? new short[samples] : [];
+        Pcm16 = format == AudioSampleFormat.Pcm16 && Spilled is null ? new short[samples] : [];
         ReadyFrames = (int)Math.Min(lengthFrames, Math.Max(0, readyAfterSeconds * (double)sampleRate));
         loadState = lengthFrames == 0 ? AudioLoadState.Loaded : AudioLoadState.Loading;
     }
@@ -49,8 +55,14 @@ public sealed class AudioClip
     /// <summary>Interleaved samples of a float clip (empty for a 16-bit one); a producer writes here before publishing frames.</summary>
     public float[] Data { get; }
 
-    /// <summary>Interleaved samples of a 16-bit clip (empty for a float one), <see cref="Pcm16Step"/> each step.</summary>
+    /// <summary>Interleaved samples of a 16-bit clip held in memory (empty for a float or a spilled one), <see cref="Pcm16Step"/> each step.</summary>
     public short[] Pcm16 { get; }
+
+    /// <summary>Whether the samples live in a file rather than in memory (see <see cref="Spill"/>).</summary>
+    public bool IsSpilled => Spilled is not null;
+
+    /// <summary>The file a spilled clip keeps its samples in, or null.</summary>
+    internal SpilledSamples? Spilled { get; }
 
     /// <summary>Frames the producer has published so far.</summary>
     public int AvailableFrames => Volatile.Read(ref availableFrames);
@@ -77,6 +89,16 @@ public sealed class AudioClip
         return clip;
     }
 
+    /// <summary>
+    /// An empty 16-bit clip like the one the constructor makes, whose samples a producer writes to
+    /// a file in <paramref name="directory"/> instead of memory; the mixer reads them back a little
+    /// at a time. For long songs, which would otherwise hold megabytes each.
+    /// </summary>
+    /// <exception cref="IOException">No file can be made in the directory.</exception>
+    /// <exception cref="UnauthorizedAccessException">The directory may not be written.</exception>
+    public static AudioClip Spill(string name, int channels, int sampleRate, int lengthFrames, float readyAfterSeconds, string directory) =>
+        new(name, channels, sampleRate, lengthFrames, readyAfterSeconds, AudioSampleFormat.Pcm16, directory);
+
     /// <summary>The nearest 16-bit sample to <paramref name="value"/>, clamped to full scale.</summary>
     public static short ToPcm16(float value) => (short)Math.Clamp(MathF.Round(value * 32767f), -32767f, 32767f);
 
@@ -84,6 +106,12 @@ public sealed class AudioClip
     public void Write(int frame, ReadOnlySpan<float> interleaved)
     {
         var at = frame * Channels;
+        if (Spilled is { } spilled)
+        {
+            spilled.Write(at, interleaved);
+            return;
+        }
+
         if (Format == AudioSampleFormat.Float32)
         {
             interleaved.CopyTo(Data.AsSpan(at));
@@ -103,6 +131,11 @@ public sealed class AudioClip
         if (Format == AudioSampleFormat.Float32)
         {
             return (float[])Data.Clone();
+        }
+
+        if (Spilled is { } spilled)
+        {
+            return spilled.ReadFloats((long)LengthFrames * Channels);
         }
 
         var floats = new float[Pcm16.Length];
@@ -147,6 +180,10 @@ public sealed class AudioClip
     /// <summary>A source lets go of the clip; true when none holds it any more.</summary>
     internal bool LetGo() => --holders == 0;
 
-    /// <summary>Tells the producer to stop: nothing holds the clip and nothing may be handed it again (see <see cref="IsAbandoned"/>).</summary>
-    internal void Abandon() => abandoned = true;
+    /// <summary>Tells the producer to stop: nothing holds the clip and nothing may be handed it again (see <see cref="IsAbandoned"/>); a spilled clip's file closes.</summary>
+    internal void Abandon()
+    {
+        abandoned = true;
+        Spilled?.Release();
+    }
 }

@@ -19,7 +19,9 @@ internal static class ClipRenderer
         float gainFrom,
         float gainTo,
         out RenderEnd end) =>
-        clip.Format == AudioSampleFormat.Pcm16
+        clip.Spilled is { } spilled
+            ? Render(new SpilledReader(spilled, (long)clip.AvailableFrames * clip.Channels), stereo, clip, ref position, ref loopOffset, step, loop, gainFrom, gainTo, out end)
+            : clip.Format == AudioSampleFormat.Pcm16
             ? Render(new Pcm16Samples(clip.Pcm16), stereo, clip, ref position, ref loopOffset, step, loop, gainFrom, gainTo, out end)
             : Render(new FloatSamples(clip.Data), stereo, clip, ref position, ref loopOffset, step, loop, gainFrom, gainTo, out end);
 
@@ -104,6 +106,33 @@ internal static class ClipRenderer
     private interface ISamples
     {
         float this[int index] { get; }
+    }
+
+    /// <summary>Keeps the block it read last, so that only crossing into the next one goes to the file's slots.</summary>
+    private struct SpilledReader(SpilledSamples samples, long available) : ISamples
+    {
+        private short[] block = [];
+        private int first;
+        private int valid;
+
+        public float this[int index]
+        {
+            get
+            {
+                var at = index - first;
+                if ((uint)at >= (uint)valid)
+                {
+                    block = samples.Block(index, available, out first, out valid);
+                    at = index - first;
+                    if ((uint)at >= (uint)valid)
+                    {
+                        return 0f;
+                    }
+                }
+
+                return block[at] * AudioClip.Pcm16Step;
+            }
+        }
     }
 
     private readonly struct FloatSamples(float[] samples) : ISamples
