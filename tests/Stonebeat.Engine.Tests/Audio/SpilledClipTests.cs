@@ -100,21 +100,24 @@ public sealed class SpilledClipTests : IDisposable
     [Fact]
     public void Mixing_a_spilled_clip_across_its_blocks_allocates_nothing()
     {
-        var clip = Loading("spilled", Noise(SpilledSamples.BlockFrames * 12), spill: true);
+        // Three runs of eight blocks each, so every run reads blocks it has not seen.
+        var clip = Loading("spilled", Noise(SpilledSamples.BlockFrames * 30), spill: true);
         clip.Publish(clip.LengthFrames);
         var rig = new AudioRig(clip);
         rig.Source.Play();
         var buffer = new float[2 * 512];
         rig.Mixer.Mix(buffer);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 16 * 8; i++)
+        var allocated = Allocations.Steadiest(() =>
         {
-            rig.Mixer.Mix(buffer);
-        }
+            for (var i = 0; i < 16 * 8; i++)
+            {
+                rig.Mixer.Mix(buffer);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.True(clip.Spilled!.BlockReads >= 8, $"only {clip.Spilled.BlockReads} blocks read");
+        Assert.Equal(0, allocated);
+        Assert.True(clip.Spilled!.BlockReads >= 24, $"only {clip.Spilled.BlockReads} blocks read");
     }
 
     [Theory]
