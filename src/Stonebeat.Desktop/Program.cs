@@ -18,8 +18,6 @@ if (parsed.Options is not { } options)
     return 2;
 }
 
-// The window opens as early as it can: the GL driver loads on a worker from the start.
-var glDriver = options.Headless || options.Help || options.PrintMap ? Task.FromResult(default(GlDriverWarmUp.Connection)) : GlDriverWarmUp.Start();
 var resources = new ResourceRegistry();
 if (options.Help)
 {
@@ -38,6 +36,8 @@ if (options.PrintMap)
     return 0;
 }
 
+// The content registers and the start scene is looked for on a worker from here on.
+var startScene = ContentStart.Begin(resources, options.Track is null ? options.Scene : Common.PlaySceneName);
 if (options.InputFile is { } inputFile)
 {
     if (InputFiles.Read(inputFile, out var inputError) is not { } script)
@@ -66,8 +66,8 @@ if (!options.Headless && DisplayProbe.Problem() is { } noWindow)
 
 StartupTrace.Mark("display probed");
 
-// The content registers and the start scene is looked for on a worker while the window opens.
-var startScene = ContentStart.Begin(resources, options.Track is null ? options.Scene : Common.PlaySceneName);
+// The window opens as early as it can: the GL driver loads on a worker meanwhile.
+var glDriver = options.Headless ? Task.FromResult(default(GlDriverWarmUp.Connection)) : GlDriverWarmUp.Start();
 PlatformServices platform;
 try
 {

@@ -95,7 +95,6 @@ internal sealed class DesktopGame(LaunchOptions options, ResourceRegistry resour
         Raylib.InitWindow(options.Width, options.Height, Title);
         windowOpen = Raylib.IsWindowReady();
         StartupTrace.Mark("window open");
-        GlDriverWarmUp.Finish(glDriver);
         if (!windowOpen)
         {
             Console.Error.WriteLine("Stonebeat: could not open a window (is there a display?).");
@@ -196,6 +195,8 @@ internal sealed class DesktopGame(LaunchOptions options, ResourceRegistry resour
         {
             Raylib.CloseWindow();
         }
+
+        GlDriverWarmUp.Close(glDriver);
     }
 
     // With the stored quality known and the scene still building, the idle window thread draws the warm-up.

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Raylib_cs;
 using Stonebeat.Engine.Tasks;
 
 namespace Stonebeat.Desktop.Hosting;
@@ -7,8 +8,11 @@ namespace Stonebeat.Desktop.Hosting;
 /// Opening the window loads the GL driver on the window's thread, and a software driver brings a
 /// compiler of over a hundred megabytes with it to load and link (a fifth of opening the window).
 /// So a worker asks the display for its GL configurations over a connection of its own first:
-/// that loads the same driver for the same display, and the window finds it in memory. The
-/// connection is closed once the window is open; the libraries stay, the window holds them too.
+/// that loads the same driver for the same display, and the window finds it in memory. Loading
+/// holds the process's library lock all the while, so the window library itself is loaded first,
+/// on the calling thread, which would otherwise wait for the lock before it could start opening.
+/// The connection lives as long as the window: closing it tears down its own copy of the driver's
+/// screen, which held up the first draws when it was done as soon as the window was open.
 /// </summary>
 internal static partial class GlDriverWarmUp
 {
@@ -16,26 +20,32 @@ internal static partial class GlDriverWarmUp
     private const string Glx = "libGLX.so.0";
 
     // Loading the driver takes a few tens of milliseconds; a stuck one is left to itself.
-    private static readonly TimeSpan CloseWait = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan CloseWait = TimeSpan.FromSeconds(1);
 
     /// <summary>
     /// Starts loading the driver on a worker. The task gives the worker's connection and how many
     /// configurations the driver offered; a machine without X or GLX gives none, and the window
     /// loads the driver itself as before.
     /// </summary>
-    public static Task<Connection> Start() => OperatingSystem.IsLinux()
-        ? Task.Factory.StartNew(Load, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default)
-        : Task.FromResult(default(Connection));
-
-    /// <summary>Closes the worker's connection, on a worker, once it is done with.</summary>
-    public static void Finish(Task<Connection> loading) =>
-        _ = Task.Run(() =>
+    public static Task<Connection> Start()
+    {
+        if (!OperatingSystem.IsLinux())
         {
-            if (BoundedWait.TryGet(loading, CloseWait, out var connection) && connection.Display != 0)
-            {
-                _ = XCloseDisplay(connection.Display);
-            }
-        });
+            return Task.FromResult(default(Connection));
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        return Task.Factory.StartNew(Load, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    }
+
+    /// <summary>Closes the worker's connection, once the window is closed.</summary>
+    public static void Close(Task<Connection> loading)
+    {
+        if (BoundedWait.TryGet(loading, CloseWait, out var connection) && connection.Display != 0)
+        {
+            _ = XCloseDisplay(connection.Display);
+        }
+    }
 
     private static Connection Load()
     {

@@ -13,7 +13,7 @@ public sealed class GlDriverWarmUpTests(VirtualDisplay display)
         var loading = GlDriverWarmUp.Start();
 
         Assert.True(BoundedWait.TryGet(loading, TimeSpan.FromSeconds(30), out var connection), "the driver did not load within 30 s");
-        GlDriverWarmUp.Finish(loading);
+        GlDriverWarmUp.Close(loading);
 
         Assert.NotEqual(0, connection.Display);
         Assert.True(connection.Configurations > 0, $"{connection.Configurations} configurations");
