@@ -306,7 +306,9 @@ public sealed class DesktopSmokeTests
             }
         }
 
-        var prefix = useDisplay ? new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", program } : [program];
+        // Without -noreset the server resets as the program's last connection closes and signals
+        // xvfb-run, which can break its clean-up of a run that ends at once (exit code 5).
+        var prefix = useDisplay ? new[] { "-a", "-s", "-screen 0 1280x720x24 -noreset", "dotnet", program } : [program];
         foreach (var a in prefix)
         {
             start.ArgumentList.Add(a);
