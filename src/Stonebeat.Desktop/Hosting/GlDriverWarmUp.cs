@@ -49,14 +49,23 @@ internal static partial class GlDriverWarmUp
 
     private static Connection Load()
     {
+        nint display;
         try
         {
-            var display = XOpenDisplay(0);
-            if (display == 0)
-            {
-                return default;
-            }
+            display = XOpenDisplay(0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return default;
+        }
 
+        if (display == 0)
+        {
+            return default;
+        }
+
+        try
+        {
             // No attributes: any configuration will do, the asking is what loads the driver.
             int[] none = [0];
             var configs = glXChooseFBConfig(display, XDefaultScreen(display), none, out var count);
@@ -70,6 +79,8 @@ internal static partial class GlDriverWarmUp
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
+            // No GLX here: the window library will say so itself.
+            _ = XCloseDisplay(display);
             return default;
         }
     }
