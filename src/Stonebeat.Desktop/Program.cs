@@ -65,9 +65,6 @@ if (!options.Headless && DisplayProbe.Problem() is { } noWindow)
 }
 
 StartupTrace.Mark("display probed");
-
-// The window opens as early as it can: the GL driver loads on a worker meanwhile.
-var glDriver = options.Headless ? Task.FromResult(default(GlDriverWarmUp.Connection)) : GlDriverWarmUp.Start();
 PlatformServices platform;
 try
 {
@@ -90,5 +87,5 @@ _ = Task.Run(static () =>
     _ = MapKitWarmUp.Start();
 });
 
-IGameHost host = options.Headless ? new HeadlessGame(options, platform) : new DesktopGame(options, resources, platform, glDriver, startScene);
+IGameHost host = options.Headless ? new HeadlessGame(options, platform) : new DesktopGame(options, resources, platform, startScene);
 return GameLoop.Run(host, options, startScene);

@@ -83,7 +83,7 @@ internal static class FrameLimitMeasurement
             var platform = PlatformDetection.Detect(data, Path.Combine(directory, "app"));
             var options = new LaunchOptions { DataDirectory = data };
             var scene = Task.FromResult(Scene);
-            var host = new TimedHost(new DesktopGame(options, resources, platform, GlDriverWarmUp.Start(), scene), WarmUpSeconds + seconds);
+            var host = new TimedHost(new DesktopGame(options, resources, platform, scene), WarmUpSeconds + seconds);
             if (GameLoop.Run(host, options, scene) != 0)
             {
                 throw new InvalidOperationException("The game did not run: is there a display?");

@@ -81,7 +81,7 @@ internal static class WindowFpsMeasurement
                 Input = view == "map:play" ? EndIntro() : null,
             };
             var scene = Task.FromResult(onMap ? Common.WorldMapSceneName : Common.PlaySceneName);
-            var host = new TimedHost(new DesktopGame(options, resources, platform, GlDriverWarmUp.Start(), scene), warmUp + seconds);
+            var host = new TimedHost(new DesktopGame(options, resources, platform, scene), warmUp + seconds);
             if (GameLoop.Run(host, options, scene) != 0)
             {
                 throw new InvalidOperationException("The game did not run: is there a display?");

@@ -21,7 +21,7 @@ namespace Stonebeat.Desktop.Hosting;
 /// first scene and its first frame are made on a worker meanwhile, and that frame is the first
 /// picture the window shows.
 /// </summary>
-internal sealed class DesktopGame(LaunchOptions options, ResourceRegistry resources, PlatformServices platform, Task<GlDriverWarmUp.Connection> glDriver, Task<string> contentRegistered) : IGameHost
+internal sealed class DesktopGame(LaunchOptions options, ResourceRegistry resources, PlatformServices platform, Task<string> contentRegistered) : IGameHost
 {
     private const string Title = "Stonebeat";
     private const double FirstDelta = 1.0 / 60;
@@ -195,8 +195,6 @@ internal sealed class DesktopGame(LaunchOptions options, ResourceRegistry resour
         {
             Raylib.CloseWindow();
         }
-
-        GlDriverWarmUp.Close(glDriver);
     }
 
     // With the stored quality known and the scene still building, the idle window thread draws the warm-up.
