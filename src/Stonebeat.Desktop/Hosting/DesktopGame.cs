@@ -62,7 +62,7 @@ internal sealed class DesktopGame(LaunchOptions options, ResourceRegistry resour
         var start = new WindowBackendSwitch(options.Width, options.Height, options.Input);
         Task<Runtime>? firstFrame = null;
         var storesLoaded = new TaskCompletionSource<QualitySettings>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var made = prepare is null ? MakeRegistered(start) : null;
+        var made = prepare is null ? Make(start) : null;
         if (prepare is not null)
         {
             // Made on the worker, so that its frame there finds it as the thread's runtime. A thread
@@ -216,15 +216,9 @@ internal sealed class DesktopGame(LaunchOptions options, ResourceRegistry resour
             ? made
             : throw new TimeoutException("The first scene was not built within a minute.");
 
-    private Runtime MakeRegistered(WindowBackendSwitch start)
-    {
-        _ = ContentStart.Wait(contentRegistered);
-        return Make(start);
-    }
-
-    // The runtime only keeps the registry: what comes before the first frame waits for the content where it reads it.
     private Runtime Make(WindowBackendSwitch start)
     {
+        _ = ContentStart.Wait(contentRegistered);
         var made = new Runtime(start, platform, resources);
         made.Interface().TextMeasurer = new FontTextMeasurer(fonts!);
         return made;

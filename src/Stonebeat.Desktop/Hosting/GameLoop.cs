@@ -26,7 +26,7 @@ internal static class GameLoop
                 host.CaptureNextFrame(shot);
             }
 
-            runtime = host.Open(r => Prepare(r, options, scene));
+            runtime = host.Open(r => Prepare(r, options, ContentStart.Wait(scene)));
             if (runtime is null)
             {
                 return 1;
@@ -54,7 +54,7 @@ internal static class GameLoop
     }
 
     // Everything before the first frame; the window host runs it on a worker while the window opens.
-    private static void Prepare(Runtime runtime, LaunchOptions options, Task<string> starting)
+    private static void Prepare(Runtime runtime, LaunchOptions options, string scene)
     {
         runtime.FaultHandler = new FaultReporter().Report;
         runtime.Log.Sink = ConsoleLog.Write;
@@ -64,11 +64,6 @@ internal static class GameLoop
             runtime.Scenes.SceneLoaded += name => StartupTrace.Mark("scene built " + name);
         }
 
-        // The settings and the records are files of their own: they load while the content still
-        // registers. The localization reads its table from the content, so it waits for it.
-        _ = SettingManager.Ins;
-        _ = UserDataManager.Ins;
-        var scene = ContentStart.Wait(starting);
         GameStores.Create();
         StartupTrace.Mark("stores");
         options.Track?.Select();

@@ -47,34 +47,6 @@ public sealed class GameLoopTests
     }
 
     [Fact]
-    public async Task The_settings_and_records_load_while_the_content_still_registers()
-    {
-        var host = new ScriptedHost();
-        var data = host.Headless.Runtime.Platform.PersistentDataPath;
-        var stores = new[] { SettingManager.FileName, UserDataManager.FileName };
-        var registering = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
-
-        // The content "registers" until both stores are on disk (or a bound passes): a run that waited
-        // for the content before loading them would only get its scene once the bound had passed.
-        var watcher = Task.Run(async () =>
-        {
-            var limit = DateTime.UtcNow.AddSeconds(10);
-            var seen = false;
-            while (!seen && DateTime.UtcNow < limit)
-            {
-                seen = Array.TrueForAll(stores, name => File.Exists(Path.Combine(data, name)));
-                await Task.Delay(5);
-            }
-
-            registering.SetResult(ScriptedHost.Scene);
-            return seen;
-        });
-
-        Assert.Equal(0, GameLoop.Run(host, new LaunchOptions { Frames = 1 }, registering.Task));
-        Assert.True(await watcher.WaitAsync(TimeSpan.FromSeconds(30)), "the stores waited for the content");
-    }
-
-    [Fact]
     public void A_failed_screenshot_ends_the_run_with_exit_code_1()
     {
         var host = new ScriptedHost { Fails = true };
