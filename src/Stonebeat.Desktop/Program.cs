@@ -20,10 +20,9 @@ if (parsed.Options is not { } options)
 }
 
 var resources = new ResourceRegistry();
-GameContent.Register(resources);
-StartupTrace.Mark("content registered");
 if (options.Help)
 {
+    GameContent.Register(resources);
     Console.WriteLine(CommandLine.Usage(resources.SceneNames));
     return 0;
 }
@@ -38,6 +37,8 @@ if (options.PrintMap)
     return 0;
 }
 
+// The content registers and the start scene is looked for on a worker from here on.
+var startScene = ContentStart.Begin(resources, options.Track is null ? options.Scene : Common.PlaySceneName);
 if (options.InputFile is { } inputFile)
 {
     if (InputFiles.Read(inputFile, out var inputError) is not { } script)
@@ -56,14 +57,6 @@ if (ReplayFile.Load(options, out var replayError) is not { } withReplay)
 }
 
 options = withReplay;
-
-if (StartScene.Choose(options.Track is null ? options.Scene : Common.PlaySceneName, resources) is not { } scene)
-{
-    Console.Error.WriteLine(options.Scene is null
-        ? "Stonebeat: content registers no scene to start in."
-        : $"Stonebeat: there is no scene '{options.Scene}'. Scenes: {string.Join(", ", resources.SceneNames)}.");
-    return 2;
-}
 
 // The window library crashes the process when it finds no display, so look for one first.
 if (!options.Headless && DisplayProbe.Problem() is { } noWindow)
@@ -88,16 +81,18 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException or Arg
 // The SoundFont loads on a worker while the window opens, so the first song starts quickly: from the
 // decoded copy in the per-user cache, which the first run makes. Even its first look at the cache
 // is off this thread, which opens the window.
-_ = Task.Run(static () => MusicLibrary.WarmUp(DataDirectories.DefaultCachePath(), new RuntimeLog { Sink = ConsoleLog.Write }))
-    .ContinueWith(static _ => StartupTrace.Mark("soundfont warmed"), TaskScheduler.Default);
 if (!options.Headless)
 {
     // Songs keep their samples in the per-user cache rather than in the window's memory.
     MusicLibrary.KeepSongsIn(Path.Combine(DataDirectories.DefaultCachePath(), "songs"), new RuntimeLog { Sink = ConsoleLog.Write });
 }
 
-SoundEffectWarmUp.Start(resources);
-_ = MapKitWarmUp.Start();
+_ = Task.Run(static () =>
+{
+    _ = Task.Run(static () => MusicLibrary.WarmUp(DataDirectories.DefaultCachePath(), new RuntimeLog { Sink = ConsoleLog.Write }))
+        .ContinueWith(static _ => StartupTrace.Mark("soundfont warmed"), TaskScheduler.Default);
+    _ = MapKitWarmUp.Start();
+});
 
-IGameHost host = options.Headless ? new HeadlessGame(options, platform) : new DesktopGame(options, resources, platform);
-return GameLoop.Run(host, options, scene);
+IGameHost host = options.Headless ? new HeadlessGame(options, platform) : new DesktopGame(options, resources, platform, startScene);
+return GameLoop.Run(host, options, startScene);

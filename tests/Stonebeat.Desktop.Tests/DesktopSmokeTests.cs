@@ -59,6 +59,27 @@ public sealed class DesktopSmokeTests
         Assert.True(exitCode == expected, $"exit code {exitCode}\n{output}");
     }
 
+    [SkippableTheoryWhenNoXvfb]
+    [InlineData("--scene", "NoSuchScene")]
+    [InlineData("--scene", "NoSuchScene", "--frames", "1", "--screenshot", "shot.png")]
+    public async Task A_window_run_asked_for_a_scene_that_is_not_there_names_the_scenes_and_ends_with_code_2(params string[] args)
+    {
+        var directory = Directory.CreateTempSubdirectory("stonebeat-scene-").FullName;
+        try
+        {
+            var (exitCode, output) = await RunProgram(directory, useDisplay: true, [.. args, "--data-dir", Path.Combine(directory, "data")], display: null);
+
+            Assert.True(exitCode == 2, $"exit code {exitCode}\n{output}");
+            Assert.Contains($"Stonebeat: there is no scene 'NoSuchScene'. Scenes: ", output, StringComparison.Ordinal);
+            Assert.Contains(Common.WorldMapSceneName, output, StringComparison.Ordinal);
+            Assert.False(File.Exists(Path.Combine(directory, "shot.png")), "a picture was saved");
+        }
+        finally
+        {
+            Directory.Delete(directory, true);
+        }
+    }
+
     [Fact]
     public async Task The_help_names_the_scenes_to_start_in()
     {
@@ -285,7 +306,9 @@ public sealed class DesktopSmokeTests
             }
         }
 
-        var prefix = useDisplay ? new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", program } : [program];
+        // Without -noreset the server resets as the program's last connection closes and signals
+        // xvfb-run, which can break its clean-up of a run that ends at once (exit code 5).
+        var prefix = useDisplay ? new[] { "-a", "-s", "-screen 0 1280x720x24 -noreset", "dotnet", program } : [program];
         foreach (var a in prefix)
         {
             start.ArgumentList.Add(a);

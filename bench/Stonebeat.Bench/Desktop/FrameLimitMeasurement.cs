@@ -82,8 +82,9 @@ internal static class FrameLimitMeasurement
             resources.RegisterScene(new SceneDefinition(Scene, BuildScene));
             var platform = PlatformDetection.Detect(data, Path.Combine(directory, "app"));
             var options = new LaunchOptions { DataDirectory = data };
-            var host = new TimedHost(new DesktopGame(options, resources, platform), WarmUpSeconds + seconds);
-            if (GameLoop.Run(host, options, Scene) != 0)
+            var scene = Task.FromResult(Scene);
+            var host = new TimedHost(new DesktopGame(options, resources, platform, scene), WarmUpSeconds + seconds);
+            if (GameLoop.Run(host, options, scene) != 0)
             {
                 throw new InvalidOperationException("The game did not run: is there a display?");
             }

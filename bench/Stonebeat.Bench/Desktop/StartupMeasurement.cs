@@ -11,7 +11,12 @@ namespace Stonebeat.Bench.Desktop;
 /// /usr/bin/time. Prints per program the median, quartiles and spread of both, and when it exited.
 /// With --marks the programs also run with STONEBEAT_STARTUP_TRACE set, and the marks the game
 /// writes on its way to the first frames are printed as a timeline of medians.
-/// Usage: startup --probe PROBE.so [--runs N] [--marks] NAME=COMMAND ...   (run under a display)
+/// The GL driver keeps the shaders it compiled in a disk cache, and a start that finds them there
+/// (every start after a player's first) is several times quicker than one that compiles them. So
+/// each program has a shader cache of its own in the scratch folder, whatever the user's cache
+/// holds, and is measured both ways (--shader-cache warm|cold|both, both by default): warm, from a
+/// cache an untimed run filled first, and cold, from an empty one every run.
+/// Usage: startup --probe PROBE.so [--runs N] [--marks] [--shader-cache WHICH] NAME=COMMAND ...   (run under a display)
 /// </summary>
 internal static class StartupMeasurement
 {
@@ -20,7 +25,8 @@ internal static class StartupMeasurement
         var runs = 15;
         string? probe = null;
         var withMarks = false;
-        var programs = new List<(string Name, string Command)>();
+        var caches = new[] { "warm", "cold" };
+        var given = new List<(string Name, string Command)>();
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -34,31 +40,48 @@ internal static class StartupMeasurement
                 case "--probe":
                     probe = Path.GetFullPath(args[++i]);
                     break;
+                case "--shader-cache":
+                    caches = args[++i] == "both" ? caches : [args[i]];
+                    break;
                 default:
                     var equals = args[i].IndexOf('=', StringComparison.Ordinal);
-                    programs.Add((args[i][..equals], args[i][(equals + 1)..]));
+                    given.Add((args[i][..equals], args[i][(equals + 1)..]));
                     break;
             }
         }
 
-        if (probe is null || programs.Count == 0)
+        if (probe is null || given.Count == 0 || caches.Any(c => c is not ("warm" or "cold")))
         {
-            Console.Error.WriteLine("usage: startup --probe PROBE.so [--runs N] NAME=COMMAND ...");
+            Console.Error.WriteLine("usage: startup --probe PROBE.so [--runs N] [--marks] [--shader-cache warm|cold|both] NAME=COMMAND ...");
             return 2;
         }
+
+        // One row per program and cache; the yardstick of each row is the last program with the same cache.
+        var programs = caches.SelectMany(c => given.Select(p => (Name: $"{p.Name} ({c})", p.Command, Cache: c))).ToList();
 
         var firstFrame = programs.ToDictionary(p => p.Name, _ => new List<double>());
         var exited = programs.ToDictionary(p => p.Name, _ => new List<double>());
         var peak = programs.ToDictionary(p => p.Name, _ => new List<double>());
         var marks = programs.ToDictionary(p => p.Name, _ => new Dictionary<string, List<double>>());
         var scratch = Directory.CreateTempSubdirectory("stonebeat-startup-").FullName;
+        var shaderCaches = programs.ToDictionary(p => p.Name, p => Path.Combine(scratch, "shaders-" + programs.IndexOf(p).ToString(CultureInfo.InvariantCulture)));
+        foreach (var (name, command, cache) in programs.Where(p => p.Cache == "warm"))
+        {
+            _ = Once(command, probe, scratch, shaderCaches[name], withMarks);
+        }
+
         for (var run = 0; run < runs; run++)
         {
             // Alternate the order too, so neither always runs right after the other.
             var order = run % 2 == 0 ? programs : Enumerable.Reverse(programs).ToList();
-            foreach (var (name, command) in order)
+            foreach (var (name, command, cache) in order)
             {
-                var (seconds, megabytes, exit, marked) = Once(command, probe, scratch, withMarks);
+                if (cache == "cold" && Directory.Exists(shaderCaches[name]))
+                {
+                    Directory.Delete(shaderCaches[name], recursive: true);
+                }
+
+                var (seconds, megabytes, exit, marked) = Once(command, probe, scratch, shaderCaches[name], withMarks);
                 foreach (var (mark, at) in marked)
                 {
                     if (!marks[name].TryGetValue(mark, out var times))
@@ -88,21 +111,22 @@ internal static class StartupMeasurement
         }
 
         Console.WriteLine(Invariant($"{runs} runs each, in turn; first presented frame after the process starts, and peak resident memory"));
-        var baseline = Median(firstFrame[programs[^1].Name]);
-        foreach (var (name, _) in programs)
+        foreach (var (name, _, cache) in programs)
         {
+            var yardstick = programs.Last(p => p.Cache == cache).Name;
+            var baseline = firstFrame[yardstick].Count > 0 ? Median(firstFrame[yardstick]) : double.NaN;
             var times = firstFrame[name];
             if (times.Count == 0)
             {
-                Console.WriteLine($"{name,-14} presented no frame");
+                Console.WriteLine($"{name,-20} presented no frame");
                 continue;
             }
 
             Console.WriteLine(Invariant(
-                $"{name,-14} first frame median {Median(times) * 1000,6:F0} ms (p25 {Quantile(times, 0.25) * 1000:F0}, p75 {Quantile(times, 0.75) * 1000:F0}, min {times.Min() * 1000:F0}, max {times.Max() * 1000:F0}) = {Median(times) / baseline:F2}x {programs[^1].Name}; peak RSS median {Median(peak[name]),5:F0} MB (max {peak[name].Max():F0}); exit median {Median(exited[name]) * 1000:F0} ms (max {exited[name].Max() * 1000:F0})"));
+                $"{name,-20} first frame median {Median(times) * 1000,6:F0} ms (p25 {Quantile(times, 0.25) * 1000:F0}, p75 {Quantile(times, 0.75) * 1000:F0}, min {times.Min() * 1000:F0}, max {times.Max() * 1000:F0}) = {Median(times) / baseline:F2}x {yardstick}; peak RSS median {Median(peak[name]),5:F0} MB (max {peak[name].Max():F0}); exit median {Median(exited[name]) * 1000:F0} ms (max {exited[name].Max() * 1000:F0})"));
         }
 
-        foreach (var (name, _) in programs)
+        foreach (var (name, _, _) in programs)
         {
             if (marks[name].Count == 0)
             {
@@ -120,7 +144,7 @@ internal static class StartupMeasurement
         return 0;
     }
 
-    private static (double? Seconds, double Megabytes, double Exit, List<(string Mark, double At)> Marks) Once(string command, string probe, string scratch, bool withMarks)
+    private static (double? Seconds, double Megabytes, double Exit, List<(string Mark, double At)> Marks) Once(string command, string probe, string scratch, string shaderCache, bool withMarks)
     {
         var lines = new List<string>();
         var marker = Path.Combine(scratch, "first-present");
@@ -133,6 +157,8 @@ internal static class StartupMeasurement
         };
         start.Environment["LD_PRELOAD"] = probe;
         start.Environment["FIRST_PRESENT_FILE"] = marker;
+        start.Environment["MESA_SHADER_CACHE_DIR"] = shaderCache;
+        start.Environment.Remove("MESA_SHADER_CACHE_DISABLE");
         if (withMarks)
         {
             start.Environment["STONEBEAT_STARTUP_TRACE"] = "1";

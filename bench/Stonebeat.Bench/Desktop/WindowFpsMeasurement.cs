@@ -80,8 +80,8 @@ internal static class WindowFpsMeasurement
                 AutoPlay = track is not null,
                 Input = view == "map:play" ? EndIntro() : null,
             };
-            var host = new TimedHost(new DesktopGame(options, resources, platform), warmUp + seconds);
-            var scene = onMap ? Common.WorldMapSceneName : Common.PlaySceneName;
+            var scene = Task.FromResult(onMap ? Common.WorldMapSceneName : Common.PlaySceneName);
+            var host = new TimedHost(new DesktopGame(options, resources, platform, scene), warmUp + seconds);
             if (GameLoop.Run(host, options, scene) != 0)
             {
                 throw new InvalidOperationException("The game did not run: is there a display?");

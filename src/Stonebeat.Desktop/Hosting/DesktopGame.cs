@@ -21,7 +21,7 @@ namespace Stonebeat.Desktop.Hosting;
 /// first scene and its first frame are made on a worker meanwhile, and that frame is the first
 /// picture the window shows.
 /// </summary>
-internal sealed class DesktopGame(LaunchOptions options, ResourceRegistry resources, PlatformServices platform) : IGameHost
+internal sealed class DesktopGame(LaunchOptions options, ResourceRegistry resources, PlatformServices platform, Task<string> contentRegistered) : IGameHost
 {
     private const string Title = "Stonebeat";
     private const double FirstDelta = 1.0 / 60;
@@ -220,6 +220,7 @@ internal sealed class DesktopGame(LaunchOptions options, ResourceRegistry resour
 
     private Runtime Make(WindowBackendSwitch start)
     {
+        _ = ContentStart.Wait(contentRegistered);
         var made = new Runtime(start, platform, resources);
         made.Interface().TextMeasurer = new FontTextMeasurer(fonts!);
         return made;

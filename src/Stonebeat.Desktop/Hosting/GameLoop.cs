@@ -11,8 +11,11 @@ namespace Stonebeat.Desktop.Hosting;
 /// </summary>
 internal static class GameLoop
 {
-    /// <summary>Runs the game from <paramref name="scene"/>; the process's exit code.</summary>
-    public static int Run(IGameHost host, LaunchOptions options, string scene)
+    /// <summary>
+    /// Runs the game from the scene <paramref name="scene"/> gives once the content is registered;
+    /// the process's exit code (2 when there is no such scene).
+    /// </summary>
+    public static int Run(IGameHost host, LaunchOptions options, Task<string> scene)
     {
         Runtime? runtime = null;
         try
@@ -23,7 +26,7 @@ internal static class GameLoop
                 host.CaptureNextFrame(shot);
             }
 
-            runtime = host.Open(r => Prepare(r, options, scene));
+            runtime = host.Open(r => Prepare(r, options, ContentStart.Wait(scene)));
             if (runtime is null)
             {
                 return 1;
@@ -31,6 +34,11 @@ internal static class GameLoop
 
             Loop(host, runtime, options);
             return host.Succeeded ? 0 : 1;
+        }
+        catch (NoStartSceneException e)
+        {
+            Console.Error.WriteLine("Stonebeat: " + e.Message);
+            return 2;
         }
         finally
         {

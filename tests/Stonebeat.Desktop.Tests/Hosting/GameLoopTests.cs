@@ -32,7 +32,7 @@ public sealed class GameLoopTests
         var host = new ScriptedHost { CloseAfter = closeAfter, QuitInFrame = quitInFrame, RunsFirstFrame = firstFrameByHost };
         var options = new LaunchOptions { Frames = frames, Screenshot = screenshot ? "shot.png" : null };
 
-        Assert.Equal(0, GameLoop.Run(host, options, ScriptedHost.Scene));
+        Assert.Equal(0, GameLoop.Run(host, options, ScriptedHost.Starting));
 
         Assert.Equal(framesRun, host.Headless.Backend.PresentedFrames);
         Assert.Equal(capturedFrames, host.CapturedFrames);
@@ -42,7 +42,7 @@ public sealed class GameLoopTests
     public void The_run_loads_the_settings_before_the_first_scene_is_built()
     {
         var host = new ScriptedHost();
-        GameLoop.Run(host, new LaunchOptions { Frames = 1 }, ScriptedHost.Scene);
+        GameLoop.Run(host, new LaunchOptions { Frames = 1 }, ScriptedHost.Starting);
         Assert.True(host.SettingsExistedWhenBuilt);
     }
 
@@ -50,7 +50,7 @@ public sealed class GameLoopTests
     public void A_failed_screenshot_ends_the_run_with_exit_code_1()
     {
         var host = new ScriptedHost { Fails = true };
-        Assert.Equal(1, GameLoop.Run(host, new LaunchOptions { Frames = 2 }, ScriptedHost.Scene));
+        Assert.Equal(1, GameLoop.Run(host, new LaunchOptions { Frames = 2 }, ScriptedHost.Starting));
     }
 
     [Fact]
@@ -58,7 +58,7 @@ public sealed class GameLoopTests
     {
         var host = new ScriptedHost { ThrowAfter = 3 };
 
-        var thrown = Assert.Throws<InvalidOperationException>(() => GameLoop.Run(host, new LaunchOptions(), ScriptedHost.Scene));
+        var thrown = Assert.Throws<InvalidOperationException>(() => GameLoop.Run(host, new LaunchOptions(), ScriptedHost.Starting));
 
         Assert.Equal(ScriptedHost.Broken, thrown.Message);
         Assert.True(host.Released);
@@ -70,7 +70,19 @@ public sealed class GameLoopTests
     public void A_host_that_cannot_open_ends_the_run_with_exit_code_1_and_is_still_released()
     {
         var host = new ScriptedHost { Opens = false };
-        Assert.Equal(1, GameLoop.Run(host, new LaunchOptions(), ScriptedHost.Scene));
+        Assert.Equal(1, GameLoop.Run(host, new LaunchOptions(), ScriptedHost.Starting));
+        Assert.True(host.Released);
+        Assert.Equal(0, host.Headless.Backend.PresentedFrames);
+    }
+
+    [Fact]
+    public void A_start_scene_that_is_not_registered_ends_the_run_with_exit_code_2_before_a_frame_and_still_releases_the_host()
+    {
+        var host = new ScriptedHost();
+        var missing = Task.FromException<string>(new NoStartSceneException("there is no scene 'Nope'."));
+
+        Assert.Equal(2, GameLoop.Run(host, new LaunchOptions { Frames = 3 }, missing));
+
         Assert.True(host.Released);
         Assert.Equal(0, host.Headless.Backend.PresentedFrames);
     }
@@ -80,6 +92,8 @@ public sealed class GameLoopTests
     {
         public const string Scene = "LoopTestScene";
         public const string Broken = "a broken frame";
+
+        public static readonly Task<string> Starting = Task.FromResult(Scene);
 
         private bool destroyed;
 
