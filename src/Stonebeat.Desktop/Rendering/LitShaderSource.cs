@@ -4,7 +4,7 @@ namespace Stonebeat.Desktop.Rendering;
 /// The scene's one surface shader: a directional sun, ambient light blended by the way a surface
 /// faces (sky, equator, ground), a soft highlight and rim, emission, fog, and colour with alpha.
 /// It is compiled twice: with the shadow lookups, and without them for surfaces no shadow can
-/// reach. A uniform switch would not do: the software driver runs both sides of a branch.
+/// reach, so that neither the vertex nor the surface shader of the sunlit one spends anything on them.
 /// </summary>
 internal static class LitShaderSource
 {
@@ -187,21 +187,27 @@ internal static class LitShaderSource
                 vec3 ambient = up >= 0.0 ? mix(ambientEquator, ambientSky, up) : mix(ambientEquator, ambientGround, -up);
 
                 float gloss = clamp(surface.x, 0.0, 1.0);
-                vec3 halfway = normalize(toLight + toView);
-                float shininess = mix(6.0, 90.0, gloss);
-                float specular = pow(max(dot(n, halfway), 0.0), shininess) * gloss * step(0.0, dot(n, toLight)) * sun;
                 // Whole powers as products: the driver's pow is a logarithm and an exponential per pixel.
                 float grazing = 1.0 - max(dot(n, toView), 0.0);
                 float grazing2 = grazing * grazing;
                 float rim = grazing2 * grazing * surface.y;
 
-                vec3 mirrored = reflect(-toView, n);
-                float t = pow(clamp(abs(mirrored.y), 0.0, 1.0), 1.0 / max(0.01, reflectSharpness));
-                vec3 skyColor = mirrored.y >= 0.0 ? mix(reflectHorizon, reflectTop, t) : mix(reflectHorizon, reflectBottom, t);
-                float fresnel = 0.04 + 0.96 * grazing2 * grazing2 * grazing;
-
                 color = base.rgb * (ambient + lightColor * diffuse);
-                highlight = lightColor * specular + (ambientSky + lightColor * 0.35) * rim + skyColor * fresnel * gloss * gloss;
+                highlight = (ambientSky + lightColor * 0.35) * rim;
+
+                // Both terms are exactly zero for a matte surface; a condition the same for every pixel of a draw lets the driver skip them.
+                if (gloss > 0.0)
+                {
+                    vec3 halfway = normalize(toLight + toView);
+                    float shininess = mix(6.0, 90.0, gloss);
+                    float specular = pow(max(dot(n, halfway), 0.0), shininess) * gloss * step(0.0, dot(n, toLight)) * sun;
+
+                    vec3 mirrored = reflect(-toView, n);
+                    float t = pow(clamp(abs(mirrored.y), 0.0, 1.0), 1.0 / max(0.01, reflectSharpness));
+                    vec3 skyColor = mirrored.y >= 0.0 ? mix(reflectHorizon, reflectTop, t) : mix(reflectHorizon, reflectBottom, t);
+                    float fresnel = 0.04 + 0.96 * grazing2 * grazing2 * grazing;
+                    highlight += lightColor * specular + skyColor * fresnel * gloss * gloss;
+                }
             }
 
             float visibility = shading == 1 ? 1.0 : fogVisibility(length(viewPosition - fragPosition));

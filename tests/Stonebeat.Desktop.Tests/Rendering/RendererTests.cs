@@ -553,6 +553,40 @@ public sealed class RendererTests(VirtualDisplay display)
         Assert.Contains("lightMatrix", LitShaderSource.ShadowedVertex, StringComparison.Ordinal);
     }
 
+    /// <summary>The highlight and the mirrored sky are both scaled by the glossiness, so a matte surface skips working them out on every pixel.</summary>
+    [Fact]
+    public void A_matte_surface_skips_the_highlight_and_the_mirrored_sky()
+    {
+        var source = LitShaderSource.SunlitFragment;
+        var branch = source.IndexOf("if (gloss > 0.0)", StringComparison.Ordinal);
+
+        Assert.True(branch > 0, "no branch on the glossiness");
+        Assert.True(source.IndexOf("halfway", StringComparison.Ordinal) > branch, "the highlight is worked out for matte surfaces too");
+        Assert.True(source.IndexOf("reflect(", StringComparison.Ordinal) > branch, "the mirrored sky is worked out for matte surfaces too");
+    }
+
+    /// <summary>A dark face before the camera under a bright mirrored sky: a glossy one shows the sky and the sun's highlight, a matte one neither.</summary>
+    [DisplayTheory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(0.5f, 20f, 765f)]
+    [InlineData(1f, 60f, 765f)]
+    public void Only_a_glossy_surface_mirrors_the_sky(float gloss, float least, float most)
+    {
+        using var renderer = new FrameRenderer(display.Fonts);
+        var runtime = NewScene();
+        var camera = runtime.Rendering().MainCamera!;
+        var dark = new EngineColor(0.1f, 0.1f, 0.1f);
+        var face = Add(runtime, new Vector3(0f, 0f, 5.5f), new EngineMaterial("Dark", dark) { Glossiness = 0f }, Primitives.Box(Vector3.One));
+        var matte = Brightness(renderer, runtime, camera, new Vector3(0f, 0f, 5f));
+        var settings = runtime.Rendering().Settings;
+        (settings.ReflectionSky, settings.ReflectionIntensity) = (new Sky("Bright", EngineColor.White, EngineColor.White, EngineColor.White), 8f);
+        face.SharedMaterial = new EngineMaterial("Dark", dark) { Glossiness = gloss };
+
+        var shown = Brightness(renderer, runtime, camera, new Vector3(0f, 0f, 5f));
+
+        Assert.InRange(shown - matte, least, most);
+    }
+
     /// <summary>The settled casters' map is drawn again only when the set of settled casters changes: a caster that starts to move leaves it, and joins it again once it has kept still.</summary>
     [DisplayFact]
     public void The_settled_shadow_map_is_drawn_again_only_when_a_caster_leaves_or_joins_the_settled_ones()
