@@ -29,6 +29,22 @@ public sealed class RendererTests(VirtualDisplay display)
         return runtime;
     }
 
+    /// <summary>A white floor with a unit cube on it, the sun falling towards +x 50 degrees down, seen from the front and above.</summary>
+    private static (Runtime Runtime, Camera Camera, EngineMaterial White, MeshRenderer Cube) FloorAndCube(int quality)
+    {
+        var runtime = NewScene();
+        var world = runtime.Rendering();
+        world.Quality.SetLevel(quality);
+        world.Sun!.Node.Rotation = MathX.Euler(50f, 90f, 0f);
+        var camera = world.MainCamera!;
+        camera.Node.Position = new Vector3(0f, 3f, -6f);
+        camera.Node.Rotation = MathX.Euler(25f, 0f, 0f);
+        var white = new EngineMaterial("Floor", EngineColor.White);
+        Add(runtime, new Vector3(0f, -0.5f, 0f), white, Primitives.Box(new Vector3(8f, 1f, 8f)));
+        var cube = Add(runtime, new Vector3(0f, 1f, 0f), white, Primitives.Box(Vector3.One));
+        return (runtime, camera, white, cube);
+    }
+
     private static MeshRenderer Add(Runtime runtime, Vector3 position, EngineMaterial material, Mesh mesh, Node? parent = null)
     {
         var o = runtime.CreateObject("Piece", parent);
@@ -352,16 +368,7 @@ public sealed class RendererTests(VirtualDisplay display)
     public void A_cube_in_the_sun_darkens_the_floor_beside_it_only_where_shadows_are_on(int quality, bool shadowed)
     {
         using var renderer = new FrameRenderer(display.Fonts);
-        var runtime = NewScene();
-        var world = runtime.Rendering();
-        world.Quality.SetLevel(quality);
-        world.Sun!.Node.Rotation = MathX.Euler(50f, 90f, 0f);
-        var camera = world.MainCamera!;
-        camera.Node.Position = new Vector3(0f, 3f, -6f);
-        camera.Node.Rotation = MathX.Euler(25f, 0f, 0f);
-        var white = new EngineMaterial("Floor", EngineColor.White);
-        Add(runtime, new Vector3(0f, -0.5f, 0f), white, Primitives.Box(new Vector3(8f, 1f, 8f)));
-        Add(runtime, new Vector3(0f, 1f, 0f), white, Primitives.Box(Vector3.One));
+        var (runtime, camera, white, _) = FloorAndCube(quality);
 
         // The sun falls towards +x, 50 degrees down: the cube's shadow lies on the floor to its right.
         var shade = Brightness(renderer, runtime, camera, new Vector3(1.1f, 0f, 0f));
@@ -378,16 +385,7 @@ public sealed class RendererTests(VirtualDisplay display)
     public void A_settled_casters_shadow_is_kept_while_it_stays_and_follows_it_when_it_changes(string then, bool shadowRight, bool shadowLeft)
     {
         using var renderer = new FrameRenderer(display.Fonts);
-        var runtime = NewScene();
-        var world = runtime.Rendering();
-        world.Quality.SetLevel(1);
-        world.Sun!.Node.Rotation = MathX.Euler(50f, 90f, 0f);
-        var camera = world.MainCamera!;
-        camera.Node.Position = new Vector3(0f, 3f, -6f);
-        camera.Node.Rotation = MathX.Euler(25f, 0f, 0f);
-        var white = new EngineMaterial("Floor", EngineColor.White);
-        Add(runtime, new Vector3(0f, -0.5f, 0f), white, Primitives.Box(new Vector3(8f, 1f, 8f)));
-        var cube = Add(runtime, new Vector3(0f, 1f, 0f), white, Primitives.Box(Vector3.One));
+        var (runtime, camera, white, cube) = FloorAndCube(1);
         var open = Brightness(renderer, runtime, camera, new Vector3(-3.5f, 0f, 2.5f));
         for (var frame = 0; frame < CasterTracks.SettleFrames + 5; frame++)
         {
@@ -423,16 +421,7 @@ public sealed class RendererTests(VirtualDisplay display)
     public void A_moving_casters_shadow_follows_it_and_what_it_covered_comes_back(string below, float x, float y, float probe, bool shadowAfter)
     {
         using var renderer = new FrameRenderer(display.Fonts);
-        var runtime = NewScene();
-        var world = runtime.Rendering();
-        world.Quality.SetLevel(1);
-        world.Sun!.Node.Rotation = MathX.Euler(50f, 90f, 0f);
-        var camera = world.MainCamera!;
-        camera.Node.Position = new Vector3(0f, 3f, -6f);
-        camera.Node.Rotation = MathX.Euler(25f, 0f, 0f);
-        var white = new EngineMaterial("Floor", EngineColor.White);
-        Add(runtime, new Vector3(0f, -0.5f, 0f), white, Primitives.Box(new Vector3(8f, 1f, 8f)));
-        Add(runtime, new Vector3(0f, 1f, 0f), white, Primitives.Box(Vector3.One));
+        var (runtime, camera, white, _) = FloorAndCube(1);
         var mover = Add(runtime, new Vector3(x, y, 0f), white, Primitives.Box(Vector3.One));
         var open = Brightness(renderer, runtime, camera, new Vector3(2.5f, 0f, 2.5f));
         var place = new Vector3(x, y, 0f);
